@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// What the input devices did in one frame, filled by the platform at the start of the frame.
+/// Pointer positions are in window pixels with the origin at the bottom-left corner (y up).
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<KeyCode> _keysDown = new();
+    private readonly HashSet<KeyCode> _keysHeld = new();
+
+    /// <summary>Primary pointer position in pixels, origin bottom-left.</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>True in the one frame the primary pointer went down.</summary>
+    public bool PointerDown { get; set; }
+
+    /// <summary>True in every frame the primary pointer is held, including the frame it went down.</summary>
+    public bool PointerHeld { get; set; }
+
+    /// <summary>True in the one frame the primary pointer was released.</summary>
+    public bool PointerUp { get; set; }
+
+    /// <summary>Vertical scroll of the mouse wheel in this frame, in notches.</summary>
+    public float ScrollDelta { get; set; }
+
+    /// <summary>Keys that went down in this frame.</summary>
+    public IReadOnlySet<KeyCode> KeysDown => _keysDown;
+
+    /// <summary>Keys held in this frame.</summary>
+    public IReadOnlySet<KeyCode> KeysHeld => _keysHeld;
+
+    /// <summary>Forgets the one-frame events (down, up, keys down); held state and position stay.</summary>
+    public void BeginFrame()
+    {
+        PointerDown = false;
+        PointerUp = false;
+        ScrollDelta = 0f;
+        _keysDown.Clear();
+    }
+
+    /// <summary>Records that a key went down in this frame (it is then also held).</summary>
+    public void PressKey(KeyCode key)
+    {
+        _keysDown.Add(key);
+        _keysHeld.Add(key);
+    }
+
+    /// <summary>Records that a key was released.</summary>
+    public void ReleaseKey(KeyCode key) => _keysHeld.Remove(key);
+
+    /// <summary>Sets whether a key is held without raising a key-down event.</summary>
+    public void SetKeyHeld(KeyCode key, bool held)
+    {
+        if (held)
+            _keysHeld.Add(key);
+        else
+            _keysHeld.Remove(key);
+    }
+}
