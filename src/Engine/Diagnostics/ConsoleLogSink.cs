@@ -1,0 +1,24 @@
+namespace Engine.Diagnostics;
+
+/// <summary>Writes log lines to standard output (info) and standard error (warnings and errors).</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    /// <summary>The shared instance.</summary>
+    public static readonly ConsoleLogSink Instance = new();
+
+    public void Write(LogLevel level, string message)
+    {
+        switch (level)
+        {
+            case LogLevel.Info:
+                Console.Out.WriteLine(message);
+                break;
+            case LogLevel.Warning:
+                Console.Error.WriteLine("warning: " + message);
+                break;
+            default:
+                Console.Error.WriteLine("error: " + message);
+                break;
+        }
+    }
+}
