@@ -1,0 +1,51 @@
+using Engine.Assets;
+using Engine.Mathematics;
+using Engine.Persistence;
+using Engine.Tweening;
+
+namespace Engine;
+
+/// <summary>The host's services that the static facades expose.</summary>
+public sealed partial class EngineHost
+{
+    /// <summary>The tweens of this host, stepped once per frame on scaled time.</summary>
+    public TweenManager Tweens { get; private set; } = null!;
+
+    /// <summary>The game's random numbers.</summary>
+    public RandomSource Random { get; private set; } = null!;
+
+    /// <summary>The folders for preferences and save files.</summary>
+    public DataFolders Folders { get; private set; } = null!;
+
+    /// <summary>The key-value preferences store.</summary>
+    public IPreferences Preferences { get; private set; } = null!;
+
+    /// <summary>Loads settings assets by resource path.</summary>
+    public AssetLoader Assets { get; private set; } = null!;
+
+    private readonly Dictionary<Type, object> _runState = new();
+
+    /// <summary>
+    /// A per-run object of type T, made on first use and kept for this host's lifetime: the home of
+    /// state that would otherwise be static, so that separate hosts (and parallel tests) stay apart.
+    /// </summary>
+    public T GetRunState<T>() where T : class, new()
+    {
+        if (!_runState.TryGetValue(typeof(T), out var state))
+            _runState[typeof(T)] = state = new T();
+        return (T)state;
+    }
+
+    private void InitialiseServices()
+    {
+        Tweens = new TweenManager();
+        Random = new RandomSource(Options.RandomSeed ?? Environment.TickCount);
+        Folders = Options.Folders ?? DataFolders.ForApplication("Veyro");
+        Preferences = Options.Preferences ?? new FilePreferences(Folders.PreferencesFile);
+        Assets = new AssetLoader(Options.AssetsRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"));
+    }
+
+    private void StepTweens(float deltaTime) => Tweens.Update(deltaTime);
+
+    private void ShutdownServices() => Tweens.KillAll();
+}

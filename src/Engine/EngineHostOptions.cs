@@ -1,0 +1,26 @@
+using Engine.Diagnostics;
+using Engine.Persistence;
+
+namespace Engine;
+
+/// <summary>How an engine host is set up. Every folder is injectable so tests use temporary ones.</summary>
+public sealed class EngineHostOptions
+{
+    /// <summary>Where log lines go; the console when null.</summary>
+    public ILogSink? LogSink { get; init; }
+
+    /// <summary>The preferences and save-file folders; the user's folders for "Veyro" when null.</summary>
+    public DataFolders? Folders { get; init; }
+
+    /// <summary>The preferences store; a file in <see cref="Folders"/> when null.</summary>
+    public IPreferences? Preferences { get; init; }
+
+    /// <summary>The folder that settings assets are loaded from; "assets" beside the executable when null.</summary>
+    public string? AssetsRoot { get; init; }
+
+    /// <summary>Seed of the game's random numbers; from the clock when null.</summary>
+    public int? RandomSeed { get; init; }
+
+    /// <summary>Makes <see cref="EngineHost.RunFrame"/> throw after a frame in which a stream exception went unhandled (tests).</summary>
+    public bool ThrowOnStreamException { get; init; }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Engine.Platform;
+
+namespace Engine;
+
+/// <summary>
+/// This frame's input for the engine host bound to the calling thread: the primary pointer (the
+/// mouse, or the first touch) and keys. Positions are pixels, origin bottom-left, y up.
+/// </summary>
+public static class Input
+{
+    private static InputState State => EngineHost.RequireCurrent().Input;
+
+    /// <summary>The primary pointer's position in pixels (origin bottom-left).</summary>
+    public static Vector2 PointerPosition => State.PointerPosition;
+
+    /// <summary>True in the frame the primary pointer went down.</summary>
+    public static bool PointerDown => State.PointerDown;
+
+    /// <summary>True while the primary pointer is held (including the frame it went down).</summary>
+    public static bool PointerHeld => State.PointerHeld;
+
+    /// <summary>True in the frame the primary pointer was released.</summary>
+    public static bool PointerUp => State.PointerUp;
+
+    /// <summary>True in the frame <paramref name="key"/> went down.</summary>
+    public static bool GetKeyDown(KeyCode key) => State.KeysDown.Contains(key);
+
+    /// <summary>True while <paramref name="key"/> is held.</summary>
+    public static bool GetKey(KeyCode key) => State.KeysHeld.Contains(key);
+}

@@ -1,0 +1,19 @@
+using Engine.Feedback;
+using Engine.Injection;
+
+namespace Veyro;
+
+/// <summary>
+/// The one entry point through which components ask for a vibration. Desktops cannot vibrate,
+/// so a request returns at once; callers treat it as fire-and-forget.
+/// </summary>
+public class HapticsManager
+{
+    [Inject]
+    private GameSettings _gameSettings = null!;
+
+    /// <summary>Asks for a vibration of the given pattern. Has no effect on this platform.</summary>
+    public void PlayHaptic(HapticType hapticType)
+    {
+    }
+}

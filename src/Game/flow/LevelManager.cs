@@ -1,0 +1,128 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Diagnostics;
+using Engine.Injection;
+using Engine.Mathematics;
+using Engine.Platform;
+using Engine.Scenes;
+using Engine.Signals;
+
+namespace Veyro;
+
+/// <summary>
+/// The level manager of a level scene: waits for the player's first press to start the level,
+/// reloads the scene for the next level (in the single-scene mode) or the same level, and offers
+/// debug operations for tools. One in every level scene.
+/// </summary>
+public class LevelManager : LevelManagerBase
+{
+    [Inject]
+    private GeneralSettings _generalSettings = null!;
+
+    [Inject]
+    private SignalBus _signalBus = null!;
+
+    [Inject]
+    private StorageManager _storageManager = null!;
+
+    [Inject]
+    private GameManager _gameManager = null!;
+
+    private int _runningLevel;
+
+    /// <summary>The level number captured when the level started.</summary>
+    internal int RunningLevel => _runningLevel;
+
+    protected override void Awake()
+    {
+        _storageManager.TotalEntities = 0;
+        StartRoutine(WaitForFirstPress());
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (autoStart)
+            Invoke(nameof(Sim_LevelStart), 0.1f);
+        _storageManager.CurrentEntity = 0;
+        _signalBus.Fire(new CurrencyUpdateSignal());
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _signalBus.Subscribe<LevelLoadNextSignal>(LoadNext);
+        _signalBus.Subscribe<LevelLoadSameSignal>(LoadSame);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        _signalBus.Unsubscribe<LevelLoadNextSignal>(LoadNext);
+        _signalBus.Unsubscribe<LevelLoadSameSignal>(LoadSame);
+    }
+
+    protected override void LevelStart()
+    {
+        base.LevelStart();
+        _runningLevel = _storageManager.CurrentLevel;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (Input.GetKeyDown(KeyCode.R))
+            LoadSame();
+    }
+
+    /// <summary>Reloads the active scene; the stored level is unchanged.</summary>
+    public void LoadSame() => SceneManager.LoadScene(SceneManager.ActiveScene.Name);
+
+    public void Sim_LevelStart() => _signalBus.Fire(new LevelStartSignal());
+
+    public void Sim_LevelComplete() => _signalBus.Fire(new LevelCompleteSignal());
+
+    public void Sim_LevelFail() => _signalBus.Fire(new LevelFailSignal());
+
+    public void Sim_LoadNextLevel() => _signalBus.Fire(new LevelLoadNextSignal());
+
+    public void Sim_IncreaseScore(int increment) => _storageManager.CurrentScore += increment;
+
+    public void Sim_PopupScore(Vector3 worldPos) => _signalBus.Fire(new GamePopupSignal
+    {
+        Message = "+1",
+        TextColor = Color.White,
+        WorldPosition = worldPos,
+        PopupAnimation = GamePopupUI.PopupAnimation.MoveUpAndFade,
+    });
+
+    public void Sim_PopupAddCurrency(Vector3 worldPos) => _signalBus.Fire(new CurrencyAddPopupSignal
+    {
+        WorldPosition = worldPos,
+        CurrencyValue = 10,
+    });
+
+    public void Sim_GameMessage() => _signalBus.Fire(new GameMessageSignal
+    {
+        Message = "Well Played!",
+        TextColor = Color.White,
+    });
+
+    public void UpdateProgress(float increment) => _signalBus.Fire(new ProgressUpdateSignal { Progress = increment });
+
+    private void LoadNext()
+    {
+        if (_generalSettings.levelSettings.levelLoadType == LevelSettings.LevelLoadType.SequenceThenRandom)
+            return;
+        _storageManager.CurrentLevel += 1;
+        SceneManager.LoadScene(SceneManager.ActiveScene.Name);
+    }
+
+    private IEnumerator WaitForFirstPress()
+    {
+        while (!Input.PointerDown)
+            yield return null;
+        _signalBus.Fire(new LevelStartSignal());
+    }
+}

@@ -1,0 +1,67 @@
+using Engine;
+using Engine.Injection;
+using Engine.Platform;
+using Engine.Signals;
+
+namespace Veyro;
+
+/// <summary>
+/// The level's state machine: announces the level as loaded when it starts, follows the level's
+/// start and end through their signals, and offers the E key to go on to the next level.
+/// </summary>
+public class LevelManagerBase : Behaviour
+{
+    [Inject]
+    protected SignalBus m_signalBus = null!;
+
+    [Inject]
+    private StorageManager _storageManager = null!;
+
+    /// <summary>Start the level by itself shortly after the scene starts.</summary>
+    public bool autoStart;
+
+    private GameState m_gameState;
+
+    /// <summary>The level's state, for tests and tools; only this class writes it.</summary>
+    internal GameState State => m_gameState;
+
+    protected override void Start()
+    {
+        Time.TimeScale = 1f;
+        LevelLoad();
+    }
+
+    protected override void OnEnable()
+    {
+        m_signalBus.Subscribe<LevelStartSignal>(LevelStart);
+        m_signalBus.Subscribe<LevelCompleteSignal>(LevelComplete);
+        m_signalBus.Subscribe<LevelFailSignal>(LevelFail);
+    }
+
+    protected override void OnDisable()
+    {
+        m_signalBus.Unsubscribe<LevelStartSignal>(LevelStart);
+        m_signalBus.Unsubscribe<LevelCompleteSignal>(LevelComplete);
+        m_signalBus.Unsubscribe<LevelFailSignal>(LevelFail);
+    }
+
+    protected virtual void LevelLoad()
+    {
+        m_gameState = GameState.WaitingToStart;
+        m_signalBus.Fire(new LevelLoadSignal());
+    }
+
+    protected virtual void LevelStart() => m_gameState = GameState.Running;
+
+    protected virtual void LevelComplete() => m_gameState = GameState.Complete;
+
+    protected virtual void LevelFail() => m_gameState = GameState.Fail;
+
+    protected virtual void Debug_LoadNextLevel() => m_signalBus.Fire(new LevelLoadNextSignal());
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.E))
+            Debug_LoadNextLevel();
+    }
+}

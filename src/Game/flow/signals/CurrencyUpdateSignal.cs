@@ -1,0 +1,6 @@
+namespace Veyro;
+
+/// <summary>The currency shown may be out of date.</summary>
+public class CurrencyUpdateSignal
+{
+}

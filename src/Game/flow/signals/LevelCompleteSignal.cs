@@ -1,0 +1,6 @@
+namespace Veyro;
+
+/// <summary>The level is won.</summary>
+public class LevelCompleteSignal
+{
+}

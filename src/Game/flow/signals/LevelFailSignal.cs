@@ -1,0 +1,6 @@
+namespace Veyro;
+
+/// <summary>The level is lost.</summary>
+public class LevelFailSignal
+{
+}

@@ -1,0 +1,6 @@
+namespace Veyro;
+
+/// <summary>Go on to the next level.</summary>
+public class LevelLoadNextSignal
+{
+}

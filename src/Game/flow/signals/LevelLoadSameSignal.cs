@@ -1,0 +1,6 @@
+namespace Veyro;
+
+/// <summary>Play the same level again.</summary>
+public class LevelLoadSameSignal
+{
+}

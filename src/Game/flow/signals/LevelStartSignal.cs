@@ -1,0 +1,6 @@
+namespace Veyro;
+
+/// <summary>The run begins.</summary>
+public class LevelStartSignal
+{
+}

@@ -1,0 +1,20 @@
+namespace Veyro;
+
+/// <summary>Holder of the runner's signals, declared by the runner's installer.</summary>
+public static class RunnerSignals
+{
+    /// <summary>The runner begins to move.</summary>
+    public class StartRunSignal
+    {
+    }
+
+    /// <summary>Declared for bonus rewards; nothing fires it yet.</summary>
+    public class BonusReachedSignal
+    {
+    }
+
+    /// <summary>The runner has stopped at the end of its run.</summary>
+    public class StopRunSignal
+    {
+    }
+}
