@@ -33,9 +33,13 @@ internal static class AssetJsonValidator
             return;
         }
 
+        if (valueType == typeof(object))
+            return;
         JsonContract contract = resolver.ResolveContract(valueType);
-        // A type with its own converter decides for itself what it accepts.
-        if (contract.Converter != null)
+        // A type with its own converter decides for itself what it accepts, and an abstract
+        // record slot has no fixed set of fields to check against.
+        if (contract.Converter != null
+            || (contract is JsonObjectContract && (valueType.IsInterface || valueType.IsAbstract)))
             return;
         switch (contract)
         {

@@ -39,7 +39,11 @@ public static class AssetSerializer
         DateParseHandling = DateParseHandling.None,
         FloatParseHandling = FloatParseHandling.Double,
         Culture = CultureInfo.InvariantCulture,
-        Converters = { new StringEnumConverter { AllowIntegerValues = true } },
+        Converters =
+        {
+            new StringEnumConverter { AllowIntegerValues = true },
+            new AssetStructConverter(s_resolver),
+        },
     };
 
     /// <summary>

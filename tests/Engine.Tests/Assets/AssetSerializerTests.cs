@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Assets;
 using Engine.Tests.Assets.Fixtures;
 using Engine.Tweening;
@@ -13,7 +14,7 @@ public class AssetSerializerTests
     [Fact]
     public void Fields_missing_from_the_file_keep_the_constructor_defaults()
     {
-        FixtureAsset asset = Read("{ \"count\": 8, \"nested\": { \"depth\": 6 } }");
+        FixtureAsset asset = Read("{ \"count\": 8, \"nested\": { \"depth\": 6 }, \"offset\": { \"Y\": 7 }, \"points\": [{ \"X\": 1 }] }");
 
         Assert.Equal(8, asset.count);
         Assert.Equal(1.5f, asset.speed);
@@ -26,6 +27,9 @@ public class AssetSerializerTests
         Assert.Equal(6, asset.nested.depth);
         Assert.Equal("made by parent", asset.nested.label);
         Assert.Null(asset.absent);
+        // Struct records too: only the stored component changes.
+        Assert.Equal(new Vector3(1, 7, 3), asset.offset);
+        Assert.Equal([new Vector3(1, 0, 0)], asset.points);
     }
 
     [Fact]
@@ -86,6 +90,8 @@ public class AssetSerializerTests
     [InlineData("{ \"ease\": \"Sideways\" }", "ease", "which is not a Ease")]
     [InlineData("{ \"ease\": \"linear\" }", "ease", "which is not a Ease")]
     [InlineData("{ \"ease\": 999 }", "ease", "which is not a Ease")]
+    [InlineData("{ \"offset\": { \"W\": 1 } }", "offset.W", "unknown field 'offset.W'")]
+    [InlineData("{ \"offset\": null }", "offset", "but the file has null")]
     [InlineData("{ \"ease\": true }", "ease", "field 'ease' expects a Ease name or number")]
     public void Unknown_or_ill_typed_fields_are_errors_naming_file_and_field(string json, string field, string fragment)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Tweening;
 using Newtonsoft.Json;
 
@@ -17,6 +18,8 @@ public sealed class FixtureAsset : FixtureBase
     public Dictionary<string, int> weights = new() { ["a"] = 1 };
     public FixtureNested nested = new() { label = "made by parent" };
     public FixtureNested? absent;
+    public Vector3 offset = new(1, 2, 3);
+    public List<Vector3> points = [];
 
     [JsonIgnore]
     public int ignored = 11;
