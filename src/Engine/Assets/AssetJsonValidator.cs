@@ -1,0 +1,179 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Newtonsoft.Json.Serialization;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// Checks a parsed asset file against the shape of its type before anything is assigned, so an
+/// unknown field or a value of the wrong kind is reported by its path instead of being coerced
+/// (Newtonsoft would quietly turn 5 into "5" or "true" into true).
+/// </summary>
+internal static class AssetJsonValidator
+{
+    public static void Validate(JToken token, Type type, IContractResolver resolver, string sourceName)
+    {
+        Check(token, type, resolver, sourceName);
+    }
+
+    private static void Check(JToken token, Type type, IContractResolver resolver, string sourceName)
+    {
+        Type? nullableOf = Nullable.GetUnderlyingType(type);
+        if (token.Type == JTokenType.Null)
+        {
+            if (type.IsValueType && nullableOf == null)
+                throw WrongType(token, type, sourceName);
+            return;
+        }
+        Type valueType = nullableOf ?? type;
+        if (valueType.IsEnum)
+        {
+            CheckEnum(token, valueType, sourceName);
+            return;
+        }
+
+        if (valueType == typeof(object))
+            return;
+        JsonContract contract = resolver.ResolveContract(valueType);
+        // A type with its own converter decides for itself what it accepts, and an abstract
+        // record slot has no fixed set of fields to check against.
+        if (contract.Converter != null
+            || (contract is JsonObjectContract && (valueType.IsInterface || valueType.IsAbstract)))
+            return;
+        switch (contract)
+        {
+            case JsonObjectContract objectContract:
+                CheckObject(token, objectContract, resolver, sourceName);
+                break;
+            case JsonArrayContract arrayContract:
+                if (token is not JArray array)
+                    throw WrongType(token, valueType, sourceName);
+                Type itemType = arrayContract.CollectionItemType ?? typeof(object);
+                foreach (JToken item in array)
+                    Check(item, itemType, resolver, sourceName);
+                break;
+            case JsonDictionaryContract dictionaryContract:
+                if (token is not JObject map)
+                    throw WrongType(token, valueType, sourceName);
+                Type entryType = dictionaryContract.DictionaryValueType ?? typeof(object);
+                foreach (JProperty entry in map.Properties())
+                    Check(entry.Value, entryType, resolver, sourceName);
+                break;
+            case JsonPrimitiveContract:
+                if (!PrimitiveAccepts(valueType, token.Type))
+                    throw WrongType(token, valueType, sourceName);
+                break;
+        }
+    }
+
+    private static void CheckObject(JToken token, JsonObjectContract contract, IContractResolver resolver, string sourceName)
+    {
+        if (token is not JObject obj)
+            throw WrongType(token, contract.UnderlyingType, sourceName);
+        foreach (JProperty field in obj.Properties())
+        {
+            JsonProperty? property = contract.Properties.GetProperty(field.Name, StringComparison.Ordinal);
+            if (property == null || property.Ignored || !property.Writable)
+            {
+                throw new AssetFormatException(
+                    $"{sourceName}: unknown field '{field.Path}'{LineSuffix(field)}",
+                    sourceName, field.Path, LineOf(field));
+            }
+            if (property.Converter == null)
+                Check(field.Value, property.PropertyType ?? typeof(object), resolver, sourceName);
+        }
+    }
+
+    private static void CheckEnum(JToken token, Type enumType, string sourceName)
+    {
+        bool flags = enumType.IsDefined(typeof(FlagsAttribute), false);
+        if (token.Type == JTokenType.String)
+        {
+            string name = (string)token!;
+            bool known = flags
+                ? Enum.TryParse(enumType, name, false, out _) && !IsNumeric(name)
+                : Array.IndexOf(Enum.GetNames(enumType), name) >= 0;
+            if (!known)
+                throw BadEnum(token, enumType, sourceName);
+            return;
+        }
+        if (token.Type != JTokenType.Integer)
+            throw WrongType(token, enumType, sourceName);
+        object number;
+        try
+        {
+            number = Convert.ChangeType(((JValue)token).Value!, Enum.GetUnderlyingType(enumType), CultureInfo.InvariantCulture);
+        }
+        catch (OverflowException)
+        {
+            throw BadEnum(token, enumType, sourceName);
+        }
+        if (!flags && !Enum.IsDefined(enumType, number))
+            throw BadEnum(token, enumType, sourceName);
+    }
+
+    private static bool PrimitiveAccepts(Type type, JTokenType tokenType)
+    {
+        switch (Type.GetTypeCode(type))
+        {
+            case TypeCode.Boolean:
+                return tokenType == JTokenType.Boolean;
+            case TypeCode.SByte: case TypeCode.Byte: case TypeCode.Int16: case TypeCode.UInt16:
+            case TypeCode.Int32: case TypeCode.UInt32: case TypeCode.Int64: case TypeCode.UInt64:
+                return tokenType == JTokenType.Integer;
+            case TypeCode.Single: case TypeCode.Double: case TypeCode.Decimal:
+                return tokenType is JTokenType.Integer or JTokenType.Float;
+            case TypeCode.String: case TypeCode.Char:
+                return tokenType == JTokenType.String;
+            default:
+                // Dates, GUIDs, URIs and the like arrive as text; Newtonsoft parses them.
+                return tokenType is JTokenType.String or JTokenType.Integer or JTokenType.Float or JTokenType.Boolean;
+        }
+    }
+
+    private static bool IsNumeric(string text) =>
+        text.Length > 0 && (char.IsDigit(text[0]) || text[0] == '-' || text[0] == '+');
+
+    private static AssetFormatException WrongType(JToken token, Type expected, string sourceName) =>
+        new($"{sourceName}: field '{PathOf(token)}' expects {Describe(expected)} but the file has {Describe(token.Type)}{LineSuffix(token)}",
+            sourceName, PathOf(token), LineOf(token));
+
+    private static AssetFormatException BadEnum(JToken token, Type enumType, string sourceName) =>
+        new($"{sourceName}: field '{PathOf(token)}' has {token.ToString(Formatting.None)}, which is not a {enumType.Name} (one of {string.Join(", ", Enum.GetNames(enumType))}){LineSuffix(token)}",
+            sourceName, PathOf(token), LineOf(token));
+
+    private static string PathOf(JToken token) => token.Path.Length == 0 ? "(root)" : token.Path;
+
+    private static int LineOf(JToken token) => token is IJsonLineInfo info && info.HasLineInfo() ? info.LineNumber : 0;
+
+    private static string LineSuffix(JToken token)
+    {
+        int line = LineOf(token);
+        return line > 0 ? $" (line {line})" : "";
+    }
+
+    private static string Describe(Type type) => type.IsEnum ? $"a {type.Name} name or number" : Type.GetTypeCode(type) switch
+    {
+        TypeCode.Boolean => "a bool",
+        TypeCode.Single or TypeCode.Double or TypeCode.Decimal => "a number",
+        TypeCode.String or TypeCode.Char => "a string",
+        TypeCode.SByte or TypeCode.Byte or TypeCode.Int16 or TypeCode.UInt16 or TypeCode.Int32
+            or TypeCode.UInt32 or TypeCode.Int64 or TypeCode.UInt64 => "a whole number",
+        _ when typeof(System.Collections.IDictionary).IsAssignableFrom(type) => "an object (a map)",
+        _ when type.IsArray || (type != typeof(string) && typeof(System.Collections.IEnumerable).IsAssignableFrom(type)) => "a list",
+        _ => $"an object ({type.Name})",
+    };
+
+    private static string Describe(JTokenType tokenType) => tokenType switch
+    {
+        JTokenType.Object => "an object",
+        JTokenType.Array => "a list",
+        JTokenType.Integer => "a whole number",
+        JTokenType.Float => "a number",
+        JTokenType.String => "a string",
+        JTokenType.Boolean => "a bool",
+        JTokenType.Null => "null",
+        _ => tokenType.ToString(),
+    };
+}

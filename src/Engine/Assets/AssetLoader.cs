@@ -1,0 +1,119 @@
+namespace Engine.Assets;
+
+/// <summary>
+/// Loads data assets stored as JSON files under one root folder, by resource path
+/// ("Settings/GameSettings" reads <c>&lt;root&gt;/Settings/GameSettings.json</c>). Each path is
+/// read once; later loads return the same shared instance until it is unloaded.
+/// Thread-safe, though assets are meant to be loaded at start-up on the main thread.
+/// </summary>
+public sealed class AssetLoader
+{
+    private const string Extension = ".json";
+
+    private readonly Dictionary<string, object> _cache = new(StringComparer.Ordinal);
+    private readonly Lock _gate = new();
+    private readonly string _displayRoot;
+
+    /// <summary>Creates a loader reading from <paramref name="rootFolder"/> (need not exist yet).</summary>
+    /// <exception cref="ArgumentException">The folder is null or empty.</exception>
+    public AssetLoader(string rootFolder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(rootFolder);
+        RootFolder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(rootFolder));
+        string rootName = Path.GetFileName(RootFolder);
+        _displayRoot = rootName.Length == 0 ? RootFolder : rootName;
+    }
+
+    /// <summary>Full path of the assets root folder.</summary>
+    public string RootFolder { get; }
+
+    /// <summary>
+    /// Loads the asset at <paramref name="resourcePath"/> into a new <typeparamref name="T"/>, or
+    /// returns the instance loaded before. Sets <see cref="SettingsAsset.ResourcePath"/> on settings assets.
+    /// </summary>
+    /// <param name="resourcePath">Path below the root, with forward slashes and without the ".json" extension.</param>
+    /// <returns>The asset, or null when its file does not exist.</returns>
+    /// <exception cref="ArgumentException">The path is empty, absolute, or leaves the root.</exception>
+    /// <exception cref="AssetFormatException">The file is not valid JSON or does not fit <typeparamref name="T"/>.</exception>
+    /// <exception cref="InvalidOperationException">The path was already loaded as an unrelated type.</exception>
+    public T? Load<T>(string resourcePath) where T : class
+    {
+        string file = FilePathOf(resourcePath);
+        lock (_gate)
+        {
+            if (_cache.TryGetValue(resourcePath, out object? cached))
+            {
+                return cached as T ?? throw new InvalidOperationException(
+                    $"asset '{resourcePath}' is already loaded as {cached.GetType().Name}, not {typeof(T).Name}");
+            }
+            // A missing file is not cached, so an asset written later can still be found.
+            if (!File.Exists(file))
+                return null;
+            string json = File.ReadAllText(file);
+            T asset = AssetSerializer.Deserialize<T>(json, $"{_displayRoot}/{resourcePath}{Extension}");
+            if (asset is SettingsAsset settings)
+                settings.ResourcePath = resourcePath;
+            _cache.Add(resourcePath, asset);
+            return asset;
+        }
+    }
+
+    /// <summary>Like <see cref="Load{T}(string)"/>, for assets the game cannot run without.</summary>
+    /// <exception cref="AssetNotFoundException">The asset's file does not exist.</exception>
+    public T LoadOrThrow<T>(string resourcePath) where T : class =>
+        Load<T>(resourcePath) ?? throw new AssetNotFoundException(resourcePath, FilePathOf(resourcePath));
+
+    /// <summary>Whether the asset's file exists (loaded or not).</summary>
+    /// <exception cref="ArgumentException">The path is empty, absolute, or leaves the root.</exception>
+    public bool Exists(string resourcePath) => File.Exists(FilePathOf(resourcePath));
+
+    /// <summary>Whether the asset is held in the cache.</summary>
+    public bool IsLoaded(string resourcePath)
+    {
+        lock (_gate)
+            return _cache.ContainsKey(resourcePath);
+    }
+
+    /// <summary>Forgets the cached instance, so the next load reads the file again.</summary>
+    /// <returns>Whether the asset was cached.</returns>
+    public bool Unload(string resourcePath)
+    {
+        lock (_gate)
+            return _cache.Remove(resourcePath);
+    }
+
+    /// <summary>Forgets every cached instance.</summary>
+    public void ClearCache()
+    {
+        lock (_gate)
+            _cache.Clear();
+    }
+
+    /// <summary>Full file path of a resource path, after checking it stays inside the root.</summary>
+    /// <exception cref="ArgumentException">The path is empty, absolute, or leaves the root.</exception>
+    public string FilePathOf(string resourcePath)
+    {
+        CheckResourcePath(resourcePath);
+        string file = Path.GetFullPath(Path.Combine(RootFolder, resourcePath + Extension));
+        // Belt and braces: whatever the platform makes of the name, the file must be below the root.
+        if (!file.StartsWith(RootFolder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new ArgumentException($"asset path '{resourcePath}' leaves the assets folder", nameof(resourcePath));
+        return file;
+    }
+
+    private static void CheckResourcePath(string resourcePath)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(resourcePath);
+        if (resourcePath.Contains('\\'))
+            throw new ArgumentException($"asset path '{resourcePath}' must use forward slashes", nameof(resourcePath));
+        if (resourcePath.Contains('\0') || resourcePath.Contains(':'))
+            throw new ArgumentException($"asset path '{resourcePath}' contains a character not allowed in asset paths", nameof(resourcePath));
+        if (resourcePath[0] == '/' || Path.IsPathRooted(resourcePath))
+            throw new ArgumentException($"asset path '{resourcePath}' must be relative to the assets folder", nameof(resourcePath));
+        foreach (string segment in resourcePath.Split('/'))
+        {
+            if (segment.Length == 0 || segment == "." || segment == "..")
+                throw new ArgumentException($"asset path '{resourcePath}' has an empty, '.' or '..' part", nameof(resourcePath));
+        }
+    }
+}
