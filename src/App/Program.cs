@@ -1,6 +1,17 @@
+using Content;
+using Engine;
+using Engine.Raylib;
+
 namespace App;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main()
+    {
+        using var host = new EngineHost(new RaylibPlatform());
+        GameBuild.Register(host);
+        host.Scenes.Load(GameBuild.MainLevelIndex);
+        host.Run();
+        return 0;
+    }
 }

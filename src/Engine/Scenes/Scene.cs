@@ -1,3 +1,5 @@
+using Engine.Injection;
+
 namespace Engine.Scenes;
 
 /// <summary>

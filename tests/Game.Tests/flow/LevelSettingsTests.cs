@@ -36,13 +36,15 @@ public class LevelSettingsTests
     }
 
     [Fact]
-    public void The_out_of_sync_warning_is_the_negation_of_Validate()
+    public void Validate_reads_the_scene_list_of_the_build()
     {
-        MethodInfo warning = typeof(LevelSettings).GetMethod("ShowNotSyncMessage", BindingFlags.Instance | BindingFlags.NonPublic)!;
-        var settings = new LevelSettings();
+        using var test = new Engine.Tests.Support.TestHost();
+        foreach (var (name, index) in new[] { ("Boot", 0), ("1", 1), ("2", 2) })
+            test.Host.Scenes.AddToBuild(new Engine.Scenes.SceneDefinition(name, index, _ => { }, "Scenes/" + name + ".scene"));
+        var settings = new LevelSettings { levelLoadType = LevelSettings.LevelLoadType.SequenceThenRandom };
 
-        Assert.False((bool)warning.Invoke(settings, [new[] { "Boot" }])!);
-        Assert.True((bool)warning.Invoke(settings, [new[] { "Boot", "1", "2" }])!);
+        Assert.True(settings.Validate());
+        Assert.Equal(2, settings.totalLevels);
     }
 
     [Fact]

@@ -63,7 +63,19 @@ public class LevelSettings
     }
 
     // The editor warns on the level settings while this is true.
-    private bool ShowNotSyncMessage(IReadOnlyList<string> buildScenePaths) => !Validate(buildScenePaths);
+    private bool ShowNotSyncMessage() => !Validate();
+
+    /// <summary>
+    /// Checks the build's scene list (of the engine host bound to this thread) against
+    /// <see cref="levelLoadType"/> and refreshes <see cref="totalLevels"/>; see the overload.
+    /// </summary>
+    public bool Validate()
+    {
+        var paths = new List<string>();
+        foreach (var scene in Engine.EngineHost.RequireCurrent().Scenes.BuildScenes)
+            paths.Add(scene.Path);
+        return Validate(paths);
+    }
 
     // File name without folder and extension; scene paths may come with either kind of slash.
     private static string SceneName(string path)

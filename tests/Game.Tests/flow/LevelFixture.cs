@@ -1,0 +1,90 @@
+using Content;
+using Content.Scenes;
+using Engine;
+using Engine.Injection;
+using Engine.Platform;
+using Engine.Scenes;
+using Engine.Signals;
+using Engine.Tests.Support;
+using Veyro;
+
+namespace Game.Tests.Flow;
+
+/// <summary>A headless host with the game's build registered and its level scene loaded.</summary>
+public sealed class LevelFixture : IDisposable
+{
+    public LevelFixture(Action<GeneralSettings>? configure = null, bool autoStart = false)
+    {
+        Test = new TestHost(frameTime: 1f / 60f);
+        Test.Host.Scenes.AddToBuild(new SceneDefinition(LevelSceneBuilder.MainLevelName, GameBuild.MainLevelIndex, scene =>
+        {
+            LevelSceneBuilder.Build(scene);
+            var manager = scene.RootObjects.Single(o => o.Name == "LevelManager").GetComponent<LevelManager>()!;
+            manager.autoStart = autoStart;
+        }));
+        Configure = configure;
+        Load();
+    }
+
+    public TestHost Test { get; }
+
+    public Action<GeneralSettings>? Configure { get; }
+
+    public Scene Scene => SceneManager.ActiveScene;
+
+    public DiContainer Container => Scene.Context.Container;
+
+    public SignalBus Bus => Container.Resolve<SignalBus>();
+
+    public StorageManager Storage => Container.Resolve<StorageManager>();
+
+    public LevelManager LevelManager => Scene.RootObjects.Single(o => o.Name == "LevelManager").GetComponent<LevelManager>()!;
+
+    /// <summary>Number of times the level scene was built so far.</summary>
+    public int Loads { get; private set; }
+
+    public void Load()
+    {
+        SceneManager.LoadScene(GameBuild.MainLevelIndex);
+        RunFrames(1);
+    }
+
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            var before = Scene;
+            Test.Host.RunFrame();
+            if (Scene != before && Scene.Name == LevelSceneBuilder.MainLevelName)
+            {
+                Loads++;
+                Configure?.Invoke(Container.Resolve<GeneralSettings>());
+            }
+        }
+    }
+
+    /// <summary>Presses the primary pointer in the next frame and runs it.</summary>
+    public void Press()
+    {
+        Test.Platform.PressAt(Test.Platform.FramesBegun, new System.Numerics.Vector2(10, 10));
+        RunFrames(1);
+        Test.Platform.ReleaseAt(Test.Platform.FramesBegun);
+        RunFrames(1);
+    }
+
+    public void Key(KeyCode key)
+    {
+        Test.Platform.KeyAt(Test.Platform.FramesBegun, key);
+        RunFrames(1);
+    }
+
+    /// <summary>Records every fire of <typeparamref name="T"/> on the current scene's bus.</summary>
+    public List<T> Record<T>()
+    {
+        var fired = new List<T>();
+        Bus.Subscribe<T>(fired.Add);
+        return fired;
+    }
+
+    public void Dispose() => Test.Dispose();
+}
