@@ -68,10 +68,11 @@ public sealed class AnimationCurve
         Keyframe[] keys = _keys;
         int count = keys.Length;
         if (count == 0) return 0f;
-        if (time <= keys[0].time) return keys[0].value;
         if (time >= keys[count - 1].time) return keys[count - 1].value;
+        if (time < keys[0].time) return keys[0].value;
 
-        // Find the last key at or before time; the next key is then strictly after it.
+        // Find the last key at or before time; the next key is then strictly after it, so keys
+        // sharing a time form a step that takes the later value at that time.
         int low = 0, high = count - 1;
         while (high - low > 1)
         {

@@ -22,6 +22,7 @@ public readonly struct Color : IEquatable<Color>
 
     /// <summary>Alpha (opacity): 1 is opaque, 0 fully transparent.</summary>
     [DefaultValue(1f)]
+    [JsonProperty(DefaultValueHandling = DefaultValueHandling.Populate)]
     public readonly float a;
 
     /// <summary>Builds a colour from channels in [0, 1]; alpha defaults to opaque.</summary>
