@@ -1,0 +1,322 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Engine.Diagnostics;
+using Engine.Persistence;
+using Newtonsoft.Json;
+
+namespace Veyro;
+
+/// <summary>
+/// The JSON save store: a map of keys to JSON texts kept in one file of the persistent data
+/// folder, rewritten whole (and atomically) on every save, optionally rate-limited, with a second
+/// file holding an HMAC-MD5 digest of the first so that edits made outside the game are noticed.
+/// Main thread only.
+/// </summary>
+public sealed class SaveSystemJson : ISaveSystem
+{
+    public const string timeStampSaveKey = "_timestamp";
+    public const string versionSaveKey = "_v";
+
+    /// <summary>The digest key used when none is given (0x5A17C0DE).</summary>
+    public const int DefaultHmacKey = 1511506142;
+
+    private const string HashFileSuffix = "_hash";
+    private const string HashKey = "hash";
+    private const string TimeStampPattern = "MM/dd/yyyy HH:mm:ss";
+    private const string KeyMissingMessage = "Key must have a value";
+
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly string _fileName = "SaveData";
+    private readonly bool _saveCooldown;
+    private readonly float _saveCooldownFrequency = 1f;
+    private readonly bool _useHash = true;
+    private readonly string[] _reservedKeys = { timeStampSaveKey, versionSaveKey };
+    private readonly JsonSerializer _serializer;
+    private readonly JsonSerializerSettings _serializerSettings;
+    private readonly string _folder;
+    private readonly string _path;
+    private float _lastSaveTime;
+
+    /// <summary>Opens the store over <paramref name="fileName"/> and loads it.</summary>
+    /// <param name="fileName">File name in the persistent data folder, without extension.</param>
+    /// <param name="saveCooldown">Whether saves are rate-limited.</param>
+    /// <param name="saveCooldownFrequency">The cooldown interval, in seconds of real time.</param>
+    /// <param name="useHash">Whether to keep and check the digest file.</param>
+    /// <param name="saveDataValid">Told the result of the digest check when an existing file is loaded.</param>
+    /// <param name="hmacKey">The digest key; its decimal digits in ASCII key the HMAC.</param>
+    public SaveSystemJson(string fileName = "SaveData", bool saveCooldown = false, float saveCooldownFrequency = 1,
+        bool useHash = true, Action<bool>? saveDataValid = null, int hmacKey = DefaultHmacKey)
+        : this(SaveEnvironment.PersistentDataFolder(), fileName, saveCooldown, saveCooldownFrequency, useHash, saveDataValid, hmacKey)
+    {
+    }
+
+    /// <summary>Opens a store that keeps a digest, with the given cooldown.</summary>
+    public SaveSystemJson(string fileName, bool saveCooldown, float saveCooldownFrequency = 1)
+        : this(fileName, saveCooldown, saveCooldownFrequency, true, null)
+    {
+    }
+
+    /// <summary>Opens a store without cooldown.</summary>
+    public SaveSystemJson(string fileName, bool useHash, Action<bool>? saveDataValid = null)
+        : this(fileName, false, 1f, useHash, saveDataValid)
+    {
+    }
+
+    private SaveSystemJson(string folder, string fileName, bool saveCooldown, float saveCooldownFrequency, bool useHash,
+        Action<bool>? saveDataValid, int hmacKey)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
+        _folder = folder;
+        _fileName = fileName;
+        _saveCooldown = saveCooldown;
+        _saveCooldownFrequency = saveCooldownFrequency;
+        _useHash = useHash;
+        HmacKey = hmacKey;
+        _path = _folder + "/" + _fileName;
+        _serializer = JsonSerializer.Create(new JsonSerializerSettings { CheckAdditionalContent = true });
+        _serializerSettings = new JsonSerializerSettings
+        {
+            ReferenceLoopHandling = ReferenceLoopHandling.Ignore,
+            TypeNameHandling = TypeNameHandling.Auto,
+            SerializationBinder = SaveTypeBinder.CreateDefault(),
+        };
+        Load(saveDataValid);
+    }
+
+    /// <summary>True when the data file did not exist when the store was opened; false after the first save.</summary>
+    public bool IsEmptySave { get; private set; }
+
+    /// <summary>The digest key; its decimal digits in ASCII key the HMAC-MD5 of the data file.</summary>
+    public int HmacKey { get; }
+
+    /// <summary>The full path of the data file.</summary>
+    public string FilePath => _path;
+
+    /// <summary>
+    /// The allow-list of types that stored values may name in "$type"; a value naming any other
+    /// type reads as a JSON error. Starts as <see cref="SaveTypeBinder.CreateDefault"/>.
+    /// </summary>
+    public SaveTypeBinder TypeBinder
+    {
+        get => (SaveTypeBinder)_serializerSettings.SerializationBinder!;
+        set => _serializerSettings.SerializationBinder = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    private Dictionary<string, string> SavedData { get; } = new(StringComparer.Ordinal);
+
+    public bool HasKey(string key)
+    {
+        if (string.IsNullOrEmpty(key))
+            throw new ArgumentException(KeyMissingMessage);
+        return SavedData.ContainsKey(key);
+    }
+
+    public T? GetValue<T>(string key, T? defaultValue = default)
+    {
+        if (string.IsNullOrEmpty(key))
+            throw new ArgumentException(KeyMissingMessage);
+        if (!SavedData.TryGetValue(key, out var json))
+            return defaultValue;
+
+        T? value;
+        try
+        {
+            value = JsonConvert.DeserializeObject<T>(json, _serializerSettings);
+        }
+        catch (JsonException) when (defaultValue is not null)
+        {
+            return defaultValue;
+        }
+
+        if (value is not null)
+            return value;
+        if (defaultValue is not null)
+            return defaultValue;
+        throw new ArgumentException("Trying to get value of type " + typeof(T).FullName +
+                                    " from save system. The saved value and default value was null");
+    }
+
+    public void SetValue<T>(string key, T value, SaveMode saveMode = SaveMode.Normal, Action<bool>? savedToFileCallback = null)
+    {
+        if (string.IsNullOrEmpty(key))
+        {
+            savedToFileCallback?.Invoke(false);
+            throw new ArgumentException(KeyMissingMessage);
+        }
+
+        if (IsReserved(key))
+        {
+            savedToFileCallback?.Invoke(false);
+            throw new ArgumentException(key + " is reserved for SaveSystem and cannot be set by user");
+        }
+
+        SavedData[key] = JsonConvert.SerializeObject(value, _serializerSettings);
+        SaveData(saveMode, savedToFileCallback);
+    }
+
+    public void RemoveKey(string key, SaveMode saveMode = SaveMode.Normal, Action<bool>? savedToFileCallback = null)
+    {
+        if (IsReserved(key))
+        {
+            savedToFileCallback?.Invoke(false);
+            throw new ArgumentException(key + " is reserved for SaveSystem and cannot be removed by user");
+        }
+
+        if (string.IsNullOrEmpty(key))
+        {
+            savedToFileCallback?.Invoke(false);
+            throw new ArgumentException(KeyMissingMessage);
+        }
+
+        if (!SavedData.Remove(key))
+        {
+            savedToFileCallback?.Invoke(false);
+            return;
+        }
+
+        SaveData(saveMode, savedToFileCallback);
+    }
+
+    public void RemoveKeys(string[] keys, SaveMode saveMode = SaveMode.Normal, Action<bool>? savedToFileCallback = null)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        var removedAny = false;
+        foreach (var key in keys)
+        {
+            if (string.IsNullOrEmpty(key))
+                throw new ArgumentException(KeyMissingMessage);
+            if (IsReserved(key))
+            {
+                savedToFileCallback?.Invoke(false);
+                throw new ArgumentException(key + " is reserved for SaveSystem and cannot be removed by user");
+            }
+
+            removedAny |= SavedData.Remove(key);
+        }
+
+        if (removedAny)
+            SaveData(saveMode, savedToFileCallback);
+    }
+
+    public void RemoveAllData(Action<bool>? savedToFileCallback = null)
+    {
+        SavedData.Clear();
+        SaveData(SaveMode.Force, savedToFileCallback);
+    }
+
+    public void SaveData(SaveMode saveMode = SaveMode.Normal, Action<bool>? savedToFileCallback = null)
+    {
+        var cooldownRunning = _saveCooldown && _lastSaveTime > 0 &&
+                              _lastSaveTime + _saveCooldownFrequency > SaveEnvironment.RealtimeSinceStartup();
+        if (cooldownRunning ? saveMode != SaveMode.Force : saveMode == SaveMode.Skip)
+            return;
+
+        if (!File.Exists(_path))
+            AtomicFile.WriteAllBytes(_path, ReadOnlySpan<byte>.Empty);
+
+        SavedData[timeStampSaveKey] = SaveEnvironment.LocalNow().ToString(TimeStampPattern, CultureInfo.InvariantCulture);
+        SavedData[versionSaveKey] = NextVersion();
+        IsEmptySave = false;
+
+        AtomicFile.WriteAllBytes(_path, Utf8NoBom.GetBytes(SerializeMap()), SaveEnvironment.BeforeFileReplace);
+
+        savedToFileCallback?.Invoke(true);
+        if (_saveCooldown)
+            _lastSaveTime = SaveEnvironment.RealtimeSinceStartup();
+        if (_useHash)
+            WriteDigest();
+    }
+
+    private bool IsReserved(string? key) => key is not null && Array.IndexOf(_reservedKeys, key) >= 0;
+
+    private string NextVersion()
+    {
+        if (!SavedData.TryGetValue(versionSaveKey, out var stored))
+            return "0";
+        if (int.TryParse(stored, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var version) &&
+            version < int.MaxValue)
+        {
+            return (version + 1).ToString(CultureInfo.InvariantCulture);
+        }
+
+        // A counter that does not read starts over rather than blocking every save.
+        Log.Warning("QUILLMORA LITE: Save counter \"" + stored + "\" in " + _fileName + " is not a number; counting again from 0");
+        return "0";
+    }
+
+    private void Load(Action<bool>? saveDataValid)
+    {
+        if (!File.Exists(_path))
+        {
+            AtomicFile.WriteAllBytes(_path, ReadOnlySpan<byte>.Empty);
+            IsEmptySave = true;
+        }
+        else if (_useHash)
+        {
+            var valid = IsSaveDataValid();
+            Log.Info("QUILLMORA LITE: Save data valid: " + (valid ? "True" : "False"));
+            saveDataValid?.Invoke(valid);
+        }
+
+        Dictionary<string, string>? loaded;
+        try
+        {
+            loaded = DeserializeMap(File.ReadAllText(_path, Encoding.UTF8));
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            loaded = null;
+        }
+
+        if (loaded is null)
+            return;
+        foreach (var pair in loaded)
+            SavedData[pair.Key] = pair.Value;
+    }
+
+    private bool IsSaveDataValid()
+    {
+        try
+        {
+            if (new FileInfo(_path).Length == 0)
+                return true;
+            var stored = new SaveSystemJson(_folder, _fileName + HashFileSuffix, false, 1f, false, null, HmacKey)
+                .GetValue<byte[]>(HashKey);
+            if (stored is null)
+                return false;
+            return CryptographicOperations.FixedTimeEquals(stored, ComputeDigest());
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            // A digest that cannot be read or checked proves nothing about the data.
+            return false;
+        }
+    }
+
+    private void WriteDigest()
+    {
+        var digestStore = new SaveSystemJson(_folder, _fileName + HashFileSuffix, false, 1f, false, null, HmacKey);
+        digestStore.SetValue(HashKey, ComputeDigest(), SaveMode.Normal);
+    }
+
+    private byte[] ComputeDigest()
+    {
+        var key = Encoding.ASCII.GetBytes(HmacKey.ToString(CultureInfo.InvariantCulture));
+        return HMACMD5.HashData(key, File.ReadAllBytes(_path));
+    }
+
+    private string SerializeMap()
+    {
+        using var text = new StringWriter(CultureInfo.InvariantCulture);
+        _serializer.Serialize(text, SavedData);
+        return text.ToString();
+    }
+
+    private Dictionary<string, string>? DeserializeMap(string text)
+    {
+        using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None };
+        return _serializer.Deserialize<Dictionary<string, string>>(reader);
+    }
+}
