@@ -6,7 +6,7 @@ namespace Engine.Injection;
 /// The game-wide context, made once per engine host. Its container is the parent of every
 /// scene's container; its hierarchy lookups search every loaded scene.
 /// </summary>
-public sealed class GameContext : InjectionContext
+public sealed class GameContext : ContainerContext
 {
     private readonly EngineHost _host;
 

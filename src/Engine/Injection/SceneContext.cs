@@ -3,7 +3,7 @@ using Engine.Scenes;
 namespace Engine.Injection;
 
 /// <summary>The context of one scene: a container under the game-wide one, searching this scene's objects.</summary>
-public sealed class SceneContext : InjectionContext
+public sealed class SceneContext : ContainerContext
 {
     private readonly Scene _scene;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine;
 using Engine.Persistence;
 
 namespace Veyro;
@@ -11,8 +12,14 @@ namespace Veyro;
 internal static class SaveEnvironment
 {
     private static readonly Stopwatch SinceStart = Stopwatch.StartNew();
-    private static readonly Func<string> DefaultPersistentDataFolder = () => DataFolders.ForApplication("Veyro").PersistentDataFolder;
-    private static readonly Func<float> DefaultRealtimeSinceStartup = () => (float)SinceStart.Elapsed.TotalSeconds;
+    // Inside a running game the engine's folders and clock are the truth; outside one (tools,
+    // plain unit tests) the user's folder and a process clock stand in.
+    private static readonly Func<string> DefaultPersistentDataFolder = () => EngineHost.Current is null
+        ? DataFolders.ForApplication("Veyro").PersistentDataFolder
+        : Application.PersistentDataPath;
+    private static readonly Func<float> DefaultRealtimeSinceStartup = () => EngineHost.Current is null
+        ? (float)SinceStart.Elapsed.TotalSeconds
+        : Time.RealtimeSinceStartup;
     private static readonly Func<DateTime> DefaultLocalNow = () => DateTime.Now;
 
     [ThreadStatic]

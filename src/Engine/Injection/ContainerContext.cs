@@ -6,11 +6,11 @@ namespace Engine.Injection;
 /// A container with its installers and the services' initialise, tick and dispose hooks: one
 /// game-wide context made at boot, and one per loaded scene whose container falls back to it.
 /// </summary>
-public abstract class InjectionContext : IHierarchySource
+public abstract class ContainerContext : IHierarchySource
 {
     private readonly List<IInstaller> _installers = new();
 
-    protected InjectionContext(DiContainer container)
+    protected ContainerContext(DiContainer container)
     {
         Container = container;
         Container.HierarchySource = this;
