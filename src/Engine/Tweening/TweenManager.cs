@@ -9,7 +9,7 @@ namespace Engine.Tweening;
 /// the order they were created; one created during an update first advances on the next update;
 /// one ended during an update is never advanced again and is dropped at the end of that update.
 /// An exception from a tween's callback is logged and the tween goes on; an exception from its
-/// getter or setter is logged and that tween is killed. <see cref="Update"/> allocates nothing.
+/// getter or setter is logged and that tween is killed. <see cref="Update"/> itself allocates nothing.
 /// Main thread only.
 /// </summary>
 public sealed class TweenManager
