@@ -1,0 +1,12 @@
+namespace Engine.Injection;
+
+/// <summary>Where a binding's object comes from.</summary>
+internal enum BindingSource
+{
+    New,
+    Instance,
+    Method,
+    Hierarchy,
+    Parents,
+    Sibling,
+}
