@@ -5,7 +5,7 @@ namespace Engine;
 /// flag and the lifecycle hooks. Components are made by <see cref="GameObject.AddComponent{T}"/> or
 /// by copying a template, never with <c>new</c> on their own.
 /// </summary>
-public abstract class Component : EngineObject
+public abstract class Component : EngineObject, Injection.IInjectionSite
 {
     private GameObject? _gameObject;
 
@@ -52,6 +52,11 @@ public abstract class Component : EngineObject
     /// <summary>The first component of type T on this object or up its parent chain.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
         => GameObject.GetComponentInParent<T>(includeInactive);
+
+    object? Injection.IInjectionSite.FindOnSelf(Type type) => GameObject.GetComponent(type);
+
+    object? Injection.IInjectionSite.FindInSelfOrParents(Type type, bool includeInactive)
+        => Hierarchy.FindInParents(GameObject, type, includeInactive);
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 

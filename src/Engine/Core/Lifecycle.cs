@@ -74,7 +74,7 @@ internal sealed class Lifecycle
                 Disable(behaviour);
             _host.DelayedCalls.Cancel(behaviour, null);
             if (behaviour.Awoken)
-                Call(behaviour, static b => b.OnDestroy());
+                Call(behaviour, static b => b.CallOnDestroy());
         }
         component.ReleaseComponent();
     }
@@ -101,7 +101,7 @@ internal sealed class Lifecycle
                     continue;
                 _host.DelayedCalls.Cancel(behaviour, null);
                 if (behaviour.Awoken)
-                    Call(behaviour, static b => b.OnDestroy());
+                    Call(behaviour, static b => b.CallOnDestroy());
             }
         }
         if (root.Transform.Parent is not null)
@@ -124,7 +124,7 @@ internal sealed class Lifecycle
                 if (behaviour.Started || !behaviour.InEnabledSet)
                     continue;
                 behaviour.Started = true;
-                Call(behaviour, static b => b.Start());
+                Call(behaviour, static b => b.CallStart());
                 if (behaviour.InEnabledSet)
                     AddToUpdateLists(behaviour);
             }
@@ -145,7 +145,7 @@ internal sealed class Lifecycle
         foreach (var root in roots)
             root.GetComponentsInChildren(all, includeInactive: true);
         foreach (var behaviour in all)
-            Call(behaviour, static b => b.OnApplicationQuit());
+            Call(behaviour, static b => b.CallOnApplicationQuit());
     }
 
     public void Compact()
@@ -172,7 +172,7 @@ internal sealed class Lifecycle
         {
             behaviour.Awoken = true;
             behaviour.Hooks = LifecycleHookCache.For(behaviour.GetType());
-            Call(behaviour, static b => b.Awake());
+            Call(behaviour, static b => b.CallAwake());
         }
         if (behaviour.Enabled && behaviour.IsAlive && behaviour.GameObject.ActiveInHierarchy && !behaviour.InEnabledSet)
             Enable(behaviour);
@@ -187,7 +187,7 @@ internal sealed class Lifecycle
             AddToUpdateLists(behaviour);
         else
             _pendingStarts.Add(behaviour);
-        Call(behaviour, static b => b.OnEnable());
+        Call(behaviour, static b => b.CallOnEnable());
     }
 
     private void Disable(Behaviour behaviour)
@@ -195,7 +195,7 @@ internal sealed class Lifecycle
         behaviour.InEnabledSet = false;
         RemoveFromUpdateLists(behaviour);
         _host.Routines.StopAll(behaviour);
-        Call(behaviour, static b => b.OnDisable());
+        Call(behaviour, static b => b.CallOnDisable());
     }
 
     private void AddToUpdateLists(Behaviour behaviour)
@@ -235,13 +235,13 @@ internal sealed class Lifecycle
                 switch (hook)
                 {
                     case LifecycleHooks.FixedUpdate:
-                        behaviour.FixedUpdate();
+                        behaviour.CallFixedUpdate();
                         break;
                     case LifecycleHooks.Update:
-                        behaviour.Update();
+                        behaviour.CallUpdate();
                         break;
                     default:
-                        behaviour.LateUpdate();
+                        behaviour.CallLateUpdate();
                         break;
                 }
             }

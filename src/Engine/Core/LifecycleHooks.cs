@@ -22,11 +22,11 @@ internal static class LifecycleHookCache
     private static LifecycleHooks Find(Type type)
     {
         var hooks = LifecycleHooks.None;
-        if (Overrides(type, nameof(Behaviour.FixedUpdate)))
+        if (Overrides(type, "FixedUpdate"))
             hooks |= LifecycleHooks.FixedUpdate;
-        if (Overrides(type, nameof(Behaviour.Update)))
+        if (Overrides(type, "Update"))
             hooks |= LifecycleHooks.Update;
-        if (Overrides(type, nameof(Behaviour.LateUpdate)))
+        if (Overrides(type, "LateUpdate"))
             hooks |= LifecycleHooks.LateUpdate;
         return hooks;
     }

@@ -129,7 +129,7 @@ internal static class ObjectCloner
                 list.Add(CopyValue(item, map));
             return list;
         }
-        if (type.IsSerializable && !type.IsAbstract && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null)
+        if (type.IsDefined(typeof(SerializableAttribute), inherit: false) && !type.IsAbstract && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null)
         {
             var record = Activator.CreateInstance(type, nonPublic: true)!;
             map[value] = record;
@@ -146,7 +146,7 @@ internal static class ObjectCloner
         {
             foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (field.IsInitOnly || field.IsLiteral || field.IsNotSerialized)
+                if (field.IsInitOnly || field.IsLiteral || field.IsDefined(typeof(NonSerializedAttribute), inherit: false))
                     continue;
                 if (field.IsPublic || field.IsDefined(typeof(SerializeFieldAttribute), inherit: false))
                     fields.Add(field);

@@ -9,8 +9,10 @@ namespace Veyro;
 /// </summary>
 public class HapticsManager
 {
+#pragma warning disable CS0414, CS0649 // injected; haptics do not consult the settings on this platform
     [Inject]
     private GameSettings _gameSettings = null!;
+#pragma warning restore CS0414, CS0649
 
     /// <summary>Asks for a vibration of the given pattern. Has no effect on this platform.</summary>
     public void PlayHaptic(HapticType hapticType)

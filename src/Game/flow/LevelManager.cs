@@ -26,8 +26,10 @@ public class LevelManager : LevelManagerBase
     [Inject]
     private StorageManager _storageManager = null!;
 
+#pragma warning disable CS0414, CS0649 // injected; the level's analytics reports read it
     [Inject]
     private GameManager _gameManager = null!;
+#pragma warning restore CS0414, CS0649
 
     private int _runningLevel;
 

@@ -14,8 +14,10 @@ public class LevelManagerBase : Behaviour
     [Inject]
     protected SignalBus m_signalBus = null!;
 
+#pragma warning disable CS0414, CS0649 // injected for derived level managers' use of the base's store
     [Inject]
     private StorageManager _storageManager = null!;
+#pragma warning restore CS0414, CS0649
 
     /// <summary>Start the level by itself shortly after the scene starts.</summary>
     public bool autoStart;

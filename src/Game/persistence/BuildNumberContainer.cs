@@ -10,8 +10,10 @@ public class BuildNumberContainer : SettingsAsset
     /// <summary>Resource path of the asset.</summary>
     public const string ResourcePathOfAsset = "Quillmora/BuildNumber";
 
+#pragma warning disable CS0414, CS0649 // written by the asset loader from the build tooling's file
     [SerializeField]
     private int _buildNumber;
+#pragma warning restore CS0414, CS0649
 
     /// <summary>The container from the build's asset, or an empty one (build number 0) when there is none.</summary>
     public static BuildNumberContainer Instance

@@ -79,7 +79,7 @@ public sealed class LevelFixture : IDisposable
     }
 
     /// <summary>Records every fire of <typeparamref name="T"/> on the current scene's bus.</summary>
-    public List<T> Record<T>()
+    public List<T> Record<T>() where T : class
     {
         var fired = new List<T>();
         Bus.Subscribe<T>(fired.Add);
