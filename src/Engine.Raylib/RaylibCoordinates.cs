@@ -11,8 +11,4 @@ internal static class RaylibCoordinates
     /// <summary>A raylib window position (pixels, top-left origin) as an engine screen position (bottom-left origin).</summary>
     public static Vector2 ToScreen(Vector2 raylibPosition, int screenHeight) =>
         new(raylibPosition.X, screenHeight - raylibPosition.Y);
-
-    /// <summary>An engine screen position (bottom-left origin) as a raylib window position (top-left origin).</summary>
-    public static Vector2 FromScreen(Vector2 screenPosition, int screenHeight) =>
-        new(screenPosition.X, screenHeight - screenPosition.Y);
 }

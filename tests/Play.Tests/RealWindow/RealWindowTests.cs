@@ -30,6 +30,9 @@ public sealed class RealWindowTests
                 var input = new InputState();
                 for (var frame = 0; frame < 10; frame++)
                 {
+                    // Halfway through the window is resized; the rest must follow the new size.
+                    if (frame == 5)
+                        RaylibApi.SetWindowSize(600, 900);
                     var seconds = platform.BeginFrame(input);
                     if (frame == 0)
                         Assert.Equal(0f, seconds);
@@ -43,6 +46,7 @@ public sealed class RealWindowTests
                     platform.EndFrame(FrameRate);
                 }
 
+                Assert.Equal((600, 900), (platform.ScreenWidth, platform.ScreenHeight));
                 Assert.True(File.Exists(path), $"no screenshot at {path}");
                 AssertSkyGradient(path, platform.ScreenWidth, platform.ScreenHeight);
             }
