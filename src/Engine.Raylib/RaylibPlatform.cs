@@ -1,0 +1,289 @@
+using System.Diagnostics;
+using Engine.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The desktop backend: a native window with OpenGL drawing, mouse, touch and keyboard input.
+/// Raylib keeps one window per process and every GL call must come from the thread that opened
+/// it, so all members except <see cref="RealTimeSeconds"/> must be called on the thread that
+/// called <see cref="Open"/> (the main thread).
+/// </summary>
+public sealed class RaylibPlatform : IPlatform
+{
+    // The last millisecond of a frame slot is spun, not slept: a sleep can overshoot by about that much.
+    private static readonly long SpinTicks = Stopwatch.Frequency / 1000;
+
+    // Raylib's window is process-wide state; a second open window would share it.
+    private static int _openWindows;
+
+    private readonly RaylibPlatformOptions _options;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private int _ownerThread;
+    private bool _open;
+    private bool _drawing;
+    private bool _touchActive;
+    private long _frameStartTicks = -1;
+    private int _screenWidth;
+    private int _screenHeight;
+
+    /// <param name="options">Window size, title and MSAA; the defaults when null.</param>
+    public RaylibPlatform(RaylibPlatformOptions? options = null)
+    {
+        _options = options ?? new RaylibPlatformOptions();
+        if (_options.Width <= 0 || _options.Height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(options), $"Window size must be positive, got {_options.Width} x {_options.Height}.");
+        ArgumentNullException.ThrowIfNull(_options.Title, nameof(options));
+        _screenWidth = _options.Width;
+        _screenHeight = _options.Height;
+    }
+
+    /// <inheritdoc />
+    public string Name => "raylib";
+
+    /// <summary>Window width in pixels; follows resizes (read at each <see cref="BeginFrame"/>).</summary>
+    public int ScreenWidth => _screenWidth;
+
+    /// <summary>Window height in pixels; follows resizes (read at each <see cref="BeginFrame"/>).</summary>
+    public int ScreenHeight => _screenHeight;
+
+    /// <summary>True once the player closed the window (or pressed raylib's exit key, Escape).</summary>
+    public bool ShouldQuit => _open && WindowShouldClose();
+
+    /// <summary>Seconds since this platform was created, from a monotonic clock. Any thread.</summary>
+    public double RealTimeSeconds => _clock.Elapsed.TotalSeconds;
+
+    /// <summary>True between <see cref="Open"/> and <see cref="Dispose"/>.</summary>
+    public bool IsOpen => _open;
+
+    /// <summary>
+    /// Opens the window. Throws <see cref="InvalidOperationException"/> when it is already open,
+    /// when another raylib window is open in this process, or when no window can be made
+    /// (for example with no display to draw on).
+    /// </summary>
+    public void Open()
+    {
+        if (_open)
+            throw new InvalidOperationException("The raylib window is already open.");
+        if (Interlocked.CompareExchange(ref _openWindows, 1, 0) != 0)
+            throw new InvalidOperationException("Another raylib window is already open in this process; raylib supports one.");
+
+        if (OperatingSystem.IsLinux() && X11DisplayCheck.FindProblem(null) is { } problem)
+        {
+            Interlocked.Exchange(ref _openWindows, 0);
+            throw new InvalidOperationException(
+                $"Cannot open the raylib window: {problem} On a machine without a screen run under scripts/with-display.sh.");
+        }
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Msaa)
+            flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!IsWindowReady())
+        {
+            Interlocked.Exchange(ref _openWindows, 0);
+            throw new InvalidOperationException(
+                "Could not open the raylib window (no display or no OpenGL 3.3?). "
+                + "On a machine without a screen run under scripts/with-display.sh.");
+        }
+
+        // Frames are paced by EndFrame, never by raylib.
+        SetTargetFPS(0);
+        _ownerThread = Environment.CurrentManagedThreadId;
+        _open = true;
+        _drawing = false;
+        _touchActive = false;
+        _frameStartTicks = -1;
+        _screenWidth = GetScreenWidth();
+        _screenHeight = GetScreenHeight();
+    }
+
+    /// <summary>
+    /// Starts a frame: returns the real seconds since the previous call (0 for the first frame),
+    /// then fills <paramref name="input"/> with this frame's pointer (window pixels, origin
+    /// bottom-left), wheel and keys. Main thread.
+    /// </summary>
+    public float BeginFrame(InputState input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        EnsureOpenOnOwnerThread();
+
+        var now = _clock.ElapsedTicks;
+        var seconds = _frameStartTicks < 0 ? 0f : (float)((now - _frameStartTicks) / (double)Stopwatch.Frequency);
+        _frameStartTicks = now;
+
+        _screenWidth = GetScreenWidth();
+        _screenHeight = GetScreenHeight();
+
+        input.BeginFrame();
+        ReadPointer(input);
+        input.ScrollDelta = GetMouseWheelMove();
+        ReadKeys(input);
+        return seconds;
+    }
+
+    /// <summary>Draws the frame for <paramref name="host"/>: the sky, then (later) its scenes and UI. Main thread.</summary>
+    public void Render(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        DrawFrame();
+    }
+
+    /// <summary>
+    /// Presents the frame, then, when <paramref name="targetFrameRate"/> is above 0, waits until
+    /// 1 / <paramref name="targetFrameRate"/> seconds have passed since the frame began. Main thread.
+    /// </summary>
+    public void EndFrame(int targetFrameRate)
+    {
+        EnsureOpenOnOwnerThread();
+        if (_drawing)
+        {
+            EndDrawing();
+            _drawing = false;
+        }
+        else
+        {
+            // Nothing was drawn, so there is nothing to present; raylib still needs its input polled.
+            PollInputEvents();
+        }
+
+        if (targetFrameRate > 0 && _frameStartTicks >= 0)
+            WaitUntil(_frameStartTicks + Stopwatch.Frequency / targetFrameRate);
+    }
+
+    /// <summary>
+    /// Writes the frame drawn so far as a PNG file at exactly <paramref name="path"/>. Call it
+    /// after <see cref="Render"/> and before <see cref="EndFrame"/>, on the main thread.
+    /// </summary>
+    public void SaveScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        if (!string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase))
+            throw new ArgumentException($"A screenshot is written as PNG; the path must end in .png: {path}", nameof(path));
+        EnsureOpenOnOwnerThread();
+        if (!_drawing)
+            throw new InvalidOperationException("SaveScreenshot reads the frame being drawn: call it between Render and EndFrame.");
+
+        // Draws still batched would otherwise be missing from the read-back.
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            if (!ExportImage(image, path))
+                throw new IOException($"Could not write the screenshot to {path}.");
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    /// <summary>Closes the window. Safe to call more than once, and when the window never opened.</summary>
+    public void Dispose()
+    {
+        if (!_open)
+            return;
+        if (_drawing)
+        {
+            EndDrawing();
+            _drawing = false;
+        }
+        CloseWindow();
+        _open = false;
+        Interlocked.Exchange(ref _openWindows, 0);
+    }
+
+    /// <summary>Begins drawing and draws everything of one frame; <see cref="EndFrame"/> presents it.</summary>
+    internal void DrawFrame()
+    {
+        EnsureOpenOnOwnerThread();
+        if (_drawing)
+            throw new InvalidOperationException("The frame is already drawn: call EndFrame before drawing the next one.");
+        BeginDrawing();
+        _drawing = true;
+        SkyBackground.Draw(GetScreenWidth(), GetScreenHeight());
+        // The 3D pass (scenes through the host's cameras, image effects) and then the UI pass draw
+        // here, over the sky, once the renderer exists.
+    }
+
+    private void ReadPointer(InputState input)
+    {
+        // A touch screen drives the pointer with its first finger; on a desktop raylib reports no
+        // touch points and the mouse drives it.
+        if (GetTouchPointCount() > 0)
+        {
+            input.PointerPosition = RaylibCoordinates.ToScreen(GetTouchPosition(0), _screenHeight);
+            if (!_touchActive)
+                input.PointerDown = true;
+            input.PointerHeld = true;
+            _touchActive = true;
+            return;
+        }
+        if (_touchActive)
+        {
+            _touchActive = false;
+            input.PointerUp = true;
+            input.PointerHeld = false;
+            return;
+        }
+
+        input.PointerPosition = RaylibCoordinates.ToScreen(GetMousePosition(), _screenHeight);
+        if (IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.PointerDown = true;
+            input.PointerHeld = true;
+        }
+        else if (IsMouseButtonReleased(MouseButton.Left))
+        {
+            input.PointerUp = true;
+            input.PointerHeld = false;
+        }
+        else
+        {
+            input.PointerHeld = IsMouseButtonDown(MouseButton.Left);
+        }
+    }
+
+    private static void ReadKeys(InputState input)
+    {
+        var reported = RaylibKeys.Reported;
+        for (var i = 0; i < reported.Length; i++)
+        {
+            var key = reported[i];
+            input.SetKeyHeld(key, IsKeyDown(RaylibKeys.ToRaylib(key)));
+        }
+
+        // After the held sweep, so a key tapped within one frame still counts as held in it.
+        for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            var key = RaylibKeys.FromRaylib(code);
+            if (key != KeyCode.None)
+                input.PressKey(key);
+        }
+    }
+
+    private void WaitUntil(long deadlineTicks)
+    {
+        var remaining = deadlineTicks - _clock.ElapsedTicks;
+        if (remaining > SpinTicks)
+        {
+            var sleepMs = (int)((remaining - SpinTicks) * 1000 / Stopwatch.Frequency);
+            if (sleepMs > 0)
+                Thread.Sleep(sleepMs);
+        }
+        while (_clock.ElapsedTicks < deadlineTicks)
+            Thread.SpinWait(20);
+    }
+
+    private void EnsureOpenOnOwnerThread()
+    {
+        if (!_open)
+            throw new InvalidOperationException("The raylib window is not open: call Open first.");
+        if (Environment.CurrentManagedThreadId != _ownerThread)
+            throw new InvalidOperationException("Raylib must be used from the thread that opened the window.");
+    }
+}

@@ -1,0 +1,17 @@
+namespace Engine.Raylib;
+
+/// <summary>How <see cref="RaylibPlatform"/> opens its window. Read once, by <see cref="RaylibPlatform.Open"/>.</summary>
+public sealed class RaylibPlatformOptions
+{
+    /// <summary>Initial window width in pixels (the window stays resizable).</summary>
+    public int Width { get; init; } = 540;
+
+    /// <summary>Initial window height in pixels (the window stays resizable).</summary>
+    public int Height { get; init; } = 960;
+
+    /// <summary>Window title.</summary>
+    public string Title { get; init; } = "Veyro";
+
+    /// <summary>Asks for a 4x multisampled back buffer (smoother edges; the driver may ignore it).</summary>
+    public bool Msaa { get; init; } = true;
+}

@@ -1,0 +1,20 @@
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>The backdrop behind every scene: a vertical gradient from the zenith down to the horizon.</summary>
+internal static class SkyBackground
+{
+    /// <summary>Sky colour at the top of the window (#7EC8F2).</summary>
+    public static readonly Color Top = new(0x7E, 0xC8, 0xF2, 0xFF);
+
+    /// <summary>Sky colour at the horizon, the bottom of the window (#FDE7F3); fog fades toward it too.</summary>
+    public static readonly Color Horizon = new(0xFD, 0xE7, 0xF3, 0xFF);
+
+    /// <summary>Fills the whole window with the gradient. Call between BeginDrawing and EndDrawing.</summary>
+    public static void Draw(int width, int height)
+    {
+        Raylib_cs.Raylib.ClearBackground(Horizon);
+        Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, width, height, Top, Horizon);
+    }
+}
