@@ -22,6 +22,9 @@ public sealed class Routine
     /// <summary>True until the routine has finished or was stopped.</summary>
     public bool IsRunning { get; internal set; } = true;
 
+    /// <summary>The frame of the routine's last step: a wait always lasts until a later frame.</summary>
+    internal int LastStepFrame { get; set; } = -1;
+
     internal double ResumeAtGameTime { get; set; } = double.NegativeInfinity;
 
     internal double ResumeAtRealTime { get; set; } = double.NegativeInfinity;

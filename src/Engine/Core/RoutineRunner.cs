@@ -53,7 +53,7 @@ internal sealed class RoutineRunner
                 routine.IsRunning = false;
                 continue;
             }
-            if (IsWaiting(routine))
+            if (routine.LastStepFrame == _host.Clock.FrameCount || IsWaiting(routine))
                 continue;
             Advance(routine);
         }
@@ -77,6 +77,7 @@ internal sealed class RoutineRunner
 
     private void Advance(Routine routine)
     {
+        routine.LastStepFrame = _host.Clock.FrameCount;
         routine.WaitingFor = null;
         routine.ResumeAtGameTime = double.NegativeInfinity;
         routine.ResumeAtRealTime = double.NegativeInfinity;

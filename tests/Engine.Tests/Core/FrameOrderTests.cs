@@ -114,8 +114,11 @@ public class FrameOrderTests
         using var test = new TestHost();
         var journal = new List<string>();
         test.LoadScene(_ => new GameObject("spawner").AddComponent<Spawner>().Journal = journal);
-        test.RunFrames(2);
-        Assert.Equal(new[] { "n.Awake", "n.OnEnable", "n.Start", "n.FixedUpdate", "n.Update", "n.LateUpdate" }, journal);
+        test.RunFrames(1);
+        // Woken at once inside AddComponent (before the journal was handed over), but not updated in this frame.
+        Assert.Empty(journal);
+        test.RunFrames(1);
+        Assert.Equal(new[] { "n.Start", "n.FixedUpdate", "n.Update", "n.LateUpdate" }, journal);
     }
 
     private sealed class Spawner : Behaviour

@@ -43,10 +43,11 @@ public sealed class LevelFixture : IDisposable
     /// <summary>Number of times the level scene was built so far.</summary>
     public int Loads { get; private set; }
 
+    /// <summary>Loads the level scene and runs until its objects have started (two frames).</summary>
     public void Load()
     {
         SceneManager.LoadScene(GameBuild.MainLevelIndex);
-        RunFrames(1);
+        RunFrames(2);
     }
 
     public void RunFrames(int frames)

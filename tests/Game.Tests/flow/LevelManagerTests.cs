@@ -33,9 +33,9 @@ public class LevelManagerTests
     public void Auto_start_fires_the_start_a_tenth_of_a_second_after_the_scene_starts()
     {
         using var level = new LevelFixture(autoStart: true);
-        // Built at the end of frame 1 and started in frame 2; 0.1 s is 6 frames of 1/60 s later.
+        // Started in the fixture's second frame; 0.1 s is 6 frames of 1/60 s later.
         var starts = level.Record<LevelStartSignal>();
-        level.RunFrames(6);
+        level.RunFrames(5);
         Assert.Empty(starts);
         level.RunFrames(1);
         Assert.Single(starts);
