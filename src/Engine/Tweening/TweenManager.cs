@@ -42,6 +42,10 @@ public sealed class TweenManager
     public QuaternionTween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
         Add(new QuaternionTween(getter, setter, end, duration));
 
+    /// <summary>Tweens a colour from its current value to <paramref name="end"/> over <paramref name="duration"/> seconds.</summary>
+    public ColorTween To(Func<Engine.Mathematics.Color> getter, Action<Engine.Mathematics.Color> setter, Engine.Mathematics.Color end, float duration) =>
+        Add(new ColorTween(getter, setter, end, duration));
+
     /// <summary>
     /// Punches a vector: it swings out by up to <paramref name="punch"/>, oscillates
     /// <paramref name="vibrato"/> times with a shrinking swing and returns exactly to the value it
