@@ -35,11 +35,14 @@ public class InjectionErrorTests
     {
         var container = new DiContainer();
         container.Bind<Outer>().AsSingle();
+        container.Bind<Inner>();
 
-        var error = Assert.Throws<InjectionException>(() => container.Resolve<Outer>());
+        var error = Assert.Throws<InjectionException>(() => container.Inject(new NeedsOuter()));
 
         Assert.Contains(nameof(Missing), error.Message);
-        Assert.Contains(nameof(Outer), error.Message);
+        Assert.Contains($"{nameof(Outer)} -> ", error.Message);
+        Assert.Contains(nameof(Inner), error.Message);
+        Assert.Contains($"{nameof(NeedsOuter)} (member '_outer')", error.Message);
     }
 
     [Theory]
@@ -203,6 +206,14 @@ public class InjectionErrorTests
         public Outer(Inner inner)
         {
         }
+    }
+
+    private sealed class NeedsOuter
+    {
+        [Inject]
+        private Outer _outer = null!;
+
+        public Outer Value => _outer;
     }
 
     private sealed class Ping
