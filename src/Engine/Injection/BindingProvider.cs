@@ -69,7 +69,7 @@ internal sealed class BindingProvider
                 break;
             case BindingSource.New:
                 // Construction keeps the single itself, before injection.
-                return Owner.Create(ConcreteType, this);
+                return Owner.Create(ConcreteType, this, context);
             case BindingSource.Hierarchy:
                 var source = Owner.HierarchySource ?? throw new InjectionException(
                     $"{context.DescribeContract()} is bound to be found in the hierarchy, but the container has no hierarchy source; needed by {context.DescribeConsumer()}.");

@@ -27,11 +27,13 @@ public sealed partial class DiContainer
                 MakeForContext(provider);
         }
 
+        // One object bound twice (say, the same instance under two calls) runs its hooks once.
         var services = new List<object>(_hookProviders.Count);
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
         foreach (var provider in _hookProviders)
         {
             var service = provider.Single!;
-            if (!services.Contains(service))
+            if (seen.Add(service))
                 services.Add(service);
         }
 
@@ -83,12 +85,11 @@ public sealed partial class DiContainer
         _tickables = Array.Empty<ITickable>();
         _lateTickables = Array.Empty<ILateTickable>();
 
-        var done = new List<object>(_hookProviders.Count);
+        var done = new HashSet<object>(ReferenceEqualityComparer.Instance);
         for (var i = _hookProviders.Count - 1; i >= 0; i--)
         {
-            if (_hookProviders[i].Single is not IDisposable disposable || done.Contains(disposable))
+            if (_hookProviders[i].Single is not IDisposable disposable || !done.Add(disposable))
                 continue;
-            done.Add(disposable);
             try
             {
                 disposable.Dispose();

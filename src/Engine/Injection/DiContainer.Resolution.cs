@@ -59,13 +59,13 @@ public sealed partial class DiContainer
     }
 
     /// <summary>Constructs a plain class, filling its constructor parameters by resolution, then injects it.</summary>
-    public T Instantiate<T>() => (T)Create(typeof(T), null);
+    public T Instantiate<T>() => (T)Create(typeof(T), null, null);
 
     /// <summary>Constructs a plain class of the type, filling its constructor parameters by resolution, then injects it.</summary>
     public object Instantiate(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        return Create(type, null);
+        return Create(type, null, null);
     }
 
     /// <summary>
@@ -83,7 +83,10 @@ public sealed partial class DiContainer
     }
 
     /// <summary>Makes an object of the type: constructor, then injection; an as-single provider keeps it in between.</summary>
-    internal object Create(Type type, BindingProvider? provider)
+    /// <param name="type">The class to make.</param>
+    /// <param name="provider">The binding it is made for, or null for a plain instantiation.</param>
+    /// <param name="requester">The request that needs it, for error messages; null for a plain instantiation.</param>
+    internal object Create(Type type, BindingProvider? provider, InjectionContext? requester)
     {
         foreach (var entry in _building)
         {
@@ -91,7 +94,7 @@ public sealed partial class DiContainer
                 throw new InjectionException($"Circular dependency: {DescribePath(type)}.");
         }
 
-        _building.Add((provider, type));
+        _building.Add((provider, type, requester));
         try
         {
             var info = TypeInjectionInfo.Get(type);
@@ -217,6 +220,8 @@ public sealed partial class DiContainer
 
         if (next is not null)
             path.Append(" -> ").Append(TypeNames.Of(next));
+        if (_building.Count > 0 && _building[0].Requester is { } first)
+            path.Append(", needed by ").Append(first.DescribeConsumer());
         return path.ToString();
     }
 }

@@ -20,7 +20,7 @@ public sealed partial class DiContainer
     private readonly HashSet<object> _pending = new(ReferenceEqualityComparer.Instance);
 
     // What is being constructed right now, shared along the chain, to report cycles.
-    private readonly List<(BindingProvider? Provider, Type Type)> _building;
+    private readonly List<(BindingProvider? Provider, Type Type, InjectionContext? Requester)> _building;
 
     private IHierarchySource? _hierarchySource;
 
@@ -28,7 +28,7 @@ public sealed partial class DiContainer
     public DiContainer(DiContainer? parent = null)
     {
         _parent = parent;
-        _building = parent?._building ?? new List<(BindingProvider?, Type)>();
+        _building = parent?._building ?? new List<(BindingProvider?, Type, InjectionContext?)>();
         // Factories and contexts ask for the container that serves them.
         Bind<DiContainer>().FromInstance(this).AsSingle();
     }

@@ -221,12 +221,12 @@ public class BindingKindTests
     {
         var container = new DiContainer();
         var general = new Settings { Speed = 1 };
-        var special = new Settings { Speed = 2 };
+        var dedicated = new Settings { Speed = 2 };
         container.BindInstance(general);
-        container.Bind<Settings>().FromInstance(special).WhenInjectedInto<NeedsSettings>();
+        container.Bind<Settings>().FromInstance(dedicated).WhenInjectedInto<NeedsSettings>();
 
-        Assert.Same(special, container.Instantiate<NeedsSettings>().Settings);
-        Assert.Same(special, container.Instantiate<DerivedNeedsSettings>().Settings);
+        Assert.Same(dedicated, container.Instantiate<NeedsSettings>().Settings);
+        Assert.Same(dedicated, container.Instantiate<DerivedNeedsSettings>().Settings);
         Assert.Same(general, container.Instantiate<Mover>().Settings);
         Assert.Same(general, container.Resolve<Settings>());
     }
