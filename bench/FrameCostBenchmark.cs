@@ -38,7 +38,8 @@ internal sealed class FrameCostBenchmark : IBenchmark
         }));
         var result = Measure.Run("frame: 2,000 idle behaviours + 200 tweens", host.RunFrame, warmup: 600, samples: 50, operationsPerSample: 100);
         host.Shutdown();
-        Directory.Delete(folder, recursive: true);
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
         yield return result;
     }
 

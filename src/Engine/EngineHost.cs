@@ -132,6 +132,7 @@ public sealed partial class EngineHost : IDisposable
         if (t_current != this)
             throw new InvalidOperationException("Bind the engine host to this thread before running frames.");
 
+        EnsureGameContextStarted();
         var realSeconds = Platform.BeginFrame(Input);
         Clock.BeginFrame(realSeconds, Platform.RealTimeSeconds);
 
@@ -205,6 +206,15 @@ public sealed partial class EngineHost : IDisposable
     {
         Shutdown();
         Platform.Dispose();
+    }
+
+    /// <summary>Runs the game-wide installers and initialisables once, before the first scene or frame needs them.</summary>
+    internal void EnsureGameContextStarted()
+    {
+        if (GameContext.IsStarted)
+            return;
+        GameContext.RunInstallers();
+        GameContext.Container.RunInitialize();
     }
 
     internal void QueueDestroy(EngineObject target) => _destroyQueue.Add(target);

@@ -208,6 +208,7 @@ public sealed class SceneSystem
     private void Activate(SceneLoadOperation operation)
     {
         var definition = operation.Definition!;
+        _host.EnsureGameContextStarted();
         if (operation.Mode == LoadSceneMode.Single)
         {
             for (var i = _loaded.Count - 1; i >= 0; i--)
