@@ -260,12 +260,19 @@ public sealed partial class EngineHost : IDisposable
 
     private void EndOfFrame()
     {
-        // Destroys may queue more destroys (OnDestroy handlers); take them all this frame.
+        FlushDestroys();
+        Scenes.ProcessQueue();
+        // Objects destroyed while a scene woke (a surplus singleton, say) go before the next frame.
+        FlushDestroys();
+        Lifecycle.Compact();
+    }
+
+    private void FlushDestroys()
+    {
+        // Destroys may queue more destroys (OnDestroy handlers); take them all now.
         for (var i = 0; i < _destroyQueue.Count; i++)
             EngineObject.DestroyImmediate(_destroyQueue[i]);
         _destroyQueue.Clear();
-        Lifecycle.Compact();
-        Scenes.ProcessQueue();
     }
 
     /// <summary>Restores the previously bound host and log sink when disposed.</summary>

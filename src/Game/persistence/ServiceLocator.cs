@@ -13,6 +13,10 @@ public sealed class ServiceLocator
     private readonly Dictionary<Type, object> _registeredServices = new();
     private readonly List<object> _indestructibleInstances = new();
 
+    internal ServiceLocator()
+    {
+    }
+
     /// <summary>The one registry.</summary>
     public static ServiceLocator Instance => s_instance.Value;
 
