@@ -30,6 +30,8 @@ public sealed class RaylibPlatform : IPlatform
     private int _screenHeight;
 
     /// <param name="options">Window size, title and MSAA; the defaults when null.</param>
+    private string? _screenshotRequest;
+
     public RaylibPlatform(RaylibPlatformOptions? options = null)
     {
         _options = options ?? new RaylibPlatformOptions();
@@ -142,6 +144,11 @@ public sealed class RaylibPlatform : IPlatform
         EnsureOpenOnOwnerThread();
         if (_drawing)
         {
+            if (_screenshotRequest is { } requested)
+            {
+                _screenshotRequest = null;
+                SaveScreenshot(requested);
+            }
             EndDrawing();
             _drawing = false;
         }
@@ -180,6 +187,16 @@ public sealed class RaylibPlatform : IPlatform
         {
             UnloadImage(image);
         }
+    }
+
+    /// <summary>
+    /// Asks for the next frame that is drawn to be written as a PNG file at <paramref name="path"/>
+    /// just before it is presented. Main thread.
+    /// </summary>
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        _screenshotRequest = path;
     }
 
     /// <summary>Closes the window. Safe to call more than once, and when the window never opened.</summary>

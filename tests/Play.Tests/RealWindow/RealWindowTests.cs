@@ -63,6 +63,43 @@ public sealed class RealWindowTests
         }
     }
 
+    [Fact]
+    public void The_game_plays_its_level_frames_in_a_real_window()
+    {
+        RequireDisplay();
+        var folder = Directory.CreateTempSubdirectory("veyro-game-window-");
+        try
+        {
+            var path = Path.Combine(folder.FullName, "game.png");
+            var log = new Engine.Diagnostics.MemoryLogSink();
+            var platform = new RaylibPlatform();
+            using (var host = new Engine.EngineHost(platform, new Engine.EngineHostOptions
+            {
+                LogSink = log,
+                Folders = new Engine.Persistence.DataFolders(Path.Combine(folder.FullName, "config"), Path.Combine(folder.FullName, "data")),
+                AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+                ThrowOnStreamException = true,
+            }))
+            {
+                using var binding = host.Bind();
+                Content.GameBuild.Register(host);
+                host.Scenes.Load(Content.GameBuild.MainLevelIndex);
+                platform.Open();
+                host.RunFrames(10);
+                platform.RequestScreenshot(path);
+                host.RunFrame();
+                AssertSkyGradient(path, platform.ScreenWidth, platform.ScreenHeight);
+            }
+            Assert.Contains("GameManager: Level Loaded", log.Lines(Engine.Diagnostics.LogLevel.Info));
+            Assert.Empty(log.Lines(Engine.Diagnostics.LogLevel.Error));
+            Assert.False(platform.IsOpen);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     private static void AssertSkyGradient(string path, int width, int height)
     {
         var image = RaylibApi.LoadImage(path);
