@@ -1,3 +1,4 @@
+using Engine.Tests.Support;
 using Engine.Assets;
 using Engine.Tests.Assets.Fixtures;
 

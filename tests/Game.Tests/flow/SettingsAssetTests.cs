@@ -56,7 +56,7 @@ public class SettingsAssetTests
     [Fact]
     public void A_file_stored_before_a_field_existed_yields_the_fields_default()
     {
-        using var folder = new TempAssetsFolder();
+        using var folder = new Engine.Tests.Support.TempAssetFolder();
         folder.Write(SettingsPaths.GameSettings, """
             { "moduleSettings": {}, "visualSettings": { "showPopup": false, "showLoseUIAfter": 3.5 } }
             """);
@@ -88,7 +88,7 @@ public class SettingsAssetTests
         "assets/Settings/GameSettings.json: unknown field 'moduleSettings.ANALYTICS_DIRECTIVE'")]
     public void Bad_game_settings_name_the_file_and_field(string json, string messageStart)
     {
-        using var folder = new TempAssetsFolder();
+        using var folder = new Engine.Tests.Support.TempAssetFolder();
         folder.Write(SettingsPaths.GameSettings, json);
 
         var error = Assert.Throws<AssetFormatException>(() => SettingsPaths.LoadGameSettings(new AssetLoader(folder.Root)));

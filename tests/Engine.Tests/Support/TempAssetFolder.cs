@@ -1,4 +1,4 @@
-namespace Engine.Tests.Assets.Fixtures;
+namespace Engine.Tests.Support;
 
 /// <summary>A throw-away folder named "assets" holding the files a test writes.</summary>
 public sealed class TempAssetFolder : IDisposable
