@@ -20,6 +20,7 @@ public sealed partial class EngineHost : IDisposable
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<(EngineObject Target, double DueTime)> _delayedDestroys = new();
     private readonly List<IFixedStepSystem> _fixedStepSystems = new();
+    private readonly List<IInputSystem> _inputSystems = new();
     private readonly List<Exception> _streamExceptions = new();
     private bool _quitRequested;
     private bool _disposed;
@@ -107,6 +108,9 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Adds a system stepped on every fixed step after <c>FixedUpdate</c> (physics).</summary>
     public void AddFixedStepSystem(IFixedStepSystem system) => _fixedStepSystems.Add(system);
 
+    /// <summary>Adds a system that handles each frame's input before any behaviour runs (the UI).</summary>
+    public void AddInputSystem(IInputSystem system) => _inputSystems.Add(system);
+
     /// <summary>Asks the loop to stop after the current frame.</summary>
     public void Quit() => _quitRequested = true;
 
@@ -121,7 +125,7 @@ public sealed partial class EngineHost : IDisposable
     }
 
     /// <summary>
-    /// Runs one frame, in this order: read input; pending <c>Start</c>s; fixed steps (each:
+    /// Runs one frame, in this order: read input (and let the input systems take it); pending <c>Start</c>s; fixed steps (each:
     /// <c>FixedUpdate</c>, then the fixed-step systems); <c>Update</c> and container ticks;
     /// routines and delayed calls; tweens; <c>LateUpdate</c> and late ticks; the observable
     /// step (frame streams, then timers); render; end of frame (destroys, scene loads). The host
@@ -135,6 +139,8 @@ public sealed partial class EngineHost : IDisposable
         EnsureGameContextStarted();
         var realSeconds = Platform.BeginFrame(Input);
         Clock.BeginFrame(realSeconds, Platform.RealTimeSeconds);
+        for (var i = 0; i < _inputSystems.Count; i++)
+            _inputSystems[i].ProcessInput(Input);
 
         Lifecycle.RunPendingStarts();
 
