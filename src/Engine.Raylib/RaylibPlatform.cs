@@ -32,6 +32,8 @@ public sealed class RaylibPlatform : IPlatform
     /// <param name="options">Window size, title and MSAA; the defaults when null.</param>
     private string? _screenshotRequest;
 
+    private Rendering.SceneRenderer? _scene;
+
     public RaylibPlatform(RaylibPlatformOptions? options = null)
     {
         _options = options ?? new RaylibPlatformOptions();
@@ -133,6 +135,9 @@ public sealed class RaylibPlatform : IPlatform
     {
         ArgumentNullException.ThrowIfNull(host);
         DrawFrame();
+        _scene ??= new Rendering.SceneRenderer();
+        Engine.Rendering.Graphics.SetDevice(host, _scene.Device);
+        _scene.Draw(host, GetScreenWidth(), GetScreenHeight());
     }
 
     /// <summary>
@@ -209,6 +214,8 @@ public sealed class RaylibPlatform : IPlatform
             EndDrawing();
             _drawing = false;
         }
+        _scene?.Dispose();
+        _scene = null;
         CloseWindow();
         _open = false;
         Interlocked.Exchange(ref _openWindows, 0);
