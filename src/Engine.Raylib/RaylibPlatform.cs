@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Engine.Audio;
 using Engine.Platform;
+using Engine.Raylib.Audio;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -11,7 +13,7 @@ namespace Engine.Raylib;
 /// it, so all members except <see cref="RealTimeSeconds"/> must be called on the thread that
 /// called <see cref="Open"/> (the main thread).
 /// </summary>
-public sealed class RaylibPlatform : IPlatform
+public sealed class RaylibPlatform : IPlatform, IAudioPlatform
 {
     // The last millisecond of a frame slot is spun, not slept: a sleep can overshoot by about that much.
     private static readonly long SpinTicks = Stopwatch.Frequency / 1000;
@@ -21,6 +23,7 @@ public sealed class RaylibPlatform : IPlatform
 
     private readonly RaylibPlatformOptions _options;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly RaylibAudioBackend _audio = new();
     private int _ownerThread;
     private bool _open;
     private bool _drawing;
@@ -58,6 +61,9 @@ public sealed class RaylibPlatform : IPlatform
 
     /// <summary>Seconds since this platform was created, from a monotonic clock. Any thread.</summary>
     public double RealTimeSeconds => _clock.Elapsed.TotalSeconds;
+
+    /// <summary>Raylib's sound device, opened with the window (silent when the machine has none).</summary>
+    public IAudioBackend AudioBackend => _audio;
 
     /// <summary>True between <see cref="Open"/> and <see cref="Dispose"/>.</summary>
     public bool IsOpen => _open;
@@ -104,6 +110,7 @@ public sealed class RaylibPlatform : IPlatform
         _frameStartTicks = -1;
         _screenWidth = GetScreenWidth();
         _screenHeight = GetScreenHeight();
+        _audio.Open();
     }
 
     /// <summary>
@@ -216,6 +223,7 @@ public sealed class RaylibPlatform : IPlatform
         }
         _scene?.Dispose();
         _scene = null;
+        _audio.Dispose();
         CloseWindow();
         _open = false;
         Interlocked.Exchange(ref _openWindows, 0);

@@ -21,6 +21,9 @@ public sealed class EngineHostOptions
     /// <summary>Seed of the game's random numbers; from the clock when null.</summary>
     public int? RandomSeed { get; init; }
 
+    /// <summary>Where sounds go; the platform's own audio, or a recorder that plays nothing, when null.</summary>
+    public Audio.IAudioBackend? AudioBackend { get; init; }
+
     /// <summary>Makes <see cref="EngineHost.RunFrame"/> throw after a frame in which a stream exception went unhandled (tests).</summary>
     public bool ThrowOnStreamException { get; init; }
 }
