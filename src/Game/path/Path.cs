@@ -57,6 +57,11 @@ public class Path : Behaviour
 
     internal List<Vector3> PositionList => _positions;
 
+    // The points and normals as generated, before the last re-spacing (kept for inspection).
+    internal Vector3[] GeneratedPositions { get; private set; } = [];
+
+    internal List<Vector3> GeneratedNormals { get; private set; } = [];
+
     internal List<Vector3> NormalList => _normals;
 
     /// <summary>
@@ -274,6 +279,8 @@ public class Path : Behaviour
         normals.Add(_normals[count - 1]);
 
         _distributionResolution = positions.Count / (float)count;
+        GeneratedPositions = points;
+        GeneratedNormals = _normals;
         _positions = positions;
         _normals = normals;
     }
