@@ -58,7 +58,7 @@ public sealed class AnalyticsSettings : SettingsAsset
         => Pick(platform, _gameAnalyticsAndroidSecretKey, _gameAnalyticsIosSecretKey);
 
     /// <summary>Sets the fields a test or tool needs without a file.</summary>
-    internal static AnalyticsSettings Create(string? androidGameKey, string? androidSecretKey, bool loggingEnabled) => new()
+    public static AnalyticsSettings Create(string? androidGameKey, string? androidSecretKey, bool loggingEnabled) => new()
     {
         _gameAnalyticsAndroidGameKey = androidGameKey,
         _gameAnalyticsAndroidSecretKey = androidSecretKey,
