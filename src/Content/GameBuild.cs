@@ -1,22 +1,50 @@
 using Content.Scenes;
 using Engine;
 using Engine.Scenes;
+using Quillmora.GameName;
 
 namespace Content;
 
-/// <summary>The build's scene list: which scenes exist and at which build index.</summary>
+/// <summary>The build's scene list and the game-wide services.</summary>
 public static class GameBuild
 {
-    /// <summary>Build index of the level scene that is reloaded for every level.</summary>
+    /// <summary>Build index of the level scene that is reloaded for every level; it is level 1 when levels have their own scenes.</summary>
     public const int MainLevelIndex = 1;
 
     /// <summary>Build index of the rendering showcase (debug only).</summary>
     public const int ShowcaseIndex = 90;
 
-    /// <summary>Adds every scene of the game to the host's build.</summary>
+    /// <summary>Number of level scenes: level N at build index N, scene 1 being <see cref="LevelSceneBuilder.MainLevelName"/> and the others named by their number.</summary>
+    public const int LevelCount = 5;
+
+    /// <summary>Name of the surviving object that carries the game-wide analytics installer.</summary>
+    public const string AnalyticsObjectName = "Analytics";
+
+    /// <summary>Adds every scene of the game to the host's build and installs the game-wide services.</summary>
     public static void Register(EngineHost host)
     {
+        RegisterGameServices(host);
+        RegisterScenes(host);
+    }
+
+    /// <summary>Adds the level scenes to the host's build.</summary>
+    public static void RegisterScenes(EngineHost host)
+    {
         host.Scenes.AddToBuild(new SceneDefinition(LevelSceneBuilder.MainLevelName, MainLevelIndex, LevelSceneBuilder.Build));
+        for (int level = MainLevelIndex + 1; level <= LevelCount; level++)
+            host.Scenes.AddToBuild(new SceneDefinition(level.ToString(System.Globalization.CultureInfo.InvariantCulture), level, LevelSceneBuilder.Build));
         host.Scenes.AddToBuild(new SceneDefinition(ShowcaseSceneBuilder.Name, ShowcaseIndex, ShowcaseSceneBuilder.Build));
+    }
+
+    /// <summary>
+    /// Puts the analytics installer on a surviving object and adds it to the game-wide context,
+    /// so the one analytics manager serves every level of the run. Before the first frame only.
+    /// </summary>
+    public static void RegisterGameServices(EngineHost host)
+    {
+        using var bound = host.Bind();
+        var owner = new GameObject(AnalyticsObjectName);
+        EngineObject.DontDestroyOnLoad(owner);
+        host.GameContext.AddInstaller(owner.AddComponent<AnalyticsInstaller>());
     }
 }

@@ -5,13 +5,17 @@ using Veyro;
 namespace Content.Scenes;
 
 /// <summary>
-/// Builds a level scene: its context's installer and the level's spine objects (the level
-/// manager and the game manager). The track, runner and interface are added here as they come.
+/// Builds a level scene: its context's installers and the level's spine objects (the level
+/// manager, the game manager and the level loader) and a placeholder track named after the
+/// level. The track, runner and interface are added here as they come.
 /// </summary>
 public static class LevelSceneBuilder
 {
-    /// <summary>Name of the level scene that is reloaded for every level in the single-scene mode.</summary>
+    /// <summary>Name of the level scene that is reloaded for every level in the single-scene mode; also level 1's scene.</summary>
     public const string MainLevelName = "Level";
+
+    /// <summary>Name of the placeholder track object of every level scene.</summary>
+    public const string TrackName = "Track";
 
     /// <summary>Fills <paramref name="scene"/> with a playable level.</summary>
     public static void Build(Scene scene)
@@ -23,7 +27,15 @@ public static class LevelSceneBuilder
             generalSettings = SettingsPaths.LoadGeneralSettings(assets),
         });
 
+        var installers = new GameObject("Installers");
+        var levelInstaller = installers.AddComponent<LevelInstaller>();
+        levelInstaller.gameConfig = SettingsPaths.LoadGameConfig(assets);
+        scene.Context.AddInstaller(levelInstaller);
+        scene.Context.AddInstaller(new RunnerInstaller());
+
         new GameObject("GameManager").AddComponent<GameManager>();
         new GameObject("LevelManager").AddComponent<LevelManager>();
+        new GameObject("LevelLoader").AddComponent<LevelLoader>();
+        new GameObject(TrackName + " " + scene.BuildIndex);
     }
 }

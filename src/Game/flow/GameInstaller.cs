@@ -25,6 +25,8 @@ public class GameInstaller : SettingsInstaller
         Container.BindInstance(gameSettings);
         Container.BindInstance(generalSettings);
 
+        Container.Bind<LevelLoader>().FromHierarchy().AsSingle();
+
         Container.Bind<StorageManager>().FromInstance(storageManager).AsSingle();
         Container.QueueForInjection(storageManager);
         Container.Bind<HapticsManager>().FromInstance(hapticsManager).AsSingle();

@@ -26,10 +26,11 @@ public class LevelManager : LevelManagerBase
     [Inject]
     private StorageManager _storageManager = null!;
 
-#pragma warning disable CS0414, CS0649 // injected; the level's analytics reports read it
     [Inject]
     private GameManager _gameManager = null!;
-#pragma warning restore CS0414, CS0649
+
+    [Inject]
+    private AnalyticsManager _analyticsManager = null!;
 
     private int _runningLevel;
 
@@ -45,6 +46,12 @@ public class LevelManager : LevelManagerBase
     protected override void Start()
     {
         base.Start();
+        // Once per game manager: the adapter needs no set-up per level.
+        if (!_gameManager.AnalyticsInitialized)
+        {
+            _analyticsManager.Initialize();
+            _gameManager.AnalyticsInitialized = true;
+        }
         if (autoStart)
             Invoke(nameof(Sim_LevelStart), 0.1f);
         _storageManager.CurrentEntity = 0;
@@ -69,6 +76,20 @@ public class LevelManager : LevelManagerBase
     {
         base.LevelStart();
         _runningLevel = _storageManager.CurrentLevel;
+        // Reported without the level: the start report carries "-1".
+        _analyticsManager.LevelStarted();
+    }
+
+    protected override void LevelComplete()
+    {
+        base.LevelComplete();
+        _analyticsManager.LevelComplete(_runningLevel, _storageManager.CurrentScore);
+    }
+
+    protected override void LevelFail()
+    {
+        base.LevelFail();
+        _analyticsManager.LevelFail(_runningLevel, _storageManager.CurrentScore);
     }
 
     protected override void Update()

@@ -16,12 +16,16 @@ public sealed class LevelFixture : IDisposable
     public LevelFixture(Action<GeneralSettings>? configure = null, bool autoStart = false)
     {
         Test = new TestHost(frameTime: 1f / 60f);
-        Test.Host.Scenes.AddToBuild(new SceneDefinition(LevelSceneBuilder.MainLevelName, GameBuild.MainLevelIndex, scene =>
+        GameBuild.RegisterGameServices(Test.Host);
+        Action<Scene> build = scene =>
         {
             LevelSceneBuilder.Build(scene);
             var manager = scene.RootObjects.Single(o => o.Name == "LevelManager").GetComponent<LevelManager>()!;
             manager.autoStart = autoStart;
-        }));
+        };
+        Test.Host.Scenes.AddToBuild(new SceneDefinition(LevelSceneBuilder.MainLevelName, GameBuild.MainLevelIndex, build));
+        for (var index = GameBuild.MainLevelIndex + 1; index <= GameBuild.LevelCount; index++)
+            Test.Host.Scenes.AddToBuild(new SceneDefinition(index.ToString(), index, build));
         Configure = configure;
         Load();
     }
@@ -40,6 +44,9 @@ public sealed class LevelFixture : IDisposable
 
     public LevelManager LevelManager => Scene.RootObjects.Single(o => o.Name == "LevelManager").GetComponent<LevelManager>()!;
 
+    /// <summary>Build index of every scene that became active after a frame, in order.</summary>
+    public List<int> Builds { get; } = new();
+
     /// <summary>Number of times the level scene was built so far.</summary>
     public int Loads { get; private set; }
 
@@ -56,6 +63,8 @@ public sealed class LevelFixture : IDisposable
         {
             var before = Scene;
             Test.Host.RunFrame();
+            if (Scene != before)
+                Builds.Add(Scene.BuildIndex);
             if (Scene != before && Scene.Name == LevelSceneBuilder.MainLevelName)
             {
                 Loads++;

@@ -59,7 +59,6 @@ public class LevelManagerTests
 
     [Theory]
     [InlineData(LevelSettings.LevelLoadType.LoopMain, 2, 2)]
-    [InlineData(LevelSettings.LevelLoadType.SequenceThenRandom, 1, 1)]
     public void Next_level_reloads_with_a_raised_level_only_in_the_single_scene_mode(LevelSettings.LevelLoadType mode, int levelAfter, int loadsAfter)
     {
         using var level = new LevelFixture(settings => settings.levelSettings.levelLoadType = mode);

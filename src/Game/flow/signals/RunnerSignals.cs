@@ -17,4 +17,14 @@ public static class RunnerSignals
     public class StopRunSignal
     {
     }
+
+    /// <summary>A runner skin was switched on for a resource's threshold entry.</summary>
+    public class SkinChangeSignal
+    {
+        /// <summary>The kind whose progress changed.</summary>
+        public ResourceData ResourceData = null!;
+
+        /// <summary>The threshold entry that now applies.</summary>
+        public ResourceCallback ResourceCallback = null!;
+    }
 }

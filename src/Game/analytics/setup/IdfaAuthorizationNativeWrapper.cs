@@ -1,0 +1,6 @@
+namespace Veyro;
+
+/// <summary>The native tracking-permission bridge; this platform has none.</summary>
+public class IdfaAuthorizationNativeWrapper
+{
+}

@@ -1,0 +1,65 @@
+using Engine;
+using Newtonsoft.Json;
+
+namespace Veyro;
+
+/// <summary>
+/// What the outside services would have received in this run. Their local stand-ins record every
+/// call here, in memory and as one JSON object per line in <see cref="FileName"/> in the
+/// persistent data folder, so a person can read what would have been sent. Nothing leaves the
+/// machine. Run state of the engine host; main thread only.
+/// </summary>
+public sealed class ServiceCallLog
+{
+    /// <summary>File name of the call log in the persistent data folder.</summary>
+    public const string FileName = "service-calls.jsonl";
+
+    private readonly List<RecordedCall> _calls = new();
+
+    /// <summary>Every call so far, oldest first.</summary>
+    public IReadOnlyList<RecordedCall> Calls => _calls;
+
+    /// <summary>The call log of the engine host bound to this thread.</summary>
+    public static ServiceCallLog Current => EngineHost.RequireCurrent().GetRunState<ServiceCallLog>();
+
+    /// <summary>Full path of the call log file of the engine host bound to this thread.</summary>
+    public static string FilePath => System.IO.Path.Combine(Application.PersistentDataPath, FileName);
+
+    /// <summary>Records a call and appends its line to the file.</summary>
+    /// <param name="arguments">Name and value pairs, in the order they are written.</param>
+    public RecordedCall Record(string service, string call, params (string Name, object? Value)[] arguments)
+    {
+        var map = new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var (name, value) in arguments)
+            map[name] = value;
+        var recorded = new RecordedCall(service, call, map, Time.FrameCount);
+        _calls.Add(recorded);
+        AppendLine(recorded);
+        return recorded;
+    }
+
+    /// <summary>The calls of one service, oldest first.</summary>
+    public List<RecordedCall> Of(string service)
+    {
+        var found = new List<RecordedCall>();
+        foreach (var call in _calls)
+        {
+            if (call.Service == service)
+                found.Add(call);
+        }
+        return found;
+    }
+
+    private static void AppendLine(RecordedCall call)
+    {
+        var line = new Dictionary<string, object?>(StringComparer.Ordinal)
+        {
+            ["frame"] = call.Frame,
+            ["service"] = call.Service,
+            ["call"] = call.Call,
+        };
+        foreach (var pair in call.Arguments)
+            line[pair.Key] = pair.Value;
+        File.AppendAllText(FilePath, JsonConvert.SerializeObject(line, Formatting.None) + "\n");
+    }
+}
