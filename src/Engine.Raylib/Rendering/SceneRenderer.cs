@@ -74,6 +74,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVector3(_toon, _toon.LightColor, lightColor);
         SetShaderValue(_outline.Shader, _outline.ScreenSize, new Vector2(width, height), ShaderUniformDataType.Vec2);
 
+        // The view's z mirror leaves our fronts wound the way OpenGL calls back: cull the other side.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(0);
         var items = _list.Items;
         _receivers.Clear();
         for (var i = 0; i < items.Count; i++)
@@ -91,7 +94,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // Outlines: the same meshes again, front faces culled, pushed out along smoothed normals.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(0);
+        Rlgl.SetCullFace(1);
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
