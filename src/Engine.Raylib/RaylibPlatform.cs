@@ -31,6 +31,7 @@ public sealed class RaylibPlatform : IPlatform
 
     /// <param name="options">Window size, title and MSAA; the defaults when null.</param>
     private string? _screenshotRequest;
+    private readonly UI.UiRenderer _uiRenderer = new();
 
     public RaylibPlatform(RaylibPlatformOptions? options = null)
     {
@@ -133,6 +134,7 @@ public sealed class RaylibPlatform : IPlatform
     {
         ArgumentNullException.ThrowIfNull(host);
         DrawFrame();
+        _uiRenderer.Draw(host);
     }
 
     /// <summary>
@@ -209,6 +211,7 @@ public sealed class RaylibPlatform : IPlatform
             EndDrawing();
             _drawing = false;
         }
+        _uiRenderer.Unload();
         CloseWindow();
         _open = false;
         Interlocked.Exchange(ref _openWindows, 0);
