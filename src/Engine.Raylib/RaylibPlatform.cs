@@ -34,6 +34,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
 
     /// <param name="options">Window size, title and MSAA; the defaults when null.</param>
     private string? _screenshotRequest;
+    private readonly UI.UiRenderer _uiRenderer = new();
 
     private Rendering.SceneRenderer? _scene;
 
@@ -137,7 +138,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         return seconds;
     }
 
-    /// <summary>Draws the frame for <paramref name="host"/>: the sky, then (later) its scenes and UI. Main thread.</summary>
+    /// <summary>Draws the frame for <paramref name="host"/>: the sky, its scenes through the main camera, then the UI canvases. Main thread.</summary>
     public void Render(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -145,6 +146,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         _scene ??= new Rendering.SceneRenderer();
         Engine.Rendering.Graphics.SetDevice(host, _scene.Device);
         _scene.Draw(host, GetScreenWidth(), GetScreenHeight());
+        _uiRenderer.Draw(host);
     }
 
     /// <summary>
@@ -223,6 +225,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         }
         _scene?.Dispose();
         _scene = null;
+        _uiRenderer.Unload();
         _audio.Dispose();
         CloseWindow();
         _open = false;
