@@ -10,9 +10,13 @@ public static class GameBuild
     /// <summary>Build index of the level scene that is reloaded for every level.</summary>
     public const int MainLevelIndex = 1;
 
+    /// <summary>Build index of the track viewer, a tool scene past the levels.</summary>
+    public const int TrackViewerIndex = 100;
+
     /// <summary>Adds every scene of the game to the host's build.</summary>
     public static void Register(EngineHost host)
     {
         host.Scenes.AddToBuild(new SceneDefinition(LevelSceneBuilder.MainLevelName, MainLevelIndex, LevelSceneBuilder.Build));
+        host.Scenes.AddToBuild(new SceneDefinition(TrackViewerSceneBuilder.SceneName, TrackViewerIndex, TrackViewerSceneBuilder.Build));
     }
 }
