@@ -21,12 +21,11 @@ public static class TrackAssembler
         {
             var copy = EngineObject.Instantiate(sequence[i], cursor, Quaternion.Identity, path.Transform);
             copy.SetActive(true);
-            var section = copy.GetComponent<BlockSection>()
-                ?? throw new InvalidOperationException($"Track piece '{sequence[i].Name}' has no BlockSection.");
+            if (copy.GetComponent<BlockSection>() is null)
+                throw new InvalidOperationException($"Track piece '{sequence[i].Name}' has no BlockSection.");
             var nodes = copy.GetComponentsInChildren<Node>();
             var end = nodes[^1].Position;
             cursor = new Vector3(end.X, end.Y + (i % 2 == 0 ? 0.5f : -0.5f), end.Z + Gap);
-            _ = section;
         }
         path.CreatePath();
         path.GenerateConnectorNodes();
