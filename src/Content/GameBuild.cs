@@ -1,3 +1,4 @@
+using System.Globalization;
 using Content.Scenes;
 using Engine;
 using Engine.Scenes;
@@ -11,11 +12,17 @@ public static class GameBuild
     /// <summary>Build index of the level scene that is reloaded for every level; it is level 1 when levels have their own scenes.</summary>
     public const int MainLevelIndex = 1;
 
-    /// <summary>Build index of the rendering showcase (debug only).</summary>
-    public const int ShowcaseIndex = 90;
-
     /// <summary>Number of level scenes: level N at build index N, scene 1 being <see cref="LevelSceneBuilder.MainLevelName"/> and the others named by their number.</summary>
     public const int LevelCount = 5;
+
+    /// <summary>Build index of the rendering showcase (a tool scene past the levels).</summary>
+    public const int ShowcaseIndex = 90;
+
+    /// <summary>Build index of the track viewer (a tool scene past the levels).</summary>
+    public const int TrackViewerIndex = 91;
+
+    /// <summary>Build index of the interface sample (a tool scene past the levels).</summary>
+    public const int UiSampleIndex = 92;
 
     /// <summary>Name of the surviving object that carries the game-wide analytics installer.</summary>
     public const string AnalyticsObjectName = "Analytics";
@@ -27,13 +34,15 @@ public static class GameBuild
         RegisterScenes(host);
     }
 
-    /// <summary>Adds the level scenes to the host's build.</summary>
+    /// <summary>Adds the level scenes and the tool scenes to the host's build.</summary>
     public static void RegisterScenes(EngineHost host)
     {
         host.Scenes.AddToBuild(new SceneDefinition(LevelSceneBuilder.MainLevelName, MainLevelIndex, LevelSceneBuilder.Build));
         for (int level = MainLevelIndex + 1; level <= LevelCount; level++)
-            host.Scenes.AddToBuild(new SceneDefinition(level.ToString(System.Globalization.CultureInfo.InvariantCulture), level, LevelSceneBuilder.Build));
+            host.Scenes.AddToBuild(new SceneDefinition(level.ToString(CultureInfo.InvariantCulture), level, LevelSceneBuilder.Build));
         host.Scenes.AddToBuild(new SceneDefinition(ShowcaseSceneBuilder.Name, ShowcaseIndex, ShowcaseSceneBuilder.Build));
+        host.Scenes.AddToBuild(new SceneDefinition(TrackViewerSceneBuilder.SceneName, TrackViewerIndex, TrackViewerSceneBuilder.Build));
+        host.Scenes.AddToBuild(new SceneDefinition(UiSampleSceneBuilder.SceneName, UiSampleIndex, UiSampleSceneBuilder.Build));
     }
 
     /// <summary>

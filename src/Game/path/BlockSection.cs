@@ -28,7 +28,7 @@ public class BlockSection : Block
 
     private MeshFilter? GetMeshFilter()
     {
-        foreach (var filter in GetComponentsInChildren<MeshFilter>())
+        foreach (var filter in GetComponentsInChildren<MeshFilter>(includeInactive: true))
         {
             if (filter.Mesh is not null)
                 return filter;

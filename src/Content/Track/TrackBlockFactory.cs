@@ -1,0 +1,108 @@
+using System.Numerics;
+using Content.Meshes;
+using Engine;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Veyro;
+
+namespace Content.Track;
+
+/// <summary>
+/// Block templates for tracks: a section with its nodes (local positions along +z), a floating
+/// road strip through them and aim targets above the road. Templates are made inactive so they
+/// only serve as sources for copies.
+/// </summary>
+public static class TrackBlockFactory
+{
+    /// <summary>Road width in metres.</summary>
+    public const float RoadWidth = 4f;
+
+    /// <summary>Road thickness in metres.</summary>
+    public const float RoadThickness = 0.3f;
+
+    private static readonly Color s_top = Color.FromHex("#F4EEE6");
+    private static readonly Color s_edge = Color.FromHex("#B9A7E8");
+    private static readonly Color s_under = Color.FromHex("#8C7BC4");
+
+    /// <summary>A straight section <paramref name="length"/> metres long with a node every 10 m.</summary>
+    public static BlockSection Straight(float length = 30f)
+    {
+        int intervals = Math.Max(1, (int)MathF.Round(length / 10f));
+        var nodes = new NodeSpec[intervals + 1];
+        for (int i = 0; i <= intervals; i++)
+            nodes[i] = new NodeSpec(new Vector3(0f, 0f, i * length / intervals), false);
+        return Build("Straight", nodes);
+    }
+
+    /// <summary>An S-bend: two curved spans swinging <paramref name="swing"/> metres left and right.</summary>
+    public static BlockSection SBend(float swing = 4f)
+    {
+        return Build("S-Bend", [
+            new NodeSpec(new Vector3(0, 0, 0), false),
+            new NodeSpec(new Vector3(swing, 0, 10), true),
+            new NodeSpec(new Vector3(0, 0, 20), false),
+            new NodeSpec(new Vector3(-swing, 0, 30), true),
+            new NodeSpec(new Vector3(0, 0, 40), false),
+        ]);
+    }
+
+    /// <summary>A section that climbs <paramref name="rise"/> metres over 30 m along a curve.</summary>
+    public static BlockSection Ramp(float rise = 3f)
+    {
+        return Build("Ramp", [
+            new NodeSpec(new Vector3(0, 0, 0), false),
+            new NodeSpec(new Vector3(0, rise * 0.25f, 15), true),
+            new NodeSpec(new Vector3(0, rise, 30), false),
+        ]);
+    }
+
+    /// <summary>A straight end section whose middle node is the finish-line trigger (index 100).</summary>
+    public static BlockSection Finish()
+    {
+        var section = Straight(20f);
+        section.Name = "Finish";
+        var nodes = section.GetComponentsInChildren<Node>(includeInactive: true);
+        nodes[1].isTrigger = true;
+        nodes[1].triggerIndex = 100;
+        return section;
+    }
+
+    /// <summary>Builds an inactive template from node specs (local positions, curved flags).</summary>
+    public static BlockSection Build(string name, IReadOnlyList<NodeSpec> nodes)
+    {
+        if (nodes.Count < 2)
+            throw new ArgumentException($"Block template '{name}' needs at least two nodes.", nameof(nodes));
+        var root = new GameObject(name);
+        root.SetActive(false);
+        var section = root.AddComponent<BlockSection>();
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var child = new GameObject("Node " + i);
+            child.Transform.SetParent(root.Transform, worldPositionStays: false);
+            child.Transform.LocalPosition = nodes[i].Position;
+            child.AddComponent<Node>().isBezier = nodes[i].Curved;
+        }
+
+        var road = new GameObject("Road");
+        road.Transform.SetParent(root.Transform, worldPositionStays: false);
+        road.AddComponent<MeshFilter>().Mesh = RoadStripShape.Build(RouteSampler.Sample(nodes, 8), RoadWidth, RoadThickness, 0.25f);
+        road.AddComponent<MeshRenderer>().Materials = RoadMaterials();
+
+        var last = nodes[^1].Position;
+        var target = new GameObject("Target");
+        target.Transform.SetParent(root.Transform, worldPositionStays: false);
+        target.Transform.LocalPosition = last + new Vector3(0f, 1f, 0f);
+        target.AddComponent<Target>();
+
+        section.Init();
+        return section;
+    }
+
+    /// <summary>The road's top, edge and underside materials, in sub-mesh order.</summary>
+    public static Material[] RoadMaterials() =>
+    [
+        new Material(name: "Road top") { Color = s_top },
+        new Material(name: "Road edge") { Color = s_edge },
+        new Material(name: "Road underside") { Color = s_under },
+    ];
+}
