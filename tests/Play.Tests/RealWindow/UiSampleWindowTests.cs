@@ -49,7 +49,9 @@ public sealed class UiSampleWindowTests
                     RaylibApi.UnloadImage(image);
                 }
             }
-            Assert.Empty(log.Lines(Engine.Diagnostics.LogLevel.Warning));
+            // A machine without a sound card warns that it runs silent; anything else is a fault.
+            Assert.Empty(log.Lines(Engine.Diagnostics.LogLevel.Warning).Where(line => !line.StartsWith("No audio device", StringComparison.Ordinal)));
+            Assert.Empty(log.Lines(Engine.Diagnostics.LogLevel.Error));
         }
         finally
         {
