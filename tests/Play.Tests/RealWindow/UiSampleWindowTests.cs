@@ -50,7 +50,7 @@ public sealed class UiSampleWindowTests
                 }
             }
             // A machine without a sound card warns that it runs silent; anything else is a fault.
-            Assert.Empty(log.Lines(Engine.Diagnostics.LogLevel.Warning).Where(line => !line.StartsWith("No audio device", StringComparison.Ordinal)));
+            Assert.DoesNotContain(log.Lines(Engine.Diagnostics.LogLevel.Warning), line => !line.StartsWith("No audio device", StringComparison.Ordinal));
             Assert.Empty(log.Lines(Engine.Diagnostics.LogLevel.Error));
         }
         finally
