@@ -27,7 +27,7 @@ public sealed class MeshCutter
     private const float PlaneTolerance = 1e-5f;
     private const float WeldTolerance = 1e-6f;
 
-    private readonly Dictionary<(long, long, long), int> _weld = new();
+    private readonly Dictionary<WeldCell, int> _weld = new();
     private readonly Dictionary<long, int> _cutPoint = new();
     private readonly List<Vector3> _pointPosition = new();
     private readonly List<float> _pointDistance = new();
@@ -125,7 +125,7 @@ public sealed class MeshCutter
         for (var i = 0; i < count; i++)
         {
             var p = positions[i];
-            var key = ((long)MathF.Round(p.X / cell), (long)MathF.Round(p.Y / cell), (long)MathF.Round(p.Z / cell));
+            var key = new WeldCell((long)MathF.Round(p.X / cell), (long)MathF.Round(p.Y / cell), (long)MathF.Round(p.Z / cell));
             if (!_weld.TryGetValue(key, out var id))
             {
                 id = _pointPosition.Count;
@@ -322,4 +322,31 @@ public sealed class MeshCutter
         new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
 
     private readonly record struct Corner(int Vertex, int Point, bool OnPlane);
+
+    // A weld grid cell. Its own hash: the tuple's generic one was the cutter's slowest step.
+    private readonly struct WeldCell : IEquatable<WeldCell>
+    {
+        private readonly long _x;
+        private readonly long _y;
+        private readonly long _z;
+
+        public WeldCell(long x, long y, long z)
+        {
+            _x = x;
+            _y = y;
+            _z = z;
+        }
+
+        public bool Equals(WeldCell other) => _x == other._x && _y == other._y && _z == other._z;
+
+        public override bool Equals(object? obj) => obj is WeldCell other && Equals(other);
+
+        public override int GetHashCode()
+        {
+            var h = (ulong)_x * 0x9E3779B97F4A7C15UL;
+            h = (h ^ (ulong)_y) * 0xC2B2AE3D27D4EB4FUL;
+            h = (h ^ (ulong)_z) * 0x165667B19E3779F9UL;
+            return (int)(h ^ (h >> 29));
+        }
+    }
 }
