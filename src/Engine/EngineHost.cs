@@ -160,6 +160,7 @@ public sealed partial class EngineHost : IDisposable
         // Past the catch-up cap the backlog is dropped, so a long stall does not snowball.
         if (steps == Clock.MaximumFixedStepsPerFrame && Clock.FixedAccumulator > fixedStep)
             Clock.FixedAccumulator = 0;
+        InterpolatePhysics();
 
         Lifecycle.RunUpdate();
         TickContexts(late: false);
@@ -205,6 +206,7 @@ public sealed partial class EngineHost : IDisposable
         Scenes.UnloadAll();
         GameContext.Container.RunDispose();
         ShutdownServices();
+        ShutdownPhysics();
         _disposed = true;
     }
 

@@ -77,6 +77,31 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>Called after the fixed step in which another collider began to overlap a trigger of this object or its body (or this object's collider began to overlap a trigger).</summary>
+    protected virtual void OnTriggerEnter(Engine.Physics.Collider other)
+    {
+    }
+
+    /// <summary>Called after every later fixed step in which the overlap with <paramref name="other"/> goes on.</summary>
+    protected virtual void OnTriggerStay(Engine.Physics.Collider other)
+    {
+    }
+
+    /// <summary>Called after the overlap with <paramref name="other"/> ended, or when either collider was disabled, destroyed or deactivated.</summary>
+    protected virtual void OnTriggerExit(Engine.Physics.Collider other)
+    {
+    }
+
+    /// <summary>Called after the fixed step in which this object's body began touching another (solid colliders only).</summary>
+    protected virtual void OnCollisionEnter(Engine.Physics.Collision collision)
+    {
+    }
+
+    /// <summary>Called after the fixed step in which this object's body stopped touching another.</summary>
+    protected virtual void OnCollisionExit(Engine.Physics.Collision collision)
+    {
+    }
+
     /// <summary>Called on every behaviour when the application quits.</summary>
     protected virtual void OnApplicationQuit()
     {
@@ -101,6 +126,16 @@ public abstract class Behaviour : Component
     internal void CallOnDestroy() => OnDestroy();
 
     internal void CallOnApplicationQuit() => OnApplicationQuit();
+
+    internal void CallOnTriggerEnter(Engine.Physics.Collider other) => OnTriggerEnter(other);
+
+    internal void CallOnTriggerStay(Engine.Physics.Collider other) => OnTriggerStay(other);
+
+    internal void CallOnTriggerExit(Engine.Physics.Collider other) => OnTriggerExit(other);
+
+    internal void CallOnCollisionEnter(Engine.Physics.Collision collision) => OnCollisionEnter(collision);
+
+    internal void CallOnCollisionExit(Engine.Physics.Collision collision) => OnCollisionExit(collision);
 
     /// <summary>
     /// Starts a routine. Its first step runs inside this call; <c>yield return null</c> waits a

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>The body's pose bookkeeping between the solver and the transform.</summary>
+public sealed partial class Rigidbody
+{
+    // A transform that differs from what physics last wrote by more than this was moved by game code.
+    private const float MovedDistance = 1e-4f;
+    private const float MovedRotationDot = 1f - 1e-6f;
+
+    private Vector3 _writtenPosition;
+    private Quaternion _writtenRotation = Quaternion.Identity;
+    private Vector3 _previousPosition;
+    private Quaternion _previousRotation = Quaternion.Identity;
+    private Vector3 _currentPosition;
+    private Quaternion _currentRotation = Quaternion.Identity;
+
+    /// <summary>Before a step: kinematic bodies get the velocity that reaches their transform; moved dynamic bodies are placed.</summary>
+    internal void ReadTransform(RigidBody body, float step)
+    {
+        var position = Transform.Position;
+        var rotation = Transform.Rotation;
+        if (body.MotionType == MotionType.Kinematic)
+        {
+            var from = JitterSpace.ToEngine(body.Position);
+            var fromRotation = JitterSpace.ToEngine(body.Orientation);
+            var velocity = (position - from) / step;
+            var delta = rotation * Quaternion.Inverse(fromRotation);
+            if (delta.W < 0f)
+                delta = Quaternion.Negate(delta);
+            var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+            var angular = Vector3.Zero;
+            if (sinHalf > 1e-7f)
+            {
+                var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+                angular = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / step);
+            }
+            if (velocity != Vector3.Zero || angular != Vector3.Zero)
+            {
+                body.Velocity = JitterSpace.ToJitter(velocity);
+                body.AngularVelocity = JitterSpace.AxialToJitter(angular);
+                body.SetActivationState(true);
+            }
+            else
+            {
+                body.Velocity = body.AngularVelocity = JVector.Zero;
+            }
+            _kinematicTarget = position;
+            _kinematicTargetRotation = rotation;
+            return;
+        }
+        if (Vector3.DistanceSquared(position, _writtenPosition) > MovedDistance * MovedDistance
+            || MathF.Abs(Quaternion.Dot(rotation, _writtenRotation)) < MovedRotationDot)
+        {
+            body.Position = JitterSpace.ToJitter(position);
+            body.Orientation = JitterSpace.ToJitter(rotation);
+            body.SetActivationState(true);
+            _writtenPosition = _previousPosition = _currentPosition = position;
+            _writtenRotation = _previousRotation = _currentRotation = rotation;
+        }
+    }
+
+    private Vector3 _kinematicTarget;
+    private Quaternion _kinematicTargetRotation = Quaternion.Identity;
+
+    /// <summary>After a step: kinematic bodies land exactly on their target; dynamic ones give their pose to the transform.</summary>
+    internal void WriteTransform(RigidBody body)
+    {
+        if (body.MotionType == MotionType.Kinematic)
+        {
+            body.Position = JitterSpace.ToJitter(_kinematicTarget);
+            body.Orientation = JitterSpace.ToJitter(_kinematicTargetRotation);
+            _writtenPosition = _previousPosition = _currentPosition = _kinematicTarget;
+            _writtenRotation = _previousRotation = _currentRotation = _kinematicTargetRotation;
+            return;
+        }
+        _previousPosition = _currentPosition;
+        _previousRotation = _currentRotation;
+        _currentPosition = JitterSpace.ToEngine(body.Position);
+        _currentRotation = Quaternion.Normalize(JitterSpace.ToEngine(body.Orientation));
+        if (!body.IsActive && _previousPosition == _currentPosition && _previousRotation == _currentRotation)
+            return;
+        Place(_currentPosition, _currentRotation);
+    }
+
+    /// <summary>Shows the pose <paramref name="alpha"/> of the way from the previous step's to the last step's.</summary>
+    internal void Interpolate(float alpha)
+    {
+        if (_interpolation != RigidbodyInterpolation.Interpolate || _isKinematic || Body is null)
+            return;
+        if (_previousPosition == _currentPosition && _previousRotation == _currentRotation)
+            return;
+        Place(Vector3.Lerp(_previousPosition, _currentPosition, alpha), Quaternion.Slerp(_previousRotation, _currentRotation, alpha));
+    }
+
+    private void Place(Vector3 position, Quaternion rotation)
+    {
+        Transform.SetPositionAndRotation(position, rotation);
+        _writtenPosition = position;
+        _writtenRotation = rotation;
+    }
+
+    private void ResetPoseHistory()
+    {
+        var position = Transform.Position;
+        var rotation = Transform.Rotation;
+        _writtenPosition = _previousPosition = _currentPosition = _kinematicTarget = position;
+        _writtenRotation = _previousRotation = _currentRotation = _kinematicTargetRotation = rotation;
+    }
+}

@@ -1,0 +1,89 @@
+namespace Engine.Physics;
+
+/// <summary>
+/// The trigger overlaps of the last step and the step before: enter, stay and exit come from
+/// comparing the two. A pair whose bodies have both gone to sleep is not tested by the solver,
+/// so it is carried over rather than reported as an exit. Main thread (recording happens inside
+/// the single-threaded step).
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private Dictionary<long, TriggerPair> _live = new();
+    private Dictionary<long, TriggerPair> _recording = new();
+    private readonly List<long> _scratch = new();
+
+    public int Count => _live.Count;
+
+    public void Record(Collider a, Collider b)
+    {
+        var (first, second) = a.Id < b.Id ? (a, b) : (b, a);
+        _recording[Key(first, second)] = new TriggerPair(first, second);
+    }
+
+    /// <summary>Finishes a step: appends this step's events in order (exits, enters, stays) and makes the recorded pairs live.</summary>
+    public void EndStep(List<TriggerEvent> events)
+    {
+        foreach (var (key, pair) in _live)
+        {
+            if (_recording.ContainsKey(key))
+                continue;
+            if (pair.A.IsRegistered && pair.B.IsRegistered && IsAsleep(pair.A) && IsAsleep(pair.B))
+            {
+                _recording[key] = pair;
+                continue;
+            }
+            events.Add(new TriggerEvent(TriggerEventKind.Exit, pair.A, pair.B));
+        }
+        foreach (var (key, pair) in _recording)
+            events.Add(new TriggerEvent(_live.ContainsKey(key) ? TriggerEventKind.Stay : TriggerEventKind.Enter, pair.A, pair.B));
+        (_live, _recording) = (_recording, _live);
+        _recording.Clear();
+    }
+
+    /// <summary>Ends every live pair of a collider that leaves the simulation, appending their exits.</summary>
+    public void Remove(Collider collider, List<TriggerEvent> events)
+    {
+        _scratch.Clear();
+        foreach (var (key, pair) in _live)
+        {
+            if (pair.A == collider || pair.B == collider)
+                _scratch.Add(key);
+        }
+        foreach (var key in _scratch)
+        {
+            var pair = _live[key];
+            _live.Remove(key);
+            events.Add(new TriggerEvent(TriggerEventKind.Exit, pair.A, pair.B));
+        }
+        // A pair recorded during the current step must not resurrect the collider either.
+        _scratch.Clear();
+        foreach (var (key, pair) in _recording)
+        {
+            if (pair.A == collider || pair.B == collider)
+                _scratch.Add(key);
+        }
+        foreach (var key in _scratch)
+            _recording.Remove(key);
+    }
+
+    public bool IsLive(Collider a, Collider b)
+    {
+        var (first, second) = a.Id < b.Id ? (a, b) : (b, a);
+        return _live.ContainsKey(Key(first, second));
+    }
+
+    private static bool IsAsleep(Collider collider) => collider.Body is not { } body || !body.IsActive;
+
+    private static long Key(Collider first, Collider second) => ((long)first.Id << 32) | (uint)second.Id;
+}
+
+internal readonly record struct TriggerPair(Collider A, Collider B);
+
+internal enum TriggerEventKind
+{
+    Enter,
+    Stay,
+    Exit,
+}
+
+internal readonly record struct TriggerEvent(TriggerEventKind Kind, Collider A, Collider B);
