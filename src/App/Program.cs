@@ -1,4 +1,5 @@
 using Content;
+using Content.Debug;
 using Engine;
 using Engine.Raylib;
 
@@ -10,6 +11,8 @@ internal static class Program
     {
         using var host = new EngineHost(new RaylibPlatform());
         GameBuild.Register(host);
+        using (host.Bind())
+            DebugSceneKeys.Install();
         host.Scenes.Load(GameBuild.MainLevelIndex);
         host.Run();
         return 0;

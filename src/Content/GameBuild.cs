@@ -24,6 +24,12 @@ public static class GameBuild
     /// <summary>Build index of the interface sample (a tool scene past the levels).</summary>
     public const int UiSampleIndex = 92;
 
+    /// <summary>Build index of the ragdoll sample (a tool scene past the levels).</summary>
+    public const int RagdollSampleIndex = 93;
+
+    /// <summary>Build index of the slicing sample (a tool scene past the levels).</summary>
+    public const int SliceSampleIndex = 94;
+
     /// <summary>Name of the surviving object that carries the game-wide analytics installer.</summary>
     public const string AnalyticsObjectName = "Analytics";
 
