@@ -35,6 +35,8 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     /// <param name="options">Window size, title and MSAA; the defaults when null.</param>
     private string? _screenshotRequest;
 
+    private Rendering.SceneRenderer? _scene;
+
     public RaylibPlatform(RaylibPlatformOptions? options = null)
     {
         _options = options ?? new RaylibPlatformOptions();
@@ -140,6 +142,9 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     {
         ArgumentNullException.ThrowIfNull(host);
         DrawFrame();
+        _scene ??= new Rendering.SceneRenderer();
+        Engine.Rendering.Graphics.SetDevice(host, _scene.Device);
+        _scene.Draw(host, GetScreenWidth(), GetScreenHeight());
     }
 
     /// <summary>
@@ -216,6 +221,8 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
             EndDrawing();
             _drawing = false;
         }
+        _scene?.Dispose();
+        _scene = null;
         _audio.Dispose();
         CloseWindow();
         _open = false;

@@ -14,14 +14,17 @@ public static class Input
     /// <summary>The primary pointer's position in pixels (origin bottom-left).</summary>
     public static Vector2 PointerPosition => State.PointerPosition;
 
-    /// <summary>True in the frame the primary pointer went down.</summary>
-    public static bool PointerDown => State.PointerDown;
+    /// <summary>True in the frame the primary pointer went down, unless the interface took the press.</summary>
+    public static bool PointerDown => State.PointerDown && !State.PointerTakenByUi;
 
-    /// <summary>True while the primary pointer is held (including the frame it went down).</summary>
-    public static bool PointerHeld => State.PointerHeld;
+    /// <summary>True while the primary pointer is held (including the frame it went down), unless the interface holds it.</summary>
+    public static bool PointerHeld => State.PointerHeld && !State.PointerTakenByUi;
 
-    /// <summary>True in the frame the primary pointer was released.</summary>
-    public static bool PointerUp => State.PointerUp;
+    /// <summary>True in the frame the primary pointer was released, unless the interface held that press.</summary>
+    public static bool PointerUp => State.PointerUp && !State.PointerTakenByUi;
+
+    /// <summary>True while the interface holds the primary pointer (a press that landed on a button, say).</summary>
+    public static bool PointerTakenByUi => State.PointerTakenByUi;
 
     /// <summary>True in the frame <paramref name="key"/> went down.</summary>
     public static bool GetKeyDown(KeyCode key) => State.KeysDown.Contains(key);

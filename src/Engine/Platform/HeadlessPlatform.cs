@@ -36,6 +36,9 @@ public sealed class HeadlessPlatform : IPlatform
     /// <summary>Number of frames begun so far; the next frame has this number.</summary>
     public int FramesBegun => _frame;
 
+    /// <summary>A recorded script replayed frame by frame (frame 0 is the first frame begun), or null.</summary>
+    public InputScript? Script { get; set; }
+
     /// <summary>Queues an input change for the frame with the given number (0 is the first frame).</summary>
     public void At(int frame, Action<InputState> change)
     {
@@ -80,6 +83,7 @@ public sealed class HeadlessPlatform : IPlatform
             foreach (var change in changes)
                 change(input);
         }
+        Script?.Apply(_frame, input);
         _frame++;
         _realTime += FrameTime;
         return FrameTime;

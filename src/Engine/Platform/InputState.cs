@@ -23,6 +23,17 @@ public sealed class InputState
     /// <summary>True in the one frame the primary pointer was released.</summary>
     public bool PointerUp { get; set; }
 
+    /// <summary>
+    /// True while the interface holds the primary pointer: from the frame a press lands on an
+    /// interface element that handles it until its release. The UI's event system sets it each
+    /// frame right after input is read; <see cref="Engine.Input"/> then reports no press, hold or
+    /// release, so a press on a button does not also count as a press for the level.
+    /// </summary>
+    public bool PointerTakenByUi { get; private set; }
+
+    /// <summary>Marks the primary pointer as taken by the interface for the rest of this frame.</summary>
+    public void TakePointerForUi() => PointerTakenByUi = true;
+
     /// <summary>Vertical scroll of the mouse wheel in this frame, in notches.</summary>
     public float ScrollDelta { get; set; }
 
@@ -37,6 +48,7 @@ public sealed class InputState
     {
         PointerDown = false;
         PointerUp = false;
+        PointerTakenByUi = false;
         ScrollDelta = 0f;
         _keysDown.Clear();
     }

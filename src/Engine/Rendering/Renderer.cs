@@ -55,4 +55,18 @@ public abstract class Renderer : Behaviour
 
     /// <summary>The stored overrides of a material index, or null; for renderers (read only).</summary>
     public MaterialPropertyBlock? PeekPropertyBlock(int materialIndex) => materialIndex < _blocks.Length ? _blocks[materialIndex] : null;
+
+    /// <summary>Every enabled renderer of the host bound to <paramref name="host"/>, in the order they were enabled.</summary>
+    public static IReadOnlyList<Renderer> AllEnabled(EngineHost host) => host.GetRunState<Registry>().Enabled;
+
+    // Subclasses that need these hooks override them and call the base, or they drop out of the frame.
+    protected override void OnEnable() => GameObject.Host.GetRunState<Registry>().Enabled.Add(this);
+
+    protected override void OnDisable() => GameObject.Host.GetRunState<Registry>().Enabled.Remove(this);
+
+    /// <summary>The enabled renderers of one run.</summary>
+    public sealed class Registry
+    {
+        internal readonly List<Renderer> Enabled = new();
+    }
 }

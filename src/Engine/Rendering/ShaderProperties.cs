@@ -20,4 +20,7 @@ public static class ShaderProperties
 
     /// <summary>Outline width.</summary>
     public const string OutlineWidth = "_Outline";
+
+    /// <summary>Strength of the toon shader's specular band, 0 (matte) to 1 (shiny).</summary>
+    public const string Glossiness = "_Glossiness";
 }

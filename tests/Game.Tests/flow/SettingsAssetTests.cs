@@ -7,7 +7,7 @@ namespace Game.Tests.flow;
 
 public class SettingsAssetTests
 {
-    private static readonly string s_shippedRoot = Path.Combine(AppContext.BaseDirectory, "assets");
+    private static readonly string s_shippedRoot = System.IO.Path.Combine(AppContext.BaseDirectory, "assets");
 
     private static GameSettings DefaultGameSettings() => new() { moduleSettings = new(), visualSettings = new() };
 
@@ -100,7 +100,7 @@ public class SettingsAssetTests
     // though loading would fill it from the constructor.
     private static void AssertSameData(object expected, object loaded, string resourcePath)
     {
-        JToken file = JToken.Parse(File.ReadAllText(Path.Combine(s_shippedRoot, resourcePath + ".json")));
+        JToken file = JToken.Parse(File.ReadAllText(System.IO.Path.Combine(s_shippedRoot, resourcePath + ".json")));
         JToken defaults = JToken.Parse(AssetSerializer.Serialize(expected));
 
         Assert.True(JToken.DeepEquals(defaults, file), $"{resourcePath}.json differs from the defaults:\n{file}\nexpected:\n{defaults}");

@@ -12,7 +12,7 @@ internal sealed class SaveFixture : IDisposable
 
     public SaveFixture()
     {
-        Folder = Path.Combine(Path.GetTempPath(), "veyro-save-" + Guid.NewGuid().ToString("N"));
+        Folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "veyro-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         SaveEnvironment.Reset();
         SaveEnvironment.PersistentDataFolder = () => Folder;

@@ -213,7 +213,7 @@ public class SaveSystemJsonFileTests
         Assert.Empty(told);
         Assert.Equal(before, env.Bytes("SaveData"));
         Assert.Equal(digestBefore, env.Bytes("SaveData_hash"));
-        Assert.Equal(new[] { "SaveData", "SaveData_hash" }, Directory.GetFiles(env.Folder).Select(Path.GetFileName).Order());
+        Assert.Equal(new[] { "SaveData", "SaveData_hash" }, Directory.GetFiles(env.Folder).Select(System.IO.Path.GetFileName).Order());
         // The change stays in memory and the old file still passes its check.
         Assert.Equal(2, store.GetValue<int>("coins"));
         bool? valid = null;

@@ -1,0 +1,9 @@
+namespace Content.Characters;
+
+/// <summary>The collider shape of a ragdoll bone.</summary>
+public enum RagdollShape
+{
+    Capsule,
+    Box,
+    Sphere,
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineMesh = Engine.Rendering.Mesh;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// Uploads engine meshes to the GPU on first use and again when their version changes: one raylib
+/// mesh per sub-mesh, with smoothed normals in the tangent slot for the outline hull. Meshes over
+/// raylib's 16-bit index limit are refused once with an error. Main (window) thread only.
+/// </summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    private const int MaxVertices = ushort.MaxValue;
+    private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<EngineMesh> _refused = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The uploaded sub-meshes of <paramref name="mesh"/>, or null when it cannot be drawn.</summary>
+    public Mesh[]? Get(EngineMesh mesh)
+    {
+        if (_entries.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
+            return entry.SubMeshes;
+        if (entry is not null)
+        {
+            Unload(entry);
+            _entries.Remove(mesh);
+        }
+        if (mesh.Vertices.Length > MaxVertices)
+        {
+            if (_refused.Add(mesh))
+                Engine.Diagnostics.Log.Error($"Mesh '{mesh.Name}' has {mesh.Vertices.Length} vertices; the renderer draws at most {MaxVertices} per mesh. Split it.");
+            return null;
+        }
+        var uploaded = Upload(mesh);
+        _entries[mesh] = new Entry(mesh.Version, uploaded);
+        return uploaded;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values)
+            Unload(entry);
+        _entries.Clear();
+    }
+
+    private static Mesh[] Upload(EngineMesh source)
+    {
+        var vertices = source.Vertices;
+        var normals = source.Normals.Length == vertices.Length ? source.Normals : null;
+        var smooth = SmoothNormals(vertices, normals);
+        var result = new Mesh[source.SubMeshCount];
+        for (var s = 0; s < result.Length; s++)
+        {
+            var indices = source.GetTriangles(s);
+            var mesh = new Mesh(vertices.Length, indices.Length / 3);
+            mesh.AllocVertices();
+            mesh.AllocNormals();
+            mesh.AllocTexCoords();
+            mesh.AllocColors();
+            mesh.AllocTangents();
+            mesh.AllocIndices();
+            for (var i = 0; i < vertices.Length; i++)
+            {
+                var v = vertices[i];
+                mesh.Vertices[i * 3] = v.X;
+                mesh.Vertices[i * 3 + 1] = v.Y;
+                mesh.Vertices[i * 3 + 2] = v.Z;
+                var n = normals?[i] ?? Vector3.UnitY;
+                mesh.Normals[i * 3] = n.X;
+                mesh.Normals[i * 3 + 1] = n.Y;
+                mesh.Normals[i * 3 + 2] = n.Z;
+                var uv = i < source.Uvs.Length ? source.Uvs[i] : Vector2.Zero;
+                mesh.TexCoords[i * 2] = uv.X;
+                mesh.TexCoords[i * 2 + 1] = uv.Y;
+                var c = source.Colors is { } colors && i < colors.Length ? colors[i] : Engine.Mathematics.Color.White;
+                mesh.Colors[i * 4] = ToByte(c.r);
+                mesh.Colors[i * 4 + 1] = ToByte(c.g);
+                mesh.Colors[i * 4 + 2] = ToByte(c.b);
+                mesh.Colors[i * 4 + 3] = ToByte(c.a);
+                mesh.Tangents[i * 4] = smooth[i].X;
+                mesh.Tangents[i * 4 + 1] = smooth[i].Y;
+                mesh.Tangents[i * 4 + 2] = smooth[i].Z;
+                mesh.Tangents[i * 4 + 3] = 1f;
+            }
+            for (var i = 0; i < indices.Length; i++)
+                mesh.Indices[i] = (ushort)indices[i];
+            Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+            result[s] = mesh;
+        }
+        return result;
+    }
+
+    // Hard-edged shapes have several normals per corner; the hull needs one, or it cracks open there.
+    private static Vector3[] SmoothNormals(Vector3[] vertices, Vector3[]? normals)
+    {
+        var sums = new Dictionary<Vector3, Vector3>();
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var key = Quantize(vertices[i]);
+            sums[key] = sums.GetValueOrDefault(key) + (normals?[i] ?? Vector3.UnitY);
+        }
+        var smooth = new Vector3[vertices.Length];
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var sum = sums[Quantize(vertices[i])];
+            smooth[i] = sum.LengthSquared() > 1e-12f ? Vector3.Normalize(sum) : (normals?[i] ?? Vector3.UnitY);
+        }
+        return smooth;
+    }
+
+    private static Vector3 Quantize(Vector3 p) => new(MathF.Round(p.X, 4), MathF.Round(p.Y, 4), MathF.Round(p.Z, 4));
+
+    private static byte ToByte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
+
+    private static void Unload(Entry entry)
+    {
+        foreach (var mesh in entry.SubMeshes)
+            Raylib_cs.Raylib.UnloadMesh(mesh);
+    }
+
+    private sealed record Entry(int Version, Mesh[] SubMeshes);
+}

@@ -1,0 +1,247 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineColor = Engine.Mathematics.Color;
+using EngineMaterial = Engine.Rendering.Material;
+using Mesh = Raylib_cs.Mesh;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws a host's frame: the sky gradient, every mesh renderer with the toon shader, the outline
+/// hulls, soft blob shadows under the casters, then the camera's image effects. The frame's lists
+/// and GPU caches are kept between frames, so steady frames allocate nothing. Window thread only.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly EngineColor DefaultShadeColor = EngineColor.FromHex("#8C86B8");
+    private static readonly EngineColor DefaultOutlineColor = EngineColor.FromHex("#2B2440");
+    private static readonly EngineColor ShadowTint = new(0.12f, 0.08f, 0.22f, 0.32f);
+    private const float DefaultOutlinePixels = 1.6f;
+
+    private readonly RenderList _list = new();
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private readonly List<(Vector3 Min, Vector3 Max)> _receivers = new();
+    private readonly ImageEffectChain _effects = new();
+    private ShaderSlots _toon;
+    private ShaderSlots _outline;
+    private ShaderSlots _shadow;
+    private Raylib_cs.Material _material;
+    private Mesh _shadowQuad;
+    private bool _loaded;
+
+    /// <summary>The graphics device image effects blit through.</summary>
+    public IGraphicsDevice Device => _effects;
+
+    /// <summary>Draws <paramref name="host"/>'s scenes over the whole window. Call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(EngineHost host, int width, int height)
+    {
+        EnsureLoaded();
+        _list.Build(host);
+        var camera = _list.Camera;
+        var withEffects = camera is not null && _list.Effects.Count > 0;
+        if (withEffects)
+            BeginTextureMode(_effects.BeginScene(width, height));
+        var sky = _list.Sky;
+        DrawRectangleGradientV(0, 0, width, height, ToRaylib(sky.TopColor), ToRaylib(sky.HorizonColor));
+        if (camera is not null)
+            DrawWorld(camera, sky, width, height);
+        if (withEffects)
+        {
+            EndTextureMode();
+            _effects.Run(_list.Effects, width, height);
+        }
+    }
+
+    private void DrawWorld(Engine.Rendering.Camera camera, SkySettings sky, int width, int height)
+    {
+        BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        var aspect = height > 0 ? (float)width / height : 1f;
+        Rlgl.SetMatrixProjection(RaylibCoordinates.ToRaylib(RaylibCoordinates.GlProjection(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane)));
+        Rlgl.SetMatrixModelView(RaylibCoordinates.ToRaylib(RaylibCoordinates.GlView(camera.WorldToCameraMatrix)));
+
+        var sun = _list.Sun;
+        var lightDirection = sun is not null ? sun.Direction : Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
+        var lightColor = sun is not null ? new Vector3(sun.Color.r, sun.Color.g, sun.Color.b) * sun.Intensity : Vector3.One;
+        var eye = camera.Transform.Position;
+        var fogColor = ToVector(sky.HorizonColor);
+        var fogRange = new Vector2(sky.FogStart, sky.FogEnd);
+        SetShared(_toon, eye, fogColor, fogRange);
+        SetShared(_outline, eye, fogColor, fogRange);
+        SetVector3(_toon, _toon.LightDirection, lightDirection);
+        SetVector3(_toon, _toon.LightColor, lightColor);
+        SetShaderValue(_outline.Shader, _outline.ScreenSize, new Vector2(width, height), ShaderUniformDataType.Vec2);
+
+        var items = _list.Items;
+        _receivers.Clear();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var gpu = _meshes.Get(item.Mesh);
+            if (gpu is null)
+                continue;
+            var transform = RaylibCoordinates.ToRaylib(item.LocalToWorld);
+            for (var s = 0; s < gpu.Length; s++)
+                DrawSurface(item.Renderer, s, gpu[s], transform);
+            if (!item.Renderer.CastShadows)
+                _receivers.Add(WorldBounds(item.Mesh.Bounds, item.LocalToWorld));
+        }
+
+        // Outlines: the same meshes again, front faces culled, pushed out along smoothed normals.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(0);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!item.Renderer.DrawOutline)
+                continue;
+            var gpu = _meshes.Get(item.Mesh);
+            if (gpu is null)
+                continue;
+            var transform = RaylibCoordinates.ToRaylib(item.LocalToWorld);
+            for (var s = 0; s < gpu.Length; s++)
+                DrawOutline(item.Renderer, s, gpu[s], transform);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+
+        if (sun is null || sun.Shadows)
+            DrawBlobShadows(items);
+        EndMode3D();
+    }
+
+    private void DrawSurface(Renderer renderer, int subMesh, Mesh mesh, Matrix4x4 transform)
+    {
+        var material = renderer.Materials[Math.Min(subMesh, renderer.Materials.Length - 1)];
+        var block = renderer.PeekPropertyBlock(subMesh);
+        _material.Shader = _toon.Shader;
+        _material.Maps[0].Color = ToRaylib(Property(material, block, ShaderProperties.Color, EngineColor.White));
+        SetShaderValue(_toon.Shader, _toon.Highlight, ToVector(Property(material, block, ShaderProperties.HighlightColor, EngineColor.White)), ShaderUniformDataType.Vec4);
+        SetShaderValue(_toon.Shader, _toon.Shade, ToVector(Property(material, block, ShaderProperties.ShadowColor, DefaultShadeColor)), ShaderUniformDataType.Vec4);
+        SetShaderValue(_toon.Shader, _toon.Glossiness, Property(material, block, ShaderProperties.Glossiness, 0f), ShaderUniformDataType.Float);
+        var texture = block?.GetTexture(ShaderProperties.MainTexture) ?? material.GetTexture(ShaderProperties.MainTexture);
+        var gpuTexture = texture is null ? (Texture2D?)null : _textures.Get(texture);
+        SetShaderValue(_toon.Shader, _toon.UseTexture, gpuTexture is null ? 0f : 1f, ShaderUniformDataType.Float);
+        _material.Maps[0].Texture = gpuTexture ?? _textures.White;
+        DrawMesh(mesh, _material, transform);
+    }
+
+    private void DrawOutline(Renderer renderer, int subMesh, Mesh mesh, Matrix4x4 transform)
+    {
+        var material = renderer.Materials[Math.Min(subMesh, renderer.Materials.Length - 1)];
+        var block = renderer.PeekPropertyBlock(subMesh);
+        var width = Property(material, block, ShaderProperties.OutlineWidth, DefaultOutlinePixels);
+        if (width <= 0f)
+            return;
+        _material.Shader = _outline.Shader;
+        _material.Maps[0].Color = ToRaylib(Property(material, block, ShaderProperties.OutlineColor, DefaultOutlineColor));
+        _material.Maps[0].Texture = _textures.White;
+        SetShaderValue(_outline.Shader, _outline.OutlinePixels, width, ShaderUniformDataType.Float);
+        DrawMesh(mesh, _material, transform);
+    }
+
+    // A soft dark disc under each caster, on the top of the highest non-casting surface below it
+    // (the track), sized by the caster's footprint.
+    private void DrawBlobShadows(IReadOnlyList<RenderItem> items)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        _material.Shader = _shadow.Shader;
+        _material.Maps[0].Color = ToRaylib(ShadowTint);
+        _material.Maps[0].Texture = _textures.White;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!item.Renderer.CastShadows)
+                continue;
+            var (min, max) = WorldBounds(item.Mesh.Bounds, item.LocalToWorld);
+            var center = (min + max) * 0.5f;
+            if (!TryFindGround(center, min.Y, out var ground))
+                continue;
+            var height = MathF.Max(0f, min.Y - ground);
+            var fade = 1f / (1f + height * 0.6f);
+            var size = new Vector2(max.X - min.X, max.Z - min.Z) * (1.15f + height * 0.15f);
+            var world = Matrix4x4.CreateScale(size.X, 1f, size.Y) * Matrix4x4.CreateTranslation(center.X, ground + 0.012f, center.Z);
+            _material.Maps[0].Color = ToRaylib(new EngineColor(ShadowTint.r, ShadowTint.g, ShadowTint.b, ShadowTint.a * fade));
+            DrawMesh(_shadowQuad, _material, RaylibCoordinates.ToRaylib(world));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private bool TryFindGround(Vector3 point, float bottom, out float ground)
+    {
+        ground = float.NegativeInfinity;
+        for (var i = 0; i < _receivers.Count; i++)
+        {
+            var (min, max) = _receivers[i];
+            if (point.X < min.X || point.X > max.X || point.Z < min.Z || point.Z > max.Z || max.Y > bottom + 0.05f)
+                continue;
+            ground = MathF.Max(ground, max.Y);
+        }
+        return ground > float.NegativeInfinity;
+    }
+
+    private static (Vector3 Min, Vector3 Max) WorldBounds(Bounds local, Matrix4x4 toWorld)
+    {
+        var center = Vector3.Transform(local.Center, toWorld);
+        var e = local.Extents;
+        var extents = new Vector3(
+            MathF.Abs(toWorld.M11) * e.X + MathF.Abs(toWorld.M21) * e.Y + MathF.Abs(toWorld.M31) * e.Z,
+            MathF.Abs(toWorld.M12) * e.X + MathF.Abs(toWorld.M22) * e.Y + MathF.Abs(toWorld.M32) * e.Z,
+            MathF.Abs(toWorld.M13) * e.X + MathF.Abs(toWorld.M23) * e.Y + MathF.Abs(toWorld.M33) * e.Z);
+        return (center - extents, center + extents);
+    }
+
+    private static EngineColor Property(EngineMaterial material, MaterialPropertyBlock? block, string name, EngineColor fallback) =>
+        block is not null && block.Colors.TryGetValue(name, out var value) ? value : material.GetColor(name, fallback);
+
+    private static float Property(EngineMaterial material, MaterialPropertyBlock? block, string name, float fallback) =>
+        block is not null && block.Floats.TryGetValue(name, out var value) ? value : material.GetFloat(name, fallback);
+
+    private static void SetShared(ShaderSlots slots, Vector3 eye, Vector4 fogColor, Vector2 fogRange)
+    {
+        SetVector3(slots, slots.CameraPosition, eye);
+        SetShaderValue(slots.Shader, slots.FogColor, fogColor, ShaderUniformDataType.Vec4);
+        SetShaderValue(slots.Shader, slots.FogRange, fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    private static void SetVector3(ShaderSlots slots, int location, Vector3 value) =>
+        SetShaderValue(slots.Shader, location, value, ShaderUniformDataType.Vec3);
+
+    private static Raylib_cs.Color ToRaylib(EngineColor c) =>
+        new((byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
+            (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
+
+    private static Vector4 ToVector(EngineColor c) => new(c.r, c.g, c.b, c.a);
+
+    private void EnsureLoaded()
+    {
+        if (_loaded)
+            return;
+        _loaded = true;
+        _toon = ShaderSlots.Load(ToonShaderSource.SurfaceVertex, ToonShaderSource.SurfaceFragment);
+        _outline = ShaderSlots.Load(ToonShaderSource.OutlineVertex, ToonShaderSource.OutlineFragment);
+        _shadow = ShaderSlots.Load(ToonShaderSource.SurfaceVertex, ToonShaderSource.ShadowFragment);
+        _material = LoadMaterialDefault();
+        _shadowQuad = GenMeshPlane(1f, 1f, 1, 1);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _effects.Dispose();
+        if (!_loaded)
+            return;
+        UnloadShader(_toon.Shader);
+        UnloadShader(_outline.Shader);
+        UnloadShader(_shadow.Shader);
+        UnloadMesh(_shadowQuad);
+        _loaded = false;
+    }
+}

@@ -1,0 +1,121 @@
+namespace Engine.Raylib.Rendering;
+
+/// <summary>GLSL 330 sources of the 3D passes: toon surfaces, outline hulls and soft blob shadows.</summary>
+internal static class ToonShaderSource
+{
+    public const string SurfaceVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec2 fragUv;
+        out vec4 fragColor;
+        void main()
+        {
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragUv = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SurfaceFragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec2 fragUv;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 highlightColor;
+        uniform vec4 shadowColor;
+        uniform float useTexture;
+        uniform float glossiness;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 cameraPosition;
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 toLight = -lightDirection;
+            float lit = smoothstep(0.0, 0.05, dot(n, toLight));
+            vec4 albedo = colDiffuse * fragColor;
+            if (useTexture > 0.5)
+                albedo *= texture(texture0, fragUv);
+            vec3 color = mix(shadowColor.rgb, highlightColor.rgb * lightColor, lit) * albedo.rgb;
+            vec3 toEye = normalize(cameraPosition - fragWorld);
+            // A thin rim on the lit side keeps shapes readable against the pale sky.
+            float rim = smoothstep(0.70, 0.76, 1.0 - max(dot(n, toEye), 0.0)) * (0.4 + 0.6 * lit);
+            color += rim * 0.22;
+            // Shiny surfaces get one crisp specular band.
+            vec3 halfway = normalize(toLight + toEye);
+            color += glossiness * smoothstep(0.90, 0.93, dot(n, halfway)) * lit * 0.8;
+            float fog = clamp((length(cameraPosition - fragWorld) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor.rgb, fog), albedo.a);
+        }
+        """;
+
+    // The hull is pushed out along smoothed normals (kept in the tangent slot) by a fixed number of
+    // pixels in clip space, so the outline stays the same width near and far.
+    public const string OutlineVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexTangent;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform float outlinePixels;
+        uniform vec2 screenSize;
+        out vec3 fragWorld;
+        void main()
+        {
+            vec4 clip = mvp * vec4(vertexPosition, 1.0);
+            vec4 clipNormal = mvp * vec4(vertexTangent.xyz, 0.0);
+            vec2 offset = clipNormal.xy;
+            float len = length(offset);
+            if (len > 1e-6)
+                offset = offset / len * outlinePixels * 2.0 / screenSize * clip.w;
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            gl_Position = vec4(clip.xy + offset, clip.z, clip.w);
+        }
+        """;
+
+    public const string OutlineFragment = """
+        #version 330
+        in vec3 fragWorld;
+        uniform vec4 colDiffuse;
+        uniform vec3 cameraPosition;
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            float fog = clamp((length(cameraPosition - fragWorld) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(colDiffuse.rgb, fogColor.rgb, fog), 1.0);
+        }
+        """;
+
+    public const string ShadowFragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec2 fragUv;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = length(fragUv - vec2(0.5)) * 2.0;
+            finalColor = vec4(colDiffuse.rgb, colDiffuse.a * (1.0 - smoothstep(0.55, 1.0, d)));
+        }
+        """;
+}

@@ -1,0 +1,26 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// Drawing calls for image effects, against the graphics device of the host bound to the calling
+/// thread. Without a device (headless runs) the calls check their arguments and draw nothing.
+/// Main thread, during the render step.
+/// </summary>
+public static class Graphics
+{
+    /// <summary>Copies <paramref name="source"/> over <paramref name="destination"/>, through <paramref name="material"/>'s shader when given.</summary>
+    public static void Blit(RenderTexture source, RenderTexture destination, Material? material = null)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(destination);
+        EngineHost.RequireCurrent().GetRunState<DeviceSlot>().Device?.Blit(source, destination, material);
+    }
+
+    /// <summary>Sets (or clears) the device of <paramref name="host"/>; the window backend calls it when it opens.</summary>
+    public static void SetDevice(EngineHost host, IGraphicsDevice? device) => host.GetRunState<DeviceSlot>().Device = device;
+
+    /// <summary>Holds a run's graphics device.</summary>
+    public sealed class DeviceSlot
+    {
+        internal IGraphicsDevice? Device;
+    }
+}

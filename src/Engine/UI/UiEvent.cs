@@ -1,0 +1,59 @@
+using Engine.Diagnostics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A list of listeners called in the order they were added. Adding the same delegate twice calls
+/// it twice; removing takes one copy off. Listeners may add or remove listeners while it is
+/// invoked: the change applies from the next invoke. An exception from a listener is logged and
+/// the others still run. Main thread only.
+/// </summary>
+public sealed class UiEvent
+{
+    private readonly List<Action> _listeners = new();
+    private Action[] _snapshot = Array.Empty<Action>();
+    private bool _dirty;
+
+    /// <summary>Number of listeners.</summary>
+    public int ListenerCount => _listeners.Count;
+
+    public void AddListener(Action listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        _listeners.Add(listener);
+        _dirty = true;
+    }
+
+    public void RemoveListener(Action listener)
+    {
+        if (_listeners.Remove(listener))
+            _dirty = true;
+    }
+
+    public void RemoveAllListeners()
+    {
+        _listeners.Clear();
+        _dirty = true;
+    }
+
+    public void Invoke()
+    {
+        if (_dirty)
+        {
+            _snapshot = _listeners.ToArray();
+            _dirty = false;
+        }
+        var listeners = _snapshot;
+        for (var i = 0; i < listeners.Length; i++)
+        {
+            try
+            {
+                listeners[i]();
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception);
+            }
+        }
+    }
+}

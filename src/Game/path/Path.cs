@@ -1,0 +1,299 @@
+using System.Numerics;
+using Engine;
+using Engine.Mathematics;
+
+namespace Veyro;
+
+/// <summary>
+/// The root of a track. Turns the nodes of its blocks into a dense polyline of evenly spaced world
+/// positions with one up vector each, which the follower walks point by point.
+/// </summary>
+public class Path : Behaviour
+{
+    /// <summary>Height added above the higher neighbour for generated connector nodes.</summary>
+    public float transitionHeight = 3f;
+
+    /// <summary>Points generated per straight node interval (a curved span gets twice as many).</summary>
+    public int resolution = 10;
+
+    private List<Vector3> _positions = [];
+    private List<Vector3> _normals = [];
+    private Block[]? _blocks;
+    private List<Node> _nodes = [];
+
+    private Vector3 _p0;
+    private Vector3 _p1;
+    private Vector3 _p2;
+    private Vector3 _pt;
+    private bool _isBezier;
+    private readonly List<Node> _createdNodes = [];
+    private int _updatedResolution;
+    private float _distributionResolution;
+
+    // Where the last node lookup found its node; the follower asks about the same node or the
+    // one after it, so starting there keeps lookups constant-time on long tracks.
+    private int _lookupHint;
+
+    /// <summary>The polyline in travel order (world positions).</summary>
+    public IReadOnlyList<Vector3> Positions => _positions;
+
+    /// <summary>One up vector per polyline point (not necessarily unit length).</summary>
+    public IReadOnlyList<Vector3> Normals => _normals;
+
+    /// <summary>Every block of the path in hierarchy order, or null before the first gathering.</summary>
+    public Block[]? Blocks => _blocks;
+
+    /// <summary>Whether the path has at least one block.</summary>
+    public bool HasBlock => _blocks is { Length: > 0 };
+
+    /// <summary>Every node of every block, block by block.</summary>
+    public IReadOnlyList<Node> Nodes => _nodes;
+
+    /// <summary>Point count after re-spacing divided by the count before.</summary>
+    public float DistributionResolution => _distributionResolution;
+
+    /// <summary>The connector nodes made by the last <see cref="GenerateConnectorNodes"/>.</summary>
+    public IReadOnlyList<Node> CreatedNodes => _createdNodes;
+
+    internal List<Vector3> PositionList => _positions;
+
+    // The points and normals as generated, before the last re-spacing (kept for inspection).
+    internal Vector3[] GeneratedPositions { get; private set; } = [];
+
+    internal List<Vector3> GeneratedNormals { get; private set; } = [];
+
+    internal List<Vector3> NormalList => _normals;
+
+    /// <summary>
+    /// Rebuilds the polyline from the current nodes. Throws when the path has fewer than two
+    /// nodes or a resolution below 1, since no route can be made from it.
+    /// </summary>
+    public void CreatePath()
+    {
+        _positions.Clear();
+        _normals.Clear();
+        GetNodes();
+        if (resolution < 1)
+            throw new InvalidOperationException($"Path '{Name}': resolution is {resolution}; it must be at least 1 to make a route.");
+        if (_nodes.Count < 2)
+            throw new InvalidOperationException($"Path '{Name}' needs at least two active nodes to make a route; it has {_nodes.Count}.");
+        GeneratePointsAndNormals(_nodes);
+    }
+
+    /// <summary>Gathers the blocks (active, in hierarchy order) and their nodes, block by block.</summary>
+    public void GetNodes()
+    {
+        _nodes = [];
+        _lookupHint = 0;
+        _blocks = GetComponentsInChildren<Block>().ToArray();
+        foreach (var block in _blocks)
+        {
+            block.GetNodes();
+            _nodes.AddRange(block.Nodes);
+        }
+    }
+
+    /// <summary>Re-spaces the current points so consecutive points are one fixed distance apart.</summary>
+    public void ApplyDistribute() => DistributeEvenly(_positions.ToArray());
+
+    /// <summary>The node whose section a polyline point index falls in, or null past the last node.</summary>
+    public Node? GetNode(int pathIndex)
+    {
+        float index = MathF.Ceiling(pathIndex / (_distributionResolution * resolution));
+        if (!(index >= 0f) || index >= _nodes.Count)
+            return null;
+        return _nodes[(int)index];
+    }
+
+    /// <summary>
+    /// The node that should be active for <paramref name="position"/>: <paramref name="lastNode"/>,
+    /// or the node after it when that one is strictly closer. Moves at most one node per call.
+    /// </summary>
+    public Node? GetClosestNode(Vector3 position, Node? lastNode)
+    {
+        if (lastNode is null)
+            return _nodes.Count > 0 ? _nodes[0] : null;
+        if (_nodes.Count == 0 || ReferenceEquals(lastNode, _nodes[^1]))
+            return lastNode;
+        float current = Vector3.DistanceSquared(position, lastNode.Position);
+        int i = IndexOf(lastNode);
+        var next = _nodes[i + 1];
+        return Vector3.DistanceSquared(position, next.Position) < current ? next : lastNode;
+    }
+
+    /// <summary>The node after <paramref name="node"/>, or null for the last node or one not in the path.</summary>
+    public Node? GetNextNode(Node? node)
+    {
+        if (node is null)
+            return null;
+        int i = IndexOf(node);
+        return i >= 0 && i < _nodes.Count - 1 ? _nodes[i + 1] : null;
+    }
+
+    /// <summary>
+    /// Authoring command: replaces the connector nodes of the previous run with new raised, curved
+    /// nodes between every two neighbouring nodes of different blocks.
+    /// </summary>
+    public void GenerateConnectorNodes()
+    {
+        // Walking the gathered list after removing old connectors would visit destroyed nodes,
+        // so the list is gathered again whenever something was removed.
+        if (ClearCreatedNodes())
+            GetNodes();
+        for (int i = 0; i < _nodes.Count - 1; i++)
+        {
+            var a = _nodes[i];
+            var b = _nodes[i + 1];
+            var blockA = a.Block;
+            if (ReferenceEquals(blockA, b.Block) || blockA is null)
+                continue;
+            var pa = a.Position;
+            var pb = b.Position;
+            var position = new Vector3((pa.X + pb.X) * 0.5f, MathF.Max(pa.Y, pb.Y) + transitionHeight, (pa.Z + pb.Z) * 0.5f);
+            var rotation = QuaternionMath.Lerp(a.Transform.Rotation, b.Transform.Rotation, 0.5f);
+            _createdNodes.Add(CreateConnectorNode(blockA, position, rotation));
+        }
+    }
+
+    // Returns whether any node was removed.
+    private bool ClearCreatedNodes()
+    {
+        if (_createdNodes.Count == 0)
+            return false;
+        var doomed = new List<Node>();
+        foreach (var node in _createdNodes)
+        {
+            if (!doomed.Contains(node))
+                doomed.Add(node);
+        }
+        _createdNodes.Clear();
+        foreach (var node in _nodes)
+        {
+            if (node.isConnector && !doomed.Contains(node))
+                doomed.Add(node);
+        }
+        foreach (var node in doomed)
+        {
+            if (node.IsAlive)
+                DestroyImmediate(node.GameObject);
+        }
+        doomed.Clear();
+        return true;
+    }
+
+    private static Node CreateConnectorNode(Block block, Vector3 position, Quaternion rotation)
+    {
+        var gameObject = new GameObject("Node [Procedural]");
+        gameObject.Transform.SetPositionAndRotation(position, rotation);
+        gameObject.Transform.SetParent(block.Transform, worldPositionStays: true);
+        var node = gameObject.AddComponent<Node>();
+        node.isBezier = true;
+        node.isConnector = true;
+        return node;
+    }
+
+    private void GeneratePointsAndNormals(List<Node> nodes)
+    {
+        int count = nodes.Count;
+        int i = 0;
+        while (i < count - 1)
+        {
+            _isBezier = false;
+            if (i < count - 2 && nodes[i + 1].isBezier)
+                GetBezierMiddlePoint(nodes[i + 2].Position, nodes[i + 1].Position, nodes[i].Position);
+            _updatedResolution = _isBezier ? 2 * resolution : resolution;
+            for (int j = 0; j < _updatedResolution; j++)
+            {
+                _positions.Add(_isBezier ? GetBezierPoint(j) : GetLerpedPoint(i, j));
+                _normals.Add(GetNormal(i, j, _isBezier));
+            }
+            i += _isBezier ? 2 : 1;
+        }
+        ApplyDistribute();
+    }
+
+    // Blends the span's start normal toward its end node's normal; left unnormalised on purpose,
+    // the follower only steps toward it.
+    private Vector3 GetNormal(int i, int j, bool isBezier)
+    {
+        float t = Mathf.Clamp01(j / (float)_updatedResolution);
+        var from = _nodes[i].Normal;
+        var to = _nodes[i + (isBezier ? 2 : 1)].Normal;
+        return from + (to - from) * t;
+    }
+
+    private Vector3 GetLerpedPoint(int i, int j)
+    {
+        float t = Mathf.Clamp01(j / (float)_updatedResolution);
+        return VectorMath.Lerp(_nodes[i].Position, _nodes[i + 1].Position, t);
+    }
+
+    private Vector3 GetBezierPoint(int j)
+    {
+        float t = j / (float)_updatedResolution;
+        float u = 1f - t;
+        return _p1 * (2f * t * u) + _p0 * (t * t) + _p2 * (u * u);
+    }
+
+    // The control point is chosen so that the curve passes through the middle node at t = 0.5.
+    private Vector3 GetBezierMiddlePoint(Vector3 p0, Vector3 pt, Vector3 p2)
+    {
+        _p0 = p0;
+        _pt = pt;
+        _p2 = p2;
+        _isBezier = true;
+        _p1 = 2f * (_pt - 0.25f * _p0 - 0.25f * _p2);
+        return _p1;
+    }
+
+    private void DistributeEvenly(Vector3[] points)
+    {
+        int count = points.Length;
+        float total = 0f;
+        for (int i = 0; i < count - 1; i++)
+            total += Vector3.Distance(points[i], points[i + 1]);
+        float seg = total / count;
+
+        var positions = new List<Vector3>(count) { points[0] };
+        var normals = new List<Vector3>(count) { _normals[0] };
+        int j = 1;
+        for (int k = 0; k < count - 1; k++)
+        {
+            var last = positions[k];
+            bool done = false;
+            while (Vector3.Distance(points[j], last) < seg)
+            {
+                j++;
+                if (j >= count - 1)
+                {
+                    done = true;
+                    break;
+                }
+            }
+            if (done)
+                break;
+            positions.Add(last + seg * VectorMath.Normalized(points[j] - last));
+            normals.Add(_normals[j]);
+        }
+        positions.Add(points[count - 1]);
+        normals.Add(_normals[count - 1]);
+
+        _distributionResolution = positions.Count / (float)count;
+        GeneratedPositions = points;
+        GeneratedNormals = _normals;
+        _positions = positions;
+        _normals = normals;
+    }
+
+    private int IndexOf(Node node)
+    {
+        if (_lookupHint < _nodes.Count && ReferenceEquals(_nodes[_lookupHint], node))
+            return _lookupHint;
+        if (_lookupHint + 1 < _nodes.Count && ReferenceEquals(_nodes[_lookupHint + 1], node))
+            return _lookupHint = _lookupHint + 1;
+        int found = _nodes.IndexOf(node);
+        if (found >= 0)
+            _lookupHint = found;
+        return found;
+    }
+}
