@@ -36,6 +36,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     private string? _screenshotRequest;
 
     private Rendering.SceneRenderer? _scene;
+    private Particles.RaylibOverlayRenderer? _overlay;
 
     public RaylibPlatform(RaylibPlatformOptions? options = null)
     {
@@ -145,6 +146,9 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         _scene ??= new Rendering.SceneRenderer();
         Engine.Rendering.Graphics.SetDevice(host, _scene.Device);
         _scene.Draw(host, GetScreenWidth(), GetScreenHeight());
+        Particles.RaylibParticleRenderer.DrawPass(host, GetScreenWidth(), GetScreenHeight());
+        // Full-screen video and the screen flash cover everything, the UI included.
+        (_overlay ??= new Particles.RaylibOverlayRenderer()).Draw(host, GetScreenWidth(), GetScreenHeight());
     }
 
     /// <summary>
@@ -223,6 +227,8 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         }
         _scene?.Dispose();
         _scene = null;
+        _overlay?.Dispose();
+        _overlay = null;
         _audio.Dispose();
         CloseWindow();
         _open = false;
