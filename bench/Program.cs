@@ -11,6 +11,7 @@ internal static class Program
         var all = new IBenchmark[]
         {
             new FrameCostBenchmark(),
+            new EffectsBenchmark(),
             new PathBenchmark(),
             new MeshCutBenchmark(),
         };
