@@ -14,19 +14,26 @@ namespace Engine.Raylib.Particles;
 public sealed class RaylibOverlayRenderer : IDisposable
 {
     private readonly GpuTextureCache _textures = new();
+    private bool _hasTextures;
 
     /// <summary>Draws <paramref name="host"/>'s full-screen videos and flash over a <paramref name="width"/> × <paramref name="height"/> window.</summary>
     public void Draw(EngineHost host, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(host);
         var players = host.GetRunState<VideoPlayerRegistry>().Enabled;
+        var drawn = false;
         for (var i = 0; i < players.Count; i++)
         {
             var player = players[i];
             if (!player.FullScreen || !player.GameObject.ActiveInHierarchy || player.CurrentTexture is not { } frame)
                 continue;
             DrawCovering(_textures.Get(frame), frame.Width, frame.Height, width, height, player.Alpha);
+            drawn = true;
         }
+        // A finished splash gives its frames back to the GPU.
+        if (!drawn && _hasTextures)
+            _textures.Dispose();
+        _hasTextures = drawn;
 
         var flash = host.GetRunState<ScreenFlash>().ColorAt((float)host.Clock.UnscaledTimeExact);
         if (flash.a > 0f)

@@ -144,6 +144,32 @@ public class FeedbackPlayerTests
     }
 
     [Fact]
+    public void An_instantiated_player_gets_its_own_steps_aimed_at_its_own_objects()
+    {
+        using var test = new TestHost(frameTime: 0.02f);
+        FeedbackPlayer template = null!;
+        Transform templateIcon = null!;
+        test.LoadScene(_ =>
+        {
+            template = new GameObject("gain").AddComponent<FeedbackPlayer>();
+            templateIcon = new GameObject("icon").Transform;
+            templateIcon.SetParent(template.Transform);
+            template.Steps.Add(new ScalePunchStep { Target = templateIcon, Delay = 0.05f });
+        });
+
+        var copy = EngineObject.Instantiate(template);
+        var copyIcon = copy.Transform.GetChild(0);
+        var step = Assert.IsType<ScalePunchStep>(Assert.Single(copy.Steps));
+        Assert.NotSame(template.Steps[0], step);
+        Assert.Same(copyIcon, step.Target);
+
+        copy.Play();
+        test.RunFrames(5);
+        Assert.NotEqual(Vector3.One, copyIcon.LocalScale);
+        Assert.Equal(Vector3.One, templateIcon.LocalScale);
+    }
+
+    [Fact]
     public void Haptics_do_nothing_but_count_requests()
     {
         using var test = new TestHost();
