@@ -11,6 +11,7 @@ internal static class Program
         var all = new IBenchmark[]
         {
             new FrameCostBenchmark(),
+            new PhysicsStepBenchmark(),
         };
         Console.WriteLine($"{"benchmark",-44} {"mean",12} {"median",12} {"alloc/op",12}");
         foreach (var benchmark in all)
