@@ -22,11 +22,13 @@ internal sealed class PhysicsStepBenchmark : IBenchmark
     {
         var results = new List<BenchmarkResult>();
         foreach (var substeps in new[] { 1, 2, 3 })
-            results.Add(RunWorld(substeps));
+            results.Add(RunWorld(substeps, keepThrowing: true));
+        // The same world once everything has settled: the steady state of a quiet level.
+        results.Add(RunWorld(2, keepThrowing: false));
         return results;
     }
 
-    private static BenchmarkResult RunWorld(int substeps)
+    private static BenchmarkResult RunWorld(int substeps, bool keepThrowing)
     {
         var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-physics-" + Environment.ProcessId);
         using var host = new EngineHost(new HeadlessPlatform(Step), new EngineHostOptions
@@ -45,7 +47,7 @@ internal sealed class PhysicsStepBenchmark : IBenchmark
         void Operation()
         {
             // Throw every ragdoll up again now and then, so that they never settle.
-            if (steps++ % 150 == 0)
+            if (keepThrowing && steps++ % 150 == 0)
             {
                 for (var i = 0; i < bones.Count; i++)
                     bones[i].Velocity = new Vector3(0.5f, 5f, 0.3f * (i % 3 - 1));
@@ -53,7 +55,8 @@ internal sealed class PhysicsStepBenchmark : IBenchmark
             world.Step(Step);
         }
 
-        var result = Measure.Run($"physics step: 200 static, 40 triggers, 20 ragdolls, {substeps} substep(s)", Operation, warmup: 600, samples: 3000, operationsPerSample: 1);
+        var label = keepThrowing ? "tumbling" : "settled";
+        var result = Measure.Run($"physics step, {label} ragdolls, {substeps} substep(s)", Operation, warmup: 600, samples: 3000, operationsPerSample: 1);
         host.Shutdown();
         if (Directory.Exists(folder))
             Directory.Delete(folder, recursive: true);
