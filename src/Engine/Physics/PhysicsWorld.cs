@@ -109,7 +109,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     public bool GetIgnoreLayerCollision(int a, int b) => (_layerCollisions[a] & LayerMask.Bit(b)) == 0;
 
     /// <summary>The mask of layers that layer <paramref name="layer"/> collides with.</summary>
-    public int GetLayerCollisionMask(int layer) => _layerCollisions[LayerMask.Bit(layer) == 0 ? 0 : layer];
+    public int GetLayerCollisionMask(int layer)
+    {
+        LayerMask.Bit(layer);
+        return _layerCollisions[layer];
+    }
 
     /// <summary>Advances the simulation by one fixed step of <paramref name="fixedDeltaTime"/> seconds. Main thread.</summary>
     public void Step(float fixedDeltaTime)

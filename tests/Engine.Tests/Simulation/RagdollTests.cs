@@ -82,7 +82,7 @@ public class RagdollTests
         foreach (var chain in chains)
         {
             foreach (var body in chain)
-                Assert.True(body.IsSleeping || (body.Velocity.Length() < 0.05f && body.AngularVelocity.Length() < 0.2f), $"{body.Name} still moves: v {body.Velocity}, w {body.AngularVelocity}");
+                Assert.True(body.IsSleeping, $"{body.Name} is still awake: v {body.Velocity}, w {body.AngularVelocity}");
         }
     }
 
