@@ -127,6 +127,8 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
 
         var now = _clock.ElapsedTicks;
         var seconds = _frameStartTicks < 0 ? 0f : (float)((now - _frameStartTicks) / (double)Stopwatch.Frequency);
+        if (_options.FixedFrameSeconds is { } fixedSeconds && _frameStartTicks >= 0)
+            seconds = fixedSeconds;
         _frameStartTicks = now;
 
         _screenWidth = GetScreenWidth();

@@ -75,7 +75,8 @@ public sealed class EffectsWindowTests
         {
             var path = Path.Combine(folder.FullName, name);
             var log = new Engine.Diagnostics.MemoryLogSink();
-            var platform = new RaylibPlatform();
+            // Fixed frame times: the clip's timing must not depend on how busy the machine is.
+            var platform = new RaylibPlatform(new RaylibPlatformOptions { FixedFrameSeconds = 1f / 60f });
             using (var host = new EngineHost(platform, new EngineHostOptions
             {
                 LogSink = log,
