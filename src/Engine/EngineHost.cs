@@ -206,6 +206,7 @@ public sealed partial class EngineHost : IDisposable
         Scenes.UnloadAll();
         GameContext.Container.RunDispose();
         ShutdownServices();
+        ShutdownSlicing();
         ShutdownPhysics();
         _disposed = true;
     }

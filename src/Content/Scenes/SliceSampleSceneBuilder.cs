@@ -1,0 +1,116 @@
+using System.Numerics;
+using Content.Characters;
+using Content.Meshes;
+using Content.Slicing;
+using Engine;
+using Engine.Mathematics;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Slicing;
+
+namespace Content.Scenes;
+
+/// <summary>
+/// The slicing sample: a tilted blade on a rail sweeps back and forth through a row of food and
+/// mannequins on a floor; cut halves fall with physics and show their interior colour.
+/// </summary>
+public static class SliceSampleSceneBuilder
+{
+    /// <summary>Name of the scene in the build.</summary>
+    public const string SceneName = "Slice Sample";
+
+    /// <summary>Name of the blade object.</summary>
+    public const string BladeName = "Blade";
+
+    private static readonly (string Name, string Skin, string Inside)[] Food =
+    {
+        ("Melon", "#5FBF4A", "#FF5D73"), ("Orange", "#FFA53D", "#FFD9A0"), ("Cheese", "#FFD166", "#FFF1B8"),
+    };
+
+    /// <summary>Fills <paramref name="scene"/>.</summary>
+    public static void Build(Scene scene)
+    {
+        var meshes = MeshCache.For(scene.Host);
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = new Vector3(0f, 3.2f, -6.5f);
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, float.DegreesToRadians(22f));
+        camera.AddComponent<Camera>().FieldOfView = 60f;
+        camera.AddComponent<SkySettings>();
+
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(float.DegreesToRadians(-30f), float.DegreesToRadians(55f), 0f);
+        sun.AddComponent<Light>();
+
+        var floor = Spawn("Floor", meshes.Box(new Vector3(9f, 0.3f, 6f)), new Vector3(0f, -0.15f, 0f), Toon("#F4EEE6"));
+        floor.AddComponent<BoxCollider>().Size = new Vector3(9f, 0.3f, 6f);
+        floor.GetComponent<MeshRenderer>()!.CastShadows = false;
+
+        var x = -3f;
+        for (var i = 0; i < 3; i++, x += 2f)
+            FoodItem(meshes, i, new Vector3(x, 0f, 0f));
+        x = -2f;
+        for (var i = 0; i < 3; i++, x += 2f)
+            SliceableMannequin.Create(meshes, "Mannequin " + (i + 1), Mannequin.Palette[i % Mannequin.Palette.Length], new Vector3(x, 0f, 0.1f))
+                .Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, float.Pi);
+
+        Blade(meshes);
+    }
+
+    private static void FoodItem(MeshCache meshes, int index, Vector3 floorPoint)
+    {
+        var (name, skin, inside) = Food[index];
+        var mesh = index switch
+        {
+            0 => meshes.Sphere(0.35f, 12, 8),
+            1 => meshes.Sphere(0.28f, 10, 7),
+            _ => meshes.RoundedBox(new Vector3(0.5f, 0.4f, 0.5f), 0.06f),
+        };
+        var food = Spawn(name, mesh, floorPoint + new Vector3(0f, mesh.Bounds.Extents.Y + 0.02f, 0f), Toon(skin));
+        food.AddComponent<MeshCollider>().SharedMesh = mesh;
+        food.AddComponent<Rigidbody>().Mass = 1f;
+        food.AddComponent<SampleFoodSlicer>().InteriorColor = Color.FromHex(inside);
+    }
+
+    private static void Blade(MeshCache meshes)
+    {
+        const float length = 1.6f;
+        var blade = Spawn(BladeName, meshes.Blade(length, 0.3f, 0.06f), new Vector3(-4.2f, 0.05f, 0.05f), Shiny("#DDE3EA"));
+        // Tilted toward the camera so the cuts run on a slant.
+        blade.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, float.DegreesToRadians(-25f));
+        var body = blade.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var trigger = blade.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(0.3f, length, 0.08f);
+        trigger.Center = new Vector3(0f, length * 0.5f, 0f);
+        trigger.IsTrigger = true;
+        var knife = blade.AddComponent<Knife>();
+        knife.EdgeStart = Vector3.Zero;
+        knife.EdgeEnd = new Vector3(0f, length, 0f);
+        var rail = blade.AddComponent<RailMover>();
+        rail.From = blade.Transform.Position;
+        rail.To = new Vector3(4.2f, 0.05f, 0.05f);
+        rail.Speed = 2.5f;
+        var handle = Spawn("Handle", meshes.Cylinder(0.07f, 0.45f, 8), Vector3.Zero, Toon("#E63946"));
+        handle.Transform.SetParent(blade.Transform, worldPositionStays: false);
+        handle.Transform.LocalPosition = new Vector3(0f, length + 0.2f, 0f);
+    }
+
+    private static GameObject Spawn(string name, Mesh mesh, Vector3 position, params Material[] materials)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        go.AddComponent<MeshFilter>().Mesh = mesh;
+        go.AddComponent<MeshRenderer>().Materials = materials;
+        return go;
+    }
+
+    private static Material Toon(string hex) => new() { Color = Color.FromHex(hex) };
+
+    private static Material Shiny(string hex)
+    {
+        var material = Toon(hex);
+        material.SetFloat(ShaderProperties.Glossiness, 1f);
+        return material;
+    }
+}

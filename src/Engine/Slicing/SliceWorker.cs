@@ -1,0 +1,211 @@
+using Engine.Diagnostics;
+using Engine.Platform;
+
+namespace Engine.Slicing;
+
+/// <summary>
+/// The host's slicer: one long-lived worker thread with its own <see cref="MeshCutter"/> and a job
+/// queue. Requests are queued from the main thread; the worker cuts their meshes and runs the
+/// worker-thread hooks; each frame, at its input stage (before <c>Start</c>s, fixed steps and
+/// updates), the main thread finishes every request made in an earlier frame, in request order:
+/// it waits for the worker if the geometry is not done yet, so a cut requested in frame N is
+/// finished at the start of frame N + 1 whatever the machine's speed, and never in the middle of
+/// an update. The worker thread binds no host and touches no facade. Made by
+/// <see cref="EngineHost.Slicer"/>; stopped when the host shuts down.
+/// </summary>
+public sealed class SliceWorker : IInputSystem, IDisposable
+{
+    private readonly EngineHost _host;
+    private readonly object _gate = new();
+    private readonly Queue<SliceRequest> _queue = new();
+    private readonly List<SliceRequest> _inFlight = new();
+    private readonly List<SliceDeferredAction> _settling = new();
+    private readonly MeshCutJobPool _pool = new();
+    private Thread? _thread;
+    private bool _stopping;
+
+    internal SliceWorker(EngineHost host) => _host = host;
+
+    /// <summary>Requests accepted and not yet finished. Main thread.</summary>
+    public int PendingCount => _inFlight.Count;
+
+    /// <summary>The managed id of the worker thread, or -1 before the first request.</summary>
+    public int WorkerThreadId { get; private set; } = -1;
+
+    /// <summary>Finishes the requests of earlier frames. Called by the host each frame before any behaviour runs. Main thread.</summary>
+    public void ProcessInput(InputState input) => FinishEarlierRequests();
+
+    /// <summary>Stops the worker thread after the job it is on; unfinished requests are dropped. Main thread.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _stopping = true;
+            _queue.Clear();
+            Monitor.PulseAll(_gate);
+        }
+        _thread?.Join();
+        _thread = null;
+        for (var i = 0; i < _inFlight.Count; i++)
+            _inFlight[i].Description.Handler.Release(_pool);
+        _inFlight.Clear();
+        _settling.Clear();
+    }
+
+    internal void Submit(Sliceable sliceable, SliceJobDescription description, Action<SliceResult>? callBack)
+    {
+        if (_stopping)
+            throw new ObjectDisposedException(nameof(SliceWorker), "The slicer has stopped with its host.");
+        description.Handler.Prepare(_pool);
+        var marker = sliceable.GameObject.AddComponent<SliceDeferredAction>();
+        marker.QueuedFrame = _host.Clock.FrameCount;
+        var request = new SliceRequest(sliceable, description, callBack, marker, _host.Clock.FrameCount);
+        _inFlight.Add(request);
+        EnsureThread();
+        lock (_gate)
+        {
+            _queue.Enqueue(request);
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    private void EnsureThread()
+    {
+        if (_thread is not null)
+            return;
+        _thread = new Thread(WorkerLoop) { IsBackground = true, Name = "Slicer" };
+        _thread.Start();
+        WorkerThreadId = _thread.ManagedThreadId;
+    }
+
+    private void WorkerLoop()
+    {
+        var cutter = new MeshCutter();
+        while (true)
+        {
+            SliceRequest request;
+            lock (_gate)
+            {
+                while (_queue.Count == 0 && !_stopping)
+                    Monitor.Wait(_gate);
+                if (_stopping)
+                    return;
+                request = _queue.Dequeue();
+            }
+            try
+            {
+                var handler = request.Description.Handler;
+                handler.Run(cutter);
+                request.Sliceable.OnSliceFinishedWorkerThread(handler.IsSliced, request.Description.AdditionalData);
+            }
+            catch (Exception exception)
+            {
+                request.Error = exception;
+            }
+            lock (_gate)
+            {
+                request.Done = true;
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+
+    private void FinishEarlierRequests()
+    {
+        var frame = _host.Clock.FrameCount;
+        ReleaseSettledHalves(frame);
+        var finished = 0;
+        while (finished < _inFlight.Count && _inFlight[finished].Frame < frame)
+        {
+            var request = _inFlight[finished];
+            lock (_gate)
+            {
+                while (!request.Done && !_stopping)
+                    Monitor.Wait(_gate);
+            }
+            finished++;
+            Finish(request, frame);
+        }
+        if (finished > 0)
+            _inFlight.RemoveRange(0, finished);
+    }
+
+    private void Finish(SliceRequest request, int frame)
+    {
+        var sliceable = request.Sliceable;
+        var handler = request.Description.Handler;
+        try
+        {
+            if (request.Marker.IsAlive)
+                EngineObject.DestroyImmediate(request.Marker);
+            // The object went away while its cut was in flight: nothing is left to hand the halves to.
+            if (!sliceable.IsAlive || sliceable.IsPendingDestroy || !handler.Root.IsAlive || handler.Root.IsPendingDestroy)
+                return;
+
+            SliceResult result;
+            if (request.Error is { } error)
+            {
+                Log.Error($"Cutting '{handler.Root.Name}' failed on the slicer's thread: {error}");
+                result = new SliceResult(handler.Root, false, null, null, request.Description.AdditionalData);
+            }
+            else
+            {
+                result = handler.Finish(request.Description.AdditionalData);
+            }
+            if (result.IsSliced)
+            {
+                Settle(result.Negative!, frame);
+                Settle(result.Positive!, frame);
+            }
+            Call(sliceable, result, request.CallBack);
+        }
+        finally
+        {
+            handler.Release(_pool);
+        }
+    }
+
+    private static void Call(Sliceable sliceable, SliceResult result, Action<SliceResult>? callBack)
+    {
+        try
+        {
+            sliceable.OnSliceFinished(result);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
+        if (callBack is null)
+            return;
+        try
+        {
+            callBack(result);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
+    }
+
+    // A fresh half keeps the marker it was copied with until the next frame's finish point: the
+    // blade that made it is still inside it during this frame's fixed steps.
+    private void Settle(GameObject half, int frame)
+    {
+        var marker = half.GetComponent<SliceDeferredAction>() ?? half.AddComponent<SliceDeferredAction>();
+        marker.QueuedFrame = frame;
+        _settling.Add(marker);
+    }
+
+    private void ReleaseSettledHalves(int frame)
+    {
+        for (var i = _settling.Count - 1; i >= 0; i--)
+        {
+            var marker = _settling[i];
+            if (marker.IsAlive && marker.QueuedFrame >= frame)
+                continue;
+            if (marker.IsAlive)
+                EngineObject.DestroyImmediate(marker);
+            _settling.RemoveAt(i);
+        }
+    }
+}

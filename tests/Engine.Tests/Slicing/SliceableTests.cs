@@ -1,0 +1,142 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Slicing;
+using Engine.Tests.Support;
+using static Engine.Tests.Slicing.SliceFixtures;
+
+namespace Engine.Tests.Slicing;
+
+public class SliceableTests
+{
+    [Fact]
+    public void A_cut_requested_in_one_frame_is_finished_at_the_start_of_the_next_with_complete_halves()
+    {
+        using var test = new TestHost();
+        RecordingSliceable cube = null!;
+        test.LoadScene(_ =>
+        {
+            cube = Cube(new Vector3(2f, 0f, 0f));
+            new GameObject("Marker").AddComponent<UpdateMarker>().Target = cube;
+        });
+        test.RunFrames(1);
+        var requestFrame = Time.FrameCount;
+        cube.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 3f);
+
+        Assert.True(cube.RequestSlice(AtX(2.2f)));
+        Assert.True(cube.IsSliceInFlight);
+        Assert.False(cube.RequestSlice(AtX(2.2f)));
+        cube.Calls.Clear();
+        test.RunFrames(1);
+
+        Assert.Equal(requestFrame + 1, cube.FinishedFrame);
+        Assert.Equal(new[] { "finished", "update" }, cube.Calls);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, cube.WorkerThread);
+        Assert.False(cube.WorkerSawHost);
+        var result = Assert.Single(cube.Results);
+        Assert.True(result.IsSliced);
+        Assert.False(cube.GameObject.IsAlive);
+
+        foreach (var (half, expectSmaller) in new[] { (result.Negative!, true), (result.Positive!, false) })
+        {
+            Assert.True(half.IsAlive);
+            var mesh = half.GetComponent<MeshFilter>()!.Mesh!;
+            Assert.Equal(2, mesh.SubMeshCount);
+            var materials = half.GetComponent<MeshRenderer>()!.Materials;
+            Assert.Equal("skin", materials[0].Name);
+            Assert.Equal(SliceMaterialsColor(cube), materials[1].Color);
+            // The box became a hull around the half's own mesh.
+            Assert.Null(half.GetComponent<BoxCollider>());
+            Assert.Same(mesh, half.GetComponent<MeshCollider>()!.SharedMesh);
+            var copy = half.GetComponent<RecordingSliceable>()!;
+            Assert.NotSame(cube, copy);
+            Assert.Same(half.Transform.GetChild(0).GameObject, copy.Partner);
+            Assert.Equal(new Vector3(0f, 0f, 3f), half.GetComponent<Rigidbody>()!.Velocity);
+            var x = mesh.Bounds.Center.X + 2f;
+            Assert.Equal(expectSmaller, x < 2.2f);
+            Assert.True(half.GetComponent<SliceDeferredAction>() is not null, "a fresh half settles for a frame");
+        }
+
+        test.RunFrames(1);
+        Assert.Null(result.Negative!.GetComponent<SliceDeferredAction>());
+        Assert.Empty(test.Log.Lines(LogLevel.Error));
+    }
+
+    private static Engine.Mathematics.Color SliceMaterialsColor(RecordingSliceable cube) => cube.InteriorColor;
+
+    [Fact]
+    public void A_plane_that_misses_reports_no_cut_and_leaves_the_object_whole()
+    {
+        using var test = new TestHost();
+        RecordingSliceable cube = null!;
+        test.LoadScene(_ => cube = Cube(Vector3.Zero));
+        SliceResult? called = null;
+
+        cube.RequestSlice(AtX(3f), r => called = r);
+        test.RunFrames(2);
+
+        Assert.NotNull(called);
+        Assert.False(called!.IsSliced);
+        Assert.Null(called.Negative);
+        Assert.Same(called, Assert.Single(cube.Results));
+        Assert.True(cube.GameObject.IsAlive);
+        Assert.False(cube.IsSliceInFlight);
+        Assert.Single(cube.GameObject.Host.Scenes.ActiveScene.RootObjects);
+    }
+
+    [Fact]
+    public void A_job_whose_object_is_destroyed_meanwhile_is_dropped()
+    {
+        using var test = new TestHost();
+        RecordingSliceable cube = null!;
+        test.LoadScene(_ => cube = Cube(Vector3.Zero));
+        var callbacks = 0;
+
+        cube.RequestSlice(AtX(0.1f), _ => callbacks++);
+        EngineObject.Destroy(cube.GameObject);
+        test.RunFrames(3);
+
+        Assert.Empty(cube.Results);
+        Assert.Equal(0, callbacks);
+        Assert.Empty(cube.GameObject.Host.Scenes.ActiveScene.RootObjects);
+        Assert.Equal(0, cube.GameObject.Host.Slicer.PendingCount);
+        Assert.Empty(test.Log.Lines(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Facades_are_out_of_reach_on_the_worker_so_a_hook_that_uses_one_fails_cleanly()
+    {
+        using var test = new TestHost();
+        RecordingSliceable cube = null!;
+        test.LoadScene(_ => cube = Cube(Vector3.Zero));
+        cube.TouchTimeOnWorker = true;
+
+        cube.RequestSlice(AtX(0.1f));
+        test.RunFrames(1);
+
+        var result = Assert.Single(cube.Results);
+        Assert.False(result.IsSliced);
+        Assert.True(cube.GameObject.IsAlive);
+        Assert.Contains(test.Log.Lines(LogLevel.Error), line => line.Contains("slicer's thread", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Swing_ids_let_one_swing_cut_an_object_once_and_a_new_swing_cut_its_halves()
+    {
+        using var test = new TestHost();
+        RecordingSliceable cube = null!;
+        test.LoadScene(_ => cube = Cube(Vector3.Zero));
+
+        cube.Slice(AtX(0.1f), 7, null);
+        test.RunFrames(2);
+        var half = Assert.Single(cube.Results).Negative!.GetComponent<RecordingSliceable>()!;
+        half.Slice(new Plane(Vector3.UnitY, 0f), 7, null);
+        Assert.False(half.IsSliceInFlight);
+        half.Slice(new Plane(Vector3.UnitY, 0f), 8, null);
+        Assert.True(half.IsSliceInFlight);
+        test.RunFrames(1);
+
+        Assert.True(Assert.Single(half.Results).IsSliced);
+    }
+}

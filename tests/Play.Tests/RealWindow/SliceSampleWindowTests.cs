@@ -1,0 +1,74 @@
+using Engine.Raylib;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Play.Tests.RealWindow;
+
+[Collection(RealWindowCollection.Name)]
+public sealed class SliceSampleWindowTests
+{
+    [Fact]
+    public void The_slice_sample_cuts_the_row_in_a_real_window()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Assert.Fail("This test needs an X display: run it under scripts/with-display.sh.");
+        var folder = Directory.CreateTempSubdirectory("veyro-slice-");
+        try
+        {
+            var path = Environment.GetEnvironmentVariable("VEYRO_SLICE_PNG") is { Length: > 0 } keep ? keep : Path.Combine(folder.FullName, "slice.png");
+            var log = new Engine.Diagnostics.MemoryLogSink();
+            var platform = new RaylibPlatform();
+            using (var host = new Engine.EngineHost(platform, new Engine.EngineHostOptions
+            {
+                LogSink = log,
+                Folders = new Engine.Persistence.DataFolders(Path.Combine(folder.FullName, "config"), Path.Combine(folder.FullName, "data")),
+                AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+            }))
+            {
+                using var binding = host.Bind();
+                Content.GameBuild.Register(host);
+                host.Scenes.Load(Content.GameBuild.SliceSampleIndex);
+                platform.Open();
+                // Fixed steps follow real time here: run until the blade is past the middle of the row.
+                var blade = (Engine.GameObject?)null;
+                for (var frame = 0; frame < 1500; frame++)
+                {
+                    host.RunFrame();
+                    blade ??= Engine.EngineObject.FindObjectOfType<Engine.Slicing.Knife>()?.GameObject;
+                    if (blade is not null && blade.Transform.Position.X > 2.6f)
+                        break;
+                }
+                platform.RequestScreenshot(path);
+                host.RunFrame();
+                // Halves replace what the blade went through: more sliceables than the six it started with.
+                Assert.True(Engine.EngineObject.FindObjectsOfType<Engine.Slicing.Sliceable>().Count > 6, "nothing was cut");
+            }
+            Assert.Empty(log.Lines(Engine.Diagnostics.LogLevel.Error));
+
+            var image = RaylibApi.LoadImage(path);
+            try
+            {
+                var interior = 0;
+                for (var y = 0; y < image.Height; y += 2)
+                {
+                    for (var x = 0; x < image.Width; x += 2)
+                    {
+                        var c = RaylibApi.GetImageColor(image, x, y);
+                        // Cut faces: strong red with little green or blue.
+                        if (c.R > 150 && c.G < 90 && c.B < 100)
+                            interior++;
+                    }
+                }
+                // The cut faces stand edge-on to this camera once the halves lie down, so only a few show.
+                Assert.True(interior > 0, "no interior-red pixel: no cut face is showing");
+            }
+            finally
+            {
+                RaylibApi.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+}
