@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Diagnostics;
+using Engine.Physics;
 
 namespace Veyro;
 
@@ -18,10 +19,10 @@ public class ResourceTriggerDropContinuous : ResourceSensorBase
     /// <summary>The zone being drained, or null.</summary>
     public ResourceDrop? ActiveResourceDrop => _activeResourceDrop;
 
-    /// <summary>A collider's object entered this sensor's volume.</summary>
-    public void TriggerEnter(GameObject other)
+    protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(ResourceTag) || !other.TryGetComponent(out ResourceDrop resourceDrop))
+        var touched = other.GameObject;
+        if (!touched.CompareTag(ResourceTag) || !touched.TryGetComponent(out ResourceDrop resourceDrop))
             return;
         if (!_activeResourceDrop.Exists() || !_activeResourceDrop!.GameObject.IsAlive)
         {
@@ -40,10 +41,11 @@ public class ResourceTriggerDropContinuous : ResourceSensorBase
         }
     }
 
-    /// <summary>A collider's object stayed inside this sensor's volume for one physics step.</summary>
-    public void TriggerStay(GameObject other)
+    // Reported after every physics step the zone stays inside, so the time step is the fixed step.
+    protected override void OnTriggerStay(Collider other)
     {
-        if (!other.CompareTag(ResourceTag) || !other.TryGetComponent(out ResourceDrop resourceDrop))
+        var touched = other.GameObject;
+        if (!touched.CompareTag(ResourceTag) || !touched.TryGetComponent(out ResourceDrop resourceDrop))
             return;
         if (resourceDrop.MaxDrop <= 0f || resourceDrop != _activeResourceDrop)
             return;
