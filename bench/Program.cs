@@ -13,6 +13,7 @@ internal static class Program
             new FrameCostBenchmark(),
             new PathBenchmark(),
             new MeshCutBenchmark(),
+            new ResourceSensorBenchmark(),
         };
         Console.WriteLine($"{"benchmark",-44} {"mean",12} {"median",12} {"alloc/op",12}");
         foreach (var benchmark in all)

@@ -16,6 +16,10 @@ public class ResourceTriggerDropContinuous : ResourceSensorBase
 
     private ResourceDrop? _activeResourceDrop;
 
+    // The drain line is written every physics step: build it once per kind.
+    private ResourceData? _lineKind;
+    private string _dropLine = "";
+
     /// <summary>The zone being drained, or null.</summary>
     public ResourceDrop? ActiveResourceDrop => _activeResourceDrop;
 
@@ -49,12 +53,22 @@ public class ResourceTriggerDropContinuous : ResourceSensorBase
             return;
         if (resourceDrop.MaxDrop <= 0f || resourceDrop != _activeResourceDrop)
             return;
-        Log.Info("Dropping " + resourceDrop.ResourceData.Name + "...");
+        Log.Info(DropLine(resourceDrop.ResourceData));
         float amount = resourceDrop.Drop * Time.DeltaTime;
         ResourceReceiver?.DropResource(resourceDrop.ResourceData, amount);
         resourceDrop.MaxDrop -= amount;
         onDropping?.Invoke(resourceDrop);
         if (resourceDrop.MaxDrop <= 0f)
             onDropEnd?.Invoke(resourceDrop);
+    }
+
+    private string DropLine(ResourceData kind)
+    {
+        if (kind != _lineKind)
+        {
+            _lineKind = kind;
+            _dropLine = "Dropping " + kind.Name + "...";
+        }
+        return _dropLine;
     }
 }
