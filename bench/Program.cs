@@ -8,13 +8,12 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        var all = new IBenchmark[]
-        {
-            new FrameCostBenchmark(),
-            new PathBenchmark(),
-            new MeshCutBenchmark(),
-            new ResourceSensorBenchmark(),
-        };
+        // Every benchmark in this assembly runs, in name order; no list to keep in step.
+        var all = typeof(Program).Assembly.GetTypes()
+            .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsInterface: false, IsAbstract: false })
+            .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
+            .OrderBy(b => b.Name, StringComparer.Ordinal)
+            .ToArray();
         Console.WriteLine($"{"benchmark",-44} {"mean",12} {"median",12} {"alloc/op",12}");
         foreach (var benchmark in all)
         {

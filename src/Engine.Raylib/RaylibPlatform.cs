@@ -37,6 +37,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     private readonly UI.UiRenderer _uiRenderer = new();
 
     private Rendering.SceneRenderer? _scene;
+    private Particles.RaylibOverlayRenderer? _overlay;
 
     public RaylibPlatform(RaylibPlatformOptions? options = null)
     {
@@ -126,6 +127,8 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
 
         var now = _clock.ElapsedTicks;
         var seconds = _frameStartTicks < 0 ? 0f : (float)((now - _frameStartTicks) / (double)Stopwatch.Frequency);
+        if (_options.FixedFrameSeconds is { } fixedSeconds && _frameStartTicks >= 0)
+            seconds = fixedSeconds;
         _frameStartTicks = now;
 
         _screenWidth = GetScreenWidth();
@@ -146,7 +149,10 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         _scene ??= new Rendering.SceneRenderer();
         Engine.Rendering.Graphics.SetDevice(host, _scene.Device);
         _scene.Draw(host, GetScreenWidth(), GetScreenHeight());
+        Particles.RaylibParticleRenderer.DrawPass(host, GetScreenWidth(), GetScreenHeight());
         _uiRenderer.Draw(host);
+        // Full-screen video and the screen flash cover everything, the UI included.
+        (_overlay ??= new Particles.RaylibOverlayRenderer()).Draw(host, GetScreenWidth(), GetScreenHeight());
     }
 
     /// <summary>
@@ -226,6 +232,8 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         _scene?.Dispose();
         _scene = null;
         _uiRenderer.Unload();
+        _overlay?.Dispose();
+        _overlay = null;
         _audio.Dispose();
         CloseWindow();
         _open = false;

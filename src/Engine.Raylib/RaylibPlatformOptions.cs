@@ -14,4 +14,10 @@ public sealed class RaylibPlatformOptions
 
     /// <summary>Asks for a 4x multisampled back buffer (smoother edges; the driver may ignore it).</summary>
     public bool Msaa { get; init; } = true;
+
+    /// <summary>
+    /// When set, every frame reports this many seconds instead of the measured time, so a run in
+    /// the window steps exactly like a headless one (tests, recorded replays). Null measures real time.
+    /// </summary>
+    public float? FixedFrameSeconds { get; init; }
 }

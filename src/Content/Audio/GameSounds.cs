@@ -40,8 +40,10 @@ public static class GameSounds
     /// <summary>A soft UI tick.</summary>
     public static SoundClip Click => s_click.Value;
 
+    private static readonly Lazy<SoundClip[]> s_all = new(() => new[] { Cut, Gem, Gate, Coin, Win, Lose, Click });
+
     /// <summary>Every sound, for loading screens and tests.</summary>
-    public static IReadOnlyList<SoundClip> All => new[] { Cut, Gem, Gate, Coin, Win, Lose, Click };
+    public static IReadOnlyList<SoundClip> All => s_all.Value;
 
     private static SoundClip MakeCut() => new SoundSynth(0.28f)
         .Noise(0f, 0.22f, 0.9f, smoothing: 0.15f, attack: 0.02f, decay: 0.06f)

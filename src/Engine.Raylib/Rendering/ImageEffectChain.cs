@@ -42,6 +42,10 @@ internal sealed class ImageEffectChain : IGraphicsDevice, IDisposable
         DrawFlipped(Target(source).Texture, width, height, Color.White);
     }
 
+    // Screen passes other than the plain tinted copy are not compiled yet, so effects that need
+    // one switch themselves off rather than draw something wrong.
+    public bool SupportsShader(string shaderName) => shaderName == Engine.Rendering.Material.ToonShader;
+
     public void Blit(Engine.Rendering.RenderTexture source, Engine.Rendering.RenderTexture destination, Engine.Rendering.Material? material)
     {
         var tint = material?.Color ?? EngineColor.White;

@@ -53,8 +53,8 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>True once the pipeline has run since the camera was last enabled.</summary>
     public bool HasState => _hasState;
 
-    /// <summary>Forgets the damped pose, so the next update snaps to its targets.</summary>
-    public void PreviousStateIsValid(bool valid) => _hasState = _hasState && valid;
+    /// <summary>Forgets the damped pose, so the next update snaps to its targets (after a teleport, say).</summary>
+    public void ResetDamping() => _hasState = false;
 
     /// <summary>
     /// Runs the pipeline for a frame of <paramref name="deltaTime"/> seconds at game time

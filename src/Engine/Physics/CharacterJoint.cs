@@ -44,6 +44,9 @@ public sealed class CharacterJoint : Behaviour
     [SerializeField]
     private bool _enablePreprocessing = true;
 
+    private const float HardLimitSoftness = 1e-4f;
+    private const float LimitBias = 0.2f;
+
     private Rigidbody? _builtOwn;
     private Rigidbody? _builtConnected;
     private BallSocket? _socket;
@@ -172,12 +175,13 @@ public sealed class CharacterJoint : Behaviour
         _twist = solver.CreateConstraint<TwistAngle>(otherBody, ownBody);
         // A turn about an axis reads the other way round in the solver's mirrored space.
         _twist.Initialize(twistAxis, twistAxis, AngularLimit.FromDegree(-_highTwistLimit, -_lowTwistLimit));
-        if (_spring > 0f)
-        {
-            var softness = 1f / _spring;
-            _swing.Softness = softness;
-            _twist.Softness = softness;
-        }
+        // Hard limits are stiffer than the solver's default so that a ragdoll hitting the floor
+        // does not bend far past them; a spring makes them give.
+        var softness = _spring > 0f ? 1f / _spring : HardLimitSoftness;
+        _swing.Softness = softness;
+        _twist.Softness = softness;
+        _swing.Bias = LimitBias;
+        _twist.Bias = LimitBias;
         _builtOwn = own;
         _builtConnected = _connectedBody;
         _world = world;

@@ -45,8 +45,11 @@ public sealed partial class PhysicsWorld
                     continue;
                 var velocityA = JitterSpace.ToEngine(e.A.Velocity);
                 var velocityB = JitterSpace.ToEngine(e.B.Velocity);
-                SendCollision(a, new Collision(b, velocityB - velocityA), e.Began);
-                SendCollision(b, new Collision(a, velocityA - velocityB), e.Began);
+                // The record is made only for objects that listen, so impacts cost nothing otherwise.
+                if (ListensToCollisions(a))
+                    SendCollision(a, new Collision(b, velocityB - velocityA), e.Began);
+                if (ListensToCollisions(b))
+                    SendCollision(b, new Collision(a, velocityA - velocityB), e.Began);
             }
             _collisionEvents.Clear();
             _collisionSeen.Clear();
@@ -101,6 +104,19 @@ public sealed partial class PhysicsWorld
                 Log.Exception(exception);
             }
         }
+    }
+
+    private static bool ListensToCollisions(Collider self)
+    {
+        if (!self.IsAlive)
+            return false;
+        var components = (self.AttachedRigidbody?.GameObject ?? self.GameObject).Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour behaviour && CollisionListeners.Overrides(behaviour.GetType()))
+                return true;
+        }
+        return false;
     }
 
     private static void SendCollision(Collider self, Collision collision, bool began)

@@ -31,6 +31,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly HashSet<(Arbiter, bool)> _collisionSeen = new();
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly Action<Arbiter> _onEndCollide;
+    // Sub-steps keep thin ragdoll limbs inside their joint limits when they hit the floor.
+    private const int DefaultSubsteps = 2;
+
     private int _nextColliderId = 1;
     private bool _disposed;
 
@@ -39,6 +42,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         _world = new World
         {
             SolveMode = SolveMode.Deterministic,
+            SubstepCount = DefaultSubsteps,
         };
         var filter = new PairFilter(this, _world.NarrowPhaseFilter);
         _world.NarrowPhaseFilter = filter;
@@ -67,6 +71,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         get => _world.SolverIterations;
         set => _world.SolverIterations = value;
+    }
+
+    /// <summary>Solver sub-steps per fixed step (1 or more; 2 by default): more keep joints and stacks stiffer at a proportional cost.</summary>
+    public int SubstepCount
+    {
+        get => _world.SubstepCount;
+        set => _world.SubstepCount = Math.Max(1, value);
     }
 
     /// <summary>Number of enabled rigidbodies.</summary>
@@ -98,7 +109,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     public bool GetIgnoreLayerCollision(int a, int b) => (_layerCollisions[a] & LayerMask.Bit(b)) == 0;
 
     /// <summary>The mask of layers that layer <paramref name="layer"/> collides with.</summary>
-    public int GetLayerCollisionMask(int layer) => _layerCollisions[LayerMask.Bit(layer) == 0 ? 0 : layer];
+    public int GetLayerCollisionMask(int layer)
+    {
+        LayerMask.Bit(layer);
+        return _layerCollisions[layer];
+    }
 
     /// <summary>Advances the simulation by one fixed step of <paramref name="fixedDeltaTime"/> seconds. Main thread.</summary>
     public void Step(float fixedDeltaTime)

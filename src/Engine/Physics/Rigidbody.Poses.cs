@@ -11,6 +11,9 @@ public sealed partial class Rigidbody
     private const float MovedDistance = 1e-4f;
     private const float MovedRotationDot = 1f - 1e-6f;
 
+    // A kinematic body that jumps further than this in one step was placed, not moved: it pushes nothing on the way.
+    private const float KinematicTeleportDistance = 2f;
+
     private Vector3 _writtenPosition;
     private Quaternion _writtenRotation = Quaternion.Identity;
     private Vector3 _previousPosition;
@@ -27,6 +30,11 @@ public sealed partial class Rigidbody
         {
             var from = JitterSpace.ToEngine(body.Position);
             var fromRotation = JitterSpace.ToEngine(body.Orientation);
+            if (Vector3.DistanceSquared(position, from) > KinematicTeleportDistance * KinematicTeleportDistance)
+            {
+                body.Position = JitterSpace.ToJitter(position);
+                from = position;
+            }
             var velocity = (position - from) / step;
             var delta = rotation * Quaternion.Inverse(fromRotation);
             if (delta.W < 0f)

@@ -37,6 +37,9 @@ public sealed partial class Rigidbody : Behaviour
     [SerializeField]
     private float _maxDepenetrationVelocity = float.PositiveInfinity;
 
+    [SerializeField]
+    private bool _continuousCollision;
+
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
     private Vector3 _force;
@@ -101,9 +104,8 @@ public sealed partial class Rigidbody : Behaviour
             _isKinematic = value;
             if (Body is { } body)
             {
+                // A body let go keeps the motion its transform gave it last step (a falling ragdoll goes on falling).
                 body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
-                if (!value)
-                    body.Velocity = body.AngularVelocity = JVector.Zero;
                 ApplyMass();
                 body.SetActivationState(true);
             }
@@ -137,6 +139,18 @@ public sealed partial class Rigidbody : Behaviour
     {
         get => _maxDepenetrationVelocity;
         set => _maxDepenetrationVelocity = MathF.Max(0f, value);
+    }
+
+    /// <summary>Whether fast, thin bodies are swept between steps so that they do not sink into or pass through others.</summary>
+    public bool ContinuousCollision
+    {
+        get => _continuousCollision;
+        set
+        {
+            _continuousCollision = value;
+            if (Body is { } body)
+                body.EnableCcd = value;
+        }
     }
 
     /// <summary>Linear velocity in m/s, world space.</summary>
@@ -262,6 +276,7 @@ public sealed partial class Rigidbody : Behaviour
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = _useGravity;
         body.AllowedMotion = ToMotionAxes(_constraints);
+        body.EnableCcd = _continuousCollision;
         body.Position = JitterSpace.ToJitter(Transform.Position);
         body.Orientation = JitterSpace.ToJitter(Transform.Rotation);
         body.Velocity = JitterSpace.ToJitter(_velocity);

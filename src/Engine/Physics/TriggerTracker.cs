@@ -76,14 +76,3 @@ internal sealed class TriggerTracker
 
     private static long Key(Collider first, Collider second) => ((long)first.Id << 32) | (uint)second.Id;
 }
-
-internal readonly record struct TriggerPair(Collider A, Collider B);
-
-internal enum TriggerEventKind
-{
-    Enter,
-    Stay,
-    Exit,
-}
-
-internal readonly record struct TriggerEvent(TriggerEventKind Kind, Collider A, Collider B);

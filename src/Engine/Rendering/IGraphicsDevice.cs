@@ -5,4 +5,7 @@ public interface IGraphicsDevice
 {
     /// <summary>Draws <paramref name="source"/> over the whole of <paramref name="destination"/>, through <paramref name="material"/>'s shader when given.</summary>
     void Blit(RenderTexture source, RenderTexture destination, Material? material);
+
+    /// <summary>Whether the device compiled and can run the named shader.</summary>
+    bool SupportsShader(string shaderName);
 }

@@ -25,6 +25,12 @@ public sealed class Material : ShaderPropertySet
         CopyFrom(source);
     }
 
+    /// <summary>True once <see cref="Destroy"/> was called: renderers and passes skip it.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Ends this material's life: it is drawn no more and its device resources may be freed.</summary>
+    public void Destroy() => IsDestroyed = true;
+
     /// <summary>Name of the shader that draws this material.</summary>
     public string Shader { get; set; }
 

@@ -124,6 +124,27 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void An_instantiated_effect_plays_its_own_particles_where_it_is_placed()
+    {
+        using var test = new TestHost();
+        var template = Build(test, s =>
+        {
+            s.StartSpeedMin = s.StartSpeedMax = 0f;
+            s.Shape = ParticleShape.Sphere(0f);
+            s.Bursts.Add(new ParticleBurst(0f, 6));
+        });
+        test.RunFrames(1);
+        template.Clear();
+
+        var copy = EngineObject.Instantiate(template, new Vector3(4, 5, 6), Quaternion.Identity);
+        test.RunFrames(1);
+        Assert.Equal(0, template.ParticleCount);
+        Assert.Equal(6, copy.ParticleCount);
+        Assert.Equal(new Vector3(4, 5, 6), copy.WorldPosition(copy.Particles[0]));
+        Assert.NotSame(template.Bursts, copy.Bursts);
+    }
+
+    [Fact]
     public void Max_particles_caps_emission()
     {
         using var test = new TestHost();

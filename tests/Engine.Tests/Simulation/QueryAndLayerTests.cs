@@ -126,6 +126,32 @@ public class QueryAndLayerTests
     }
 
     [Fact]
+    public void A_moved_static_collider_is_found_where_it_went()
+    {
+        using var test = new TestHost();
+        GameObject wall = null!;
+        Rigidbody ball = null!;
+        test.LoadScene(_ =>
+        {
+            wall = StaticBox("Wall", new Vector3(0f, 1f, 5f), new Vector3(4f, 2f, 0.5f));
+            ball = DynamicSphere("Ball", new Vector3(0f, 1f, 12f), 0.25f);
+            ball.UseGravity = false;
+        });
+        test.RunFrames(1);
+
+        wall.Transform.Position = new Vector3(0f, 1f, 10f);
+        ball.Velocity = new Vector3(0f, 0f, -2f);
+        test.RunFrames(1);
+
+        Assert.True(PhysicsQuery.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out var hit, 20f));
+        Assert.Same(wall, hit.Collider!.GameObject);
+        Assert.Equal(9.75f, hit.Distance, 1e-3f);
+        test.RunFrames(60);
+        // The ball rolls into the wall's new place and stops there.
+        Assert.True(ball.Transform.Position.Z > 10.4f, $"ball at {ball.Transform.Position}");
+    }
+
+    [Fact]
     public void Layer_masks_combine_layers_as_bits()
     {
         var mask = LayerMask.Of(0, 9, 31);

@@ -72,7 +72,7 @@ public sealed class RealWindowTests
         {
             var path = Path.Combine(folder.FullName, "game.png");
             var log = new Engine.Diagnostics.MemoryLogSink();
-            var platform = new RaylibPlatform();
+            var platform = new RaylibPlatform(new RaylibPlatformOptions { FixedFrameSeconds = 1f / 60f });
             using (var host = new Engine.EngineHost(platform, new Engine.EngineHostOptions
             {
                 LogSink = log,

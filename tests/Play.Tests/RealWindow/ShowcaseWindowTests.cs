@@ -16,7 +16,7 @@ public sealed class ShowcaseWindowTests
         {
             var path = Environment.GetEnvironmentVariable("VEYRO_SHOWCASE_PNG") is { Length: > 0 } keep ? keep : Path.Combine(folder.FullName, "showcase.png");
             var log = new Engine.Diagnostics.MemoryLogSink();
-            var platform = new RaylibPlatform();
+            var platform = new RaylibPlatform(new RaylibPlatformOptions { FixedFrameSeconds = 1f / 60f });
             using (var host = new Engine.EngineHost(platform, new Engine.EngineHostOptions
             {
                 LogSink = log,

@@ -18,7 +18,7 @@ public sealed class UiSampleWindowTests
         {
             var path = Environment.GetEnvironmentVariable("VEYRO_UI_SCREENSHOT") ?? Path.Combine(folder.FullName, "ui.png");
             var log = new Engine.Diagnostics.MemoryLogSink();
-            var platform = new RaylibPlatform();
+            var platform = new RaylibPlatform(new RaylibPlatformOptions { FixedFrameSeconds = 1f / 60f });
             using (var host = new Engine.EngineHost(platform, new Engine.EngineHostOptions
             {
                 LogSink = log,
