@@ -41,30 +41,31 @@ public sealed class SliceSampleWindowTests
                 host.RunFrame();
                 // Halves replace what the blade went through: more sliceables than the six it started with.
                 Assert.True(Engine.EngineObject.FindObjectsOfType<Engine.Slicing.Sliceable>().Count > 6, "nothing was cut");
+
+                // Read the screenshot back while the window is still open.
+                var image = RaylibApi.LoadImage(path);
+                try
+                {
+                    var interior = 0;
+                    for (var y = 0; y < image.Height; y += 2)
+                    {
+                        for (var x = 0; x < image.Width; x += 2)
+                        {
+                            var c = RaylibApi.GetImageColor(image, x, y);
+                            // Cut faces: strong red with little green or blue.
+                            if (c.R > 150 && c.G < 90 && c.B < 100)
+                                interior++;
+                        }
+                    }
+                    // The cut faces stand edge-on to this camera once the halves lie down, so only a few show.
+                    Assert.True(interior > 0, "no interior-red pixel: no cut face is showing");
+                }
+                finally
+                {
+                    RaylibApi.UnloadImage(image);
+                }
             }
             Assert.Empty(log.Lines(Engine.Diagnostics.LogLevel.Error));
-
-            var image = RaylibApi.LoadImage(path);
-            try
-            {
-                var interior = 0;
-                for (var y = 0; y < image.Height; y += 2)
-                {
-                    for (var x = 0; x < image.Width; x += 2)
-                    {
-                        var c = RaylibApi.GetImageColor(image, x, y);
-                        // Cut faces: strong red with little green or blue.
-                        if (c.R > 150 && c.G < 90 && c.B < 100)
-                            interior++;
-                    }
-                }
-                // The cut faces stand edge-on to this camera once the halves lie down, so only a few show.
-                Assert.True(interior > 0, "no interior-red pixel: no cut face is showing");
-            }
-            finally
-            {
-                RaylibApi.UnloadImage(image);
-            }
         }
         finally
         {
