@@ -32,8 +32,10 @@ public sealed class RagdollSample : Behaviour
     /// <summary>Whether the characters are down.</summary>
     public bool Dropped { get; private set; }
 
-    /// <summary>Where character <paramref name="index"/> stands: two rows of five facing the camera (-z).</summary>
-    public static Vector3 Spot(int index) => new(-2.4f + (index % 5) * 1.2f, 0f, index < 5 ? 0f : 1.6f);
+    /// <summary>Where character <paramref name="index"/> stands: two staggered rows of five facing the camera (-z).</summary>
+    public static Vector3 Spot(int index) => index < 5
+        ? new Vector3(-1.8f + index * 0.9f, 0f, 0f)
+        : new Vector3(-1.35f + (index - 5) * 0.9f, 0f, 1.3f);
 
     /// <summary>Makes the ten characters (while the scene is built, or at once in a live scene).</summary>
     public void SpawnAll()
@@ -42,7 +44,7 @@ public sealed class RagdollSample : Behaviour
         var meshes = MeshCache.For(GameObject.Host);
         for (var i = 0; i < Count; i++)
         {
-            var root = Mannequin.Create(meshes, $"Mannequin {i + 1}", Mannequin.Palette[i % Mannequin.Palette.Length]);
+            var root = Mannequin.Create(meshes, $"Mannequin {i + 1}", Mannequin.Palette[(i + (i < 5 ? 0 : 2)) % Mannequin.Palette.Length]);
             root.Transform.Position = Spot(i);
             // Facing the camera, each turned a little so the rows do not look stamped.
             root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI + float.DegreesToRadians((i % 3 - 1) * 12f));

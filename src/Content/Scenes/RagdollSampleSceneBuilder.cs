@@ -27,8 +27,8 @@ public static class RagdollSampleSceneBuilder
     {
         var meshes = MeshCache.For(scene.Host);
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 2.6f, -5.2f);
-        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, float.DegreesToRadians(20f));
+        camera.Transform.Position = new Vector3(0f, 3.3f, -6.4f);
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, float.DegreesToRadians(24f));
         camera.AddComponent<Camera>().FieldOfView = 60f;
         camera.AddComponent<SkySettings>();
 
