@@ -13,14 +13,15 @@ internal static class Program
             new FrameCostBenchmark(),
             new PathBenchmark(),
             new MeshCutBenchmark(),
+            new RenderBenchmark(),
         };
-        Console.WriteLine($"{"benchmark",-44} {"mean",12} {"median",12} {"alloc/op",12}");
+        Console.WriteLine($"{"benchmark",-64} {"mean",12} {"median",12} {"alloc/op",12}");
         foreach (var benchmark in all)
         {
             if (args.Length > 0 && !args.Contains(benchmark.Name))
                 continue;
             foreach (var result in benchmark.Run())
-                Console.WriteLine($"{result.Name,-44} {Format(result.MeanSeconds),12} {Format(result.MedianSeconds),12} {result.BytesPerOperation,10:0.0} B");
+                Console.WriteLine($"{result.Name,-64} {Format(result.MeanSeconds),12} {Format(result.MedianSeconds),12} {result.BytesPerOperation,10:0.0} B");
         }
         return 0;
     }
