@@ -42,7 +42,7 @@ internal sealed class RenderBenchmark : IBenchmark
             var meshes = CountAfterLoad(host, MeshTarget - baseCount);
             if (meshes != MeshTarget)
                 throw new InvalidOperationException($"The benchmark scene has {meshes} meshes, not {MeshTarget}.");
-            results.Add(Row($"render: {meshes} toon meshes, outline, shadow, {platform.ScreenWidth}x{platform.ScreenHeight}", host));
+            results.Add(Row($"render: {meshes} toon meshes ({Triangles(host)} tris), outline, shadow, {platform.ScreenWidth}x{platform.ScreenHeight}", host));
 
             host.Scenes.LoadNow(new SceneDefinition(UiSampleSceneBuilder.SceneName, 1, UiSampleSceneBuilder.Build), LoadSceneMode.Additive);
             results.Add(Row($"render: the same + the interface sample", host));
@@ -62,6 +62,19 @@ internal sealed class RenderBenchmark : IBenchmark
         host.Scenes.LoadNow(new SceneDefinition(ShowcaseSceneBuilder.Name, 0, scene => ShowcaseSceneBuilder.Build(scene, extraProps)));
         host.RunFrame();
         return Renderer.AllEnabled(host).Count;
+    }
+
+    private static int Triangles(EngineHost host)
+    {
+        var total = 0;
+        var renderers = Renderer.AllEnabled(host);
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var mesh = renderers[i].GameObject.GetComponent<MeshFilter>()?.Mesh;
+            for (var s = 0; mesh is not null && s < mesh.SubMeshCount; s++)
+                total += mesh.GetTriangles(s).Length / 3;
+        }
+        return total;
     }
 
     private static BenchmarkResult Row(string name, EngineHost host)
