@@ -32,14 +32,8 @@ internal sealed class ImageEffectChain : IGraphicsDevice, IDisposable
     /// <summary>Runs <paramref name="effects"/> in order, then draws the result over the window.</summary>
     public void Run(IReadOnlyList<IImageEffect> effects, int width, int height)
     {
-        var source = _a!;
-        var destination = _b!;
-        for (var i = 0; i < effects.Count; i++)
-        {
-            effects[i].OnRenderImage(source, destination);
-            (source, destination) = (destination, source);
-        }
-        DrawFlipped(Target(source).Texture, width, height, Color.White);
+        var result = ImageEffectPass.Run(effects, _a!, _b!);
+        DrawFlipped(Target(result).Texture, width, height, Color.White);
     }
 
     public void Blit(Engine.Rendering.RenderTexture source, Engine.Rendering.RenderTexture destination, Engine.Rendering.Material? material)
