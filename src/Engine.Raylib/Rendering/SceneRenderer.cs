@@ -47,7 +47,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camera = _list.Camera;
         var withEffects = camera is not null && _list.Effects.Count > 0;
         if (withEffects)
+        {
             BeginTextureMode(_effects.BeginScene(width, height));
+            // Unlike the window, the target's depth is never cleared for us: stale depth hides the world.
+            ClearBackground(Color.Blank);
+        }
         var sky = _list.Sky;
         DrawRectangleGradientV(0, 0, width, height, ToRaylib(sky.TopColor), ToRaylib(sky.HorizonColor));
         if (camera is not null)

@@ -68,7 +68,9 @@ internal static class ToonShaderSource
             vec3 color = mix(shadowColor.rgb, highlightColor.rgb * lightColor, lit) * albedo.rgb;
             vec3 toEye = normalize(cameraPosition - fragWorld);
             // A thin rim on the lit side keeps shapes readable against the pale sky.
-            float rim = smoothstep(0.70, 0.76, 1.0 - max(dot(n, toEye), 0.0)) * (0.4 + 0.6 * lit);
+            // Flat ground seen at a grazing angle is no silhouette: level faces get none.
+            float rim = smoothstep(0.70, 0.76, 1.0 - max(dot(n, toEye), 0.0)) * (0.4 + 0.6 * lit)
+                * (1.0 - smoothstep(0.85, 0.97, abs(n.y)));
             color += rim * 0.22;
             // Shiny surfaces get one crisp specular band.
             vec3 halfway = normalize(toLight + toEye);
