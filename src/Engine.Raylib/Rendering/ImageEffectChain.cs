@@ -40,8 +40,14 @@ internal sealed class ImageEffectChain : IGraphicsDevice, IDisposable
     {
         var tint = material?.Color ?? EngineColor.White;
         BeginTextureMode(Target(destination));
+        // The copy replaces the destination outright: no blending with what it held, no depth test.
+        ClearBackground(Color.Blank);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetBlendMode(BlendMode.Additive);
         DrawFlipped(Target(source).Texture, destination.Width, destination.Height,
             new Color((byte)(tint.r * 255f), (byte)(tint.g * 255f), (byte)(tint.b * 255f), (byte)(tint.a * 255f)));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         EndTextureMode();
     }
 

@@ -57,6 +57,13 @@ public sealed class ImageEffectWindowTests
                 // Not flipped: the sky is still at the top and the track at the bottom.
                 var bottom = RaylibApi.GetImageColor(image, image.Width / 2, image.Height - 4);
                 Assert.True(bottom.R > corner.R, $"bottom pixel ({bottom.R}, {bottom.G}, {bottom.B}) is not the pale track");
+                // The world went through the chain too: its dark outlines are there.
+                var outline = 0;
+                for (var y = 0; y < image.Height; y += 2)
+                    for (var x = 0; x < image.Width; x += 2)
+                        if (RaylibApi.GetImageColor(image, x, y) is { R: < 70, G: < 60, B: < 90 })
+                            outline++;
+                Assert.True(outline > 200, $"only {outline} outline pixels: the world is missing from the frame");
             }
             finally
             {
