@@ -53,9 +53,9 @@ public sealed class TrackViewerWindowTests
                 foreach (var shot in new[] { curved, turned })
                 {
                     int top = CountNear(shot, RoadTop, 24), edge = CountNear(shot, RoadEdge, 36), runner = CountNear(shot, Runner, 40);
-                    Assert.True(top > 4000, $"{Path.GetFileName(shot)}: only {top} road pixels");
-                    Assert.True(edge > 300, $"{Path.GetFileName(shot)}: only {edge} road-edge pixels");
-                    Assert.True(runner > 100, $"{Path.GetFileName(shot)}: only {runner} runner pixels");
+                    // Every other pixel of a 540 x 960 frame: the road covers a good part of it.
+                    Assert.True(top > 15000 && edge > 2500 && runner > 250,
+                        $"{Path.GetFileName(shot)}: {top} road, {edge} road-edge and {runner} runner pixels");
                 }
             }
             Assert.Empty(log.Lines(Engine.Diagnostics.LogLevel.Error));
