@@ -109,7 +109,7 @@ public sealed class TrackViewer : Behaviour
         follower.path = path;
         follower.StartFollowPath();
         follower.Transform.Rotation = Quaternion.Identity;
-        runnerCamera?.PreviousStateIsValid(false);
+        runnerCamera?.ResetDamping();
     }
 
     private void Mark(Node node, Mesh mesh, Color colour)
