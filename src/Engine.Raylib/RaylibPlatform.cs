@@ -21,6 +21,9 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     // Raylib's window is process-wide state; a second open window would share it.
     private static int _openWindows;
 
+    // A window left open by a disposed platform for the next one to take over (see KeepWindowBetweenPlatforms).
+    private static bool s_windowLeftOpen;
+
     private readonly RaylibPlatformOptions _options;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly RaylibAudioBackend _audio = new();
@@ -67,6 +70,15 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     /// <summary>Raylib's sound device, opened with the window (silent when the machine has none).</summary>
     public IAudioBackend AudioBackend => _audio;
 
+    /// <summary>
+    /// For processes that open many windows one after another (the window tests): a disposed
+    /// platform leaves its window open, empty, and the next one takes it over instead of opening a
+    /// new one. Closing and reopening raylib windows in one process proved unreliable under the
+    /// software renderer (the next window sometimes came up without its GL functions). Set it
+    /// before the first window opens; the kept window closes when the process ends.
+    /// </summary>
+    public static bool KeepWindowBetweenPlatforms { get; set; }
+
     /// <summary>True between <see cref="Open"/> and <see cref="Dispose"/>.</summary>
     public bool IsOpen => _open;
 
@@ -89,12 +101,21 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
                 $"Cannot open the raylib window: {problem} On a machine without a screen run under scripts/with-display.sh.");
         }
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (_options.Msaa)
-            flags |= ConfigFlags.Msaa4xHint;
-        SetConfigFlags(flags);
-        InitWindow(_options.Width, _options.Height, _options.Title);
+        if (s_windowLeftOpen)
+        {
+            s_windowLeftOpen = false;
+            SetWindowSize(_options.Width, _options.Height);
+            SetWindowTitle(_options.Title);
+        }
+        else
+        {
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow;
+            if (_options.Msaa)
+                flags |= ConfigFlags.Msaa4xHint;
+            SetConfigFlags(flags);
+            InitWindow(_options.Width, _options.Height, _options.Title);
+        }
         if (!IsWindowReady())
         {
             Interlocked.Exchange(ref _openWindows, 0);
@@ -235,7 +256,10 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         _overlay?.Dispose();
         _overlay = null;
         _audio.Dispose();
-        CloseWindow();
+        if (KeepWindowBetweenPlatforms)
+            s_windowLeftOpen = true;
+        else
+            CloseWindow();
         _open = false;
         Interlocked.Exchange(ref _openWindows, 0);
     }

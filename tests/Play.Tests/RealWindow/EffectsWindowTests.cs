@@ -21,50 +21,56 @@ public sealed class EffectsWindowTests
     [Fact]
     public void Confetti_sparkles_and_a_cut_splash_draw_over_the_scene_through_the_camera_rig()
     {
-        RequireDisplay();
-        RunWindow("effects.png", 40, scene =>
+        WindowThread.Run(() =>
         {
-            ShowcaseSceneBuilder.Build(scene);
-            var camera = scene.RootObjects.First(o => o.CompareTag(Camera.MainCameraTag));
-            camera.AddComponent<CameraBrain>();
-            // The rig holds the showcase's framing: a fixed virtual camera where the camera stood.
-            var vcam = new GameObject("vcam").AddComponent<VirtualCamera>();
-            vcam.Transform.SetPositionAndRotation(camera.Transform.Position, camera.Transform.Rotation);
+            RequireDisplay();
+            RunWindow("effects.png", 40, scene =>
+            {
+                ShowcaseSceneBuilder.Build(scene);
+                var camera = scene.RootObjects.First(o => o.CompareTag(Camera.MainCameraTag));
+                camera.AddComponent<CameraBrain>();
+                // The rig holds the showcase's framing: a fixed virtual camera where the camera stood.
+                var vcam = new GameObject("vcam").AddComponent<VirtualCamera>();
+                vcam.Transform.SetPositionAndRotation(camera.Transform.Position, camera.Transform.Rotation);
 
-            for (var i = 0; i < 4; i++)
-                ParticlePresets.Sparkles(null, new Vector3(-1.2f + i * 0.8f, 0.8f, 5f + i * 0.5f)).EmissionRate = 6f;
-            ParticlePresets.Confetti(null, new Vector3(0f, 0.2f, 7f)).PlayOnAwake = true;
-            ParticlePresets.CutSplash(null, new Vector3(1.4f, 0.6f, 1f), EngineColor.FromHex("#FF5D73")).Looping = true;
-        }, path =>
-        {
-            // The top of the frame is open sky: confetti is the only colour there.
-            var count = CountNear(path, ConfettiColours, 40, topShare: 0.3f);
-            Assert.True(count > 150, $"only {count} confetti pixels");
+                for (var i = 0; i < 4; i++)
+                    ParticlePresets.Sparkles(null, new Vector3(-1.2f + i * 0.8f, 0.8f, 5f + i * 0.5f)).EmissionRate = 6f;
+                ParticlePresets.Confetti(null, new Vector3(0f, 0.2f, 7f)).PlayOnAwake = true;
+                ParticlePresets.CutSplash(null, new Vector3(1.4f, 0.6f, 1f), EngineColor.FromHex("#FF5D73")).Looping = true;
+            }, path =>
+            {
+                // The top of the frame is open sky: confetti is the only colour there.
+                var count = CountNear(path, ConfettiColours, 40, topShare: 0.3f);
+                Assert.True(count > 150, $"only {count} confetti pixels");
+            });
         });
     }
 
     [Fact]
     public void The_splash_clip_plays_full_screen_and_reports_its_end()
     {
-        RequireDisplay();
-        VideoPlayer player = null!;
-        var ended = 0;
-        RunWindow("splash.png", 24, _ =>
+        WindowThread.Run(() =>
         {
-            player = new GameObject("splash").AddComponent<VideoPlayer>();
-            player.Clip = SplashClip.Create();
-            player.LoopPointReached += _ => ended++;
-        }, path =>
-        {
-            Assert.True(player.IsPlaying || ended == 1);
-            var count = CountNear(path, new[] { EngineColor.FromHex("#3DDCFF"), EngineColor.FromHex("#8BEAFF") }, 30);
-            Assert.True(count > 2000, $"only {count} gem pixels");
-        }, after: host =>
-        {
-            for (var i = 0; i < 200 && ended == 0; i++)
-                host.RunFrame();
-            Assert.Equal(1, ended);
-            Assert.False(player.IsPlaying);
+            RequireDisplay();
+            VideoPlayer player = null!;
+            var ended = 0;
+            RunWindow("splash.png", 24, _ =>
+            {
+                player = new GameObject("splash").AddComponent<VideoPlayer>();
+                player.Clip = SplashClip.Create();
+                player.LoopPointReached += _ => ended++;
+            }, path =>
+            {
+                Assert.True(player.IsPlaying || ended == 1);
+                var count = CountNear(path, new[] { EngineColor.FromHex("#3DDCFF"), EngineColor.FromHex("#8BEAFF") }, 30);
+                Assert.True(count > 2000, $"only {count} gem pixels");
+            }, after: host =>
+            {
+                for (var i = 0; i < 200 && ended == 0; i++)
+                    host.RunFrame();
+                Assert.Equal(1, ended);
+                Assert.False(player.IsPlaying);
+            });
         });
     }
 
@@ -115,7 +121,7 @@ public sealed class EffectsWindowTests
 
     private static int CountNear(string path, EngineColor[] targets, int tolerance, float topShare = 1f)
     {
-        var image = RaylibApi.LoadImage(path);
+        var image = Screenshot.Load(path);
         try
         {
             var count = 0;
@@ -123,7 +129,7 @@ public sealed class EffectsWindowTests
             {
                 for (var x = 0; x < image.Width; x += 2)
                 {
-                    var c = RaylibApi.GetImageColor(image, x, y);
+                    var c = Screenshot.ColorAt(image, x, y);
                     foreach (var t in targets)
                     {
                         if (Math.Abs(c.R - t.r * 255f) < tolerance && Math.Abs(c.G - t.g * 255f) < tolerance && Math.Abs(c.B - t.b * 255f) < tolerance)
@@ -138,7 +144,7 @@ public sealed class EffectsWindowTests
         }
         finally
         {
-            RaylibApi.UnloadImage(image);
+            // Nothing to free: the screenshot was read in plain C#.
         }
     }
 

@@ -9,67 +9,70 @@ public sealed class SliceSampleWindowTests
     [Fact]
     public void The_slice_sample_cuts_the_row_in_a_real_window()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Assert.Fail("This test needs an X display: run it under scripts/with-display.sh.");
-        var folder = Directory.CreateTempSubdirectory("veyro-slice-");
-        try
+        WindowThread.Run(() =>
         {
-            var path = Environment.GetEnvironmentVariable("VEYRO_SLICE_PNG") is { Length: > 0 } keep ? keep : Path.Combine(folder.FullName, "slice.png");
-            var log = new Engine.Diagnostics.MemoryLogSink();
-            var platform = new RaylibPlatform();
-            using (var host = new Engine.EngineHost(platform, new Engine.EngineHostOptions
+            if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+                Assert.Fail("This test needs an X display: run it under scripts/with-display.sh.");
+            var folder = Directory.CreateTempSubdirectory("veyro-slice-");
+            try
             {
-                LogSink = log,
-                Folders = new Engine.Persistence.DataFolders(Path.Combine(folder.FullName, "config"), Path.Combine(folder.FullName, "data")),
-                AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
-            }))
-            {
-                using var binding = host.Bind();
-                Content.GameBuild.Register(host);
-                host.Scenes.Load(Content.GameBuild.SliceSampleIndex);
-                platform.Open();
-                // Fixed steps follow real time here: run until the blade is past the middle of the row.
-                var blade = (Engine.GameObject?)null;
-                for (var frame = 0; frame < 1500; frame++)
+                var path = Environment.GetEnvironmentVariable("VEYRO_SLICE_PNG") is { Length: > 0 } keep ? keep : Path.Combine(folder.FullName, "slice.png");
+                var log = new Engine.Diagnostics.MemoryLogSink();
+                var platform = new RaylibPlatform();
+                using (var host = new Engine.EngineHost(platform, new Engine.EngineHostOptions
                 {
-                    host.RunFrame();
-                    blade ??= Engine.EngineObject.FindObjectOfType<Engine.Slicing.Knife>()?.GameObject;
-                    if (blade is not null && blade.Transform.Position.X > 2.6f)
-                        break;
-                }
-                platform.RequestScreenshot(path);
-                host.RunFrame();
-                // Halves replace what the blade went through: more sliceables than the six it started with.
-                Assert.True(Engine.EngineObject.FindObjectsOfType<Engine.Slicing.Sliceable>().Count > 6, "nothing was cut");
-
-                // Read the screenshot back while the window is still open.
-                var image = RaylibApi.LoadImage(path);
-                try
+                    LogSink = log,
+                    Folders = new Engine.Persistence.DataFolders(Path.Combine(folder.FullName, "config"), Path.Combine(folder.FullName, "data")),
+                    AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+                }))
                 {
-                    var interior = 0;
-                    for (var y = 0; y < image.Height; y += 2)
+                    using var binding = host.Bind();
+                    Content.GameBuild.Register(host);
+                    host.Scenes.Load(Content.GameBuild.SliceSampleIndex);
+                    platform.Open();
+                    // Fixed steps follow real time here: run until the blade is past the middle of the row.
+                    var blade = (Engine.GameObject?)null;
+                    for (var frame = 0; frame < 1500; frame++)
                     {
-                        for (var x = 0; x < image.Width; x += 2)
-                        {
-                            var c = RaylibApi.GetImageColor(image, x, y);
-                            // Cut faces: strong red with little green or blue.
-                            if (c.R > 150 && c.G < 90 && c.B < 100)
-                                interior++;
-                        }
+                        host.RunFrame();
+                        blade ??= Engine.EngineObject.FindObjectOfType<Engine.Slicing.Knife>()?.GameObject;
+                        if (blade is not null && blade.Transform.Position.X > 2.6f)
+                            break;
                     }
-                    // The cut faces stand edge-on to this camera once the halves lie down, so only a few show.
-                    Assert.True(interior > 0, "no interior-red pixel: no cut face is showing");
+                    platform.RequestScreenshot(path);
+                    host.RunFrame();
+                    // Halves replace what the blade went through: more sliceables than the six it started with.
+                    Assert.True(Engine.EngineObject.FindObjectsOfType<Engine.Slicing.Sliceable>().Count > 6, "nothing was cut");
+
+                    // Read the screenshot back while the window is still open.
+                    var image = Screenshot.Load(path);
+                    try
+                    {
+                        var interior = 0;
+                        for (var y = 0; y < image.Height; y += 2)
+                        {
+                            for (var x = 0; x < image.Width; x += 2)
+                            {
+                                var c = Screenshot.ColorAt(image, x, y);
+                                // Cut faces: strong red with little green or blue.
+                                if (c.R > 150 && c.G < 90 && c.B < 100)
+                                    interior++;
+                            }
+                        }
+                        // The cut faces stand edge-on to this camera once the halves lie down, so only a few show.
+                        Assert.True(interior > 0, "no interior-red pixel: no cut face is showing");
+                    }
+                    finally
+                    {
+                        // Nothing to free: the screenshot was read in plain C#.
+                    }
                 }
-                finally
-                {
-                    RaylibApi.UnloadImage(image);
-                }
+                Assert.Empty(log.Lines(Engine.Diagnostics.LogLevel.Error));
             }
-            Assert.Empty(log.Lines(Engine.Diagnostics.LogLevel.Error));
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
+            finally
+            {
+                folder.Delete(recursive: true);
+            }
+        });
     }
 }

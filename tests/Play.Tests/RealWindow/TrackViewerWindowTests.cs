@@ -19,51 +19,54 @@ public sealed class TrackViewerWindowTests
     [Fact]
     public void The_viewer_draws_the_road_and_the_runner_on_curved_and_turned_tracks()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Assert.Fail("This test opens a real window and needs an X display: run it under scripts/with-display.sh.");
-        var folder = Directory.CreateTempSubdirectory("veyro-track-viewer-");
-        try
+        WindowThread.Run(() =>
         {
-            var log = new Engine.Diagnostics.MemoryLogSink();
-            var platform = new RaylibPlatform();
-            using (var host = new EngineHost(platform, new EngineHostOptions
+            if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+                Assert.Fail("This test opens a real window and needs an X display: run it under scripts/with-display.sh.");
+            var folder = Directory.CreateTempSubdirectory("veyro-track-viewer-");
+            try
             {
-                LogSink = log,
-                Folders = new Engine.Persistence.DataFolders(Path.Combine(folder.FullName, "config"), Path.Combine(folder.FullName, "data")),
-                Preferences = new Engine.Persistence.MemoryPreferences(),
-                AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
-            }))
-            {
-                using var binding = host.Bind();
-                Content.GameBuild.Register(host);
-                host.Scenes.Load(Content.GameBuild.TrackViewerIndex);
-                platform.Open();
-                host.TargetFrameRate = 60;
-                host.RunFrames(90);
-                var curved = Shoot(host, platform, folder, "track-viewer.png");
-
-                var viewer = EngineObject.FindObjectOfType<TrackViewer>()!;
-                viewer.turned = true;
-                viewer.Regenerate();
-                Assert.Contains("Turned", viewer.Track!.Name);
-                // Far enough along to be running into the first corner.
-                host.RunFrames(330);
-                var turned = Shoot(host, platform, folder, "track-viewer-turned.png");
-
-                foreach (var shot in new[] { curved, turned })
+                var log = new Engine.Diagnostics.MemoryLogSink();
+                var platform = new RaylibPlatform();
+                using (var host = new EngineHost(platform, new EngineHostOptions
                 {
-                    int top = CountNear(shot, RoadTop, 24), edge = CountNear(shot, RoadEdge, 36), runner = CountNear(shot, Runner, 40);
-                    // Every other pixel of a 540 x 960 frame: the road covers a good part of it.
-                    Assert.True(top > 15000 && edge > 2500 && runner > 250,
-                        $"{Path.GetFileName(shot)}: {top} road, {edge} road-edge and {runner} runner pixels");
+                    LogSink = log,
+                    Folders = new Engine.Persistence.DataFolders(Path.Combine(folder.FullName, "config"), Path.Combine(folder.FullName, "data")),
+                    Preferences = new Engine.Persistence.MemoryPreferences(),
+                    AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+                }))
+                {
+                    using var binding = host.Bind();
+                    Content.GameBuild.Register(host);
+                    host.Scenes.Load(Content.GameBuild.TrackViewerIndex);
+                    platform.Open();
+                    host.TargetFrameRate = 60;
+                    host.RunFrames(90);
+                    var curved = Shoot(host, platform, folder, "track-viewer.png");
+
+                    var viewer = EngineObject.FindObjectOfType<TrackViewer>()!;
+                    viewer.turned = true;
+                    viewer.Regenerate();
+                    Assert.Contains("Turned", viewer.Track!.Name);
+                    // Far enough along to be running into the first corner.
+                    host.RunFrames(330);
+                    var turned = Shoot(host, platform, folder, "track-viewer-turned.png");
+
+                    foreach (var shot in new[] { curved, turned })
+                    {
+                        int top = CountNear(shot, RoadTop, 24), edge = CountNear(shot, RoadEdge, 36), runner = CountNear(shot, Runner, 40);
+                        // Every other pixel of a 540 x 960 frame: the road covers a good part of it.
+                        Assert.True(top > 15000 && edge > 2500 && runner > 250,
+                            $"{Path.GetFileName(shot)}: {top} road, {edge} road-edge and {runner} runner pixels");
+                    }
                 }
+                Assert.Empty(log.Lines(Engine.Diagnostics.LogLevel.Error));
             }
-            Assert.Empty(log.Lines(Engine.Diagnostics.LogLevel.Error));
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
+            finally
+            {
+                folder.Delete(recursive: true);
+            }
+        });
     }
 
     private static string Shoot(EngineHost host, RaylibPlatform platform, DirectoryInfo folder, string name)
@@ -79,7 +82,7 @@ public sealed class TrackViewerWindowTests
     // Pixels (every other row and column) within the tolerance of one of the colours.
     private static int CountNear(string path, EngineColor[] targets, int tolerance)
     {
-        var image = RaylibApi.LoadImage(path);
+        var image = Screenshot.Load(path);
         try
         {
             var count = 0;
@@ -87,7 +90,7 @@ public sealed class TrackViewerWindowTests
             {
                 for (var x = 0; x < image.Width; x += 2)
                 {
-                    var c = RaylibApi.GetImageColor(image, x, y);
+                    var c = Screenshot.ColorAt(image, x, y);
                     foreach (var t in targets)
                     {
                         if (Math.Abs(c.R - t.r * 255f) < tolerance && Math.Abs(c.G - t.g * 255f) < tolerance && Math.Abs(c.B - t.b * 255f) < tolerance)
@@ -102,7 +105,7 @@ public sealed class TrackViewerWindowTests
         }
         finally
         {
-            RaylibApi.UnloadImage(image);
+            // Nothing to free: the screenshot was read in plain C#.
         }
     }
 }
