@@ -49,6 +49,7 @@ public static class GameBuild
         host.Scenes.AddToBuild(new SceneDefinition(ShowcaseSceneBuilder.Name, ShowcaseIndex, ShowcaseSceneBuilder.Build));
         host.Scenes.AddToBuild(new SceneDefinition(TrackViewerSceneBuilder.SceneName, TrackViewerIndex, TrackViewerSceneBuilder.Build));
         host.Scenes.AddToBuild(new SceneDefinition(UiSampleSceneBuilder.SceneName, UiSampleIndex, UiSampleSceneBuilder.Build));
+        host.Scenes.AddToBuild(new SceneDefinition(RagdollSampleSceneBuilder.SceneName, RagdollSampleIndex, RagdollSampleSceneBuilder.Build));
         host.Scenes.AddToBuild(new SceneDefinition(SliceSampleSceneBuilder.SceneName, SliceSampleIndex, SliceSampleSceneBuilder.Build));
     }
 

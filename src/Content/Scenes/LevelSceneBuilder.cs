@@ -6,8 +6,9 @@ namespace Content.Scenes;
 
 /// <summary>
 /// Builds a level scene: its context's installers and the level's spine objects (the level
-/// manager, the game manager and the level loader) and a placeholder track named after the
-/// level. The track, runner and interface are added here as they come.
+/// manager, the game manager and the level loader), a placeholder track named after the level,
+/// and the camera, sun and sky it is seen through. The track, runner and interface are added here
+/// as they come.
 /// </summary>
 public static class LevelSceneBuilder
 {
@@ -36,6 +37,7 @@ public static class LevelSceneBuilder
         new GameObject("GameManager").AddComponent<GameManager>();
         new GameObject("LevelManager").AddComponent<LevelManager>();
         new GameObject("LevelLoader").AddComponent<LevelLoader>();
-        new GameObject(TrackName + " " + scene.BuildIndex);
+        var track = new GameObject(TrackName + " " + scene.BuildIndex);
+        LevelStage.Build(scene, track);
     }
 }

@@ -56,11 +56,15 @@ public static class ShowcaseSceneBuilder
             Spawn("Gem", meshes.Gem(0.3f, 0.45f), new Vector3(-1.2f + i * 0.8f, 0.8f, 5f + i * 0.5f), Shiny(i % 2 == 0 ? "#3DDCFF" : "#FF4FD8"));
         Spawn("Crate", meshes.RoundedBox(new Vector3(0.8f, 0.8f, 0.8f), 0.12f), new Vector3(1.6f, 0.4f, 12f), Toon("#FFB703"));
 
+        // Props share their materials, as a level's repeated pieces do, so they draw instanced.
+        var propMaterials = new Material[BodyColors.Length];
+        for (var i = 0; i < propMaterials.Length; i++)
+            propMaterials[i] = Toon(BodyColors[i]);
         var random = new Random(17);
         for (var i = 0; i < extraProps; i++)
         {
             var position = new Vector3(random.NextSingle() * 4f - 2f, 0.3f, 2f + random.NextSingle() * 50f);
-            Spawn("Prop", i % 2 == 0 ? meshes.Sphere(0.3f, 8, 6) : meshes.RoundedBox(new Vector3(0.5f, 0.5f, 0.5f), 0.08f, 1), position, Toon(BodyColors[i % BodyColors.Length]));
+            Spawn("Prop", i % 2 == 0 ? meshes.Sphere(0.3f, 8, 6) : meshes.RoundedBox(new Vector3(0.5f, 0.5f, 0.5f), 0.08f, 1), position, propMaterials[i % propMaterials.Length]);
         }
     }
 

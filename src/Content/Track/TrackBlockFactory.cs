@@ -56,6 +56,48 @@ public static class TrackBlockFactory
         ]);
     }
 
+    /// <summary>
+    /// A straight piece of a turned track, <paramref name="length"/> metres long with one node at its
+    /// start; the piece placed after it supplies the node at its far end.
+    /// </summary>
+    public static BlockSection Unit(float length = 10f)
+    {
+        RequirePositive(length, nameof(length));
+        return Build("Unit", [new NodeSpec(Vector3.Zero, false), new NodeSpec(new Vector3(0f, 0f, length), false)], openEnd: true);
+    }
+
+    /// <summary>
+    /// The start piece of a turned track: <paramref name="length"/> metres straight, a node every
+    /// 10 m, open at its far end like <see cref="Unit"/>.
+    /// </summary>
+    public static BlockSection TurnedStart(float length = 20f)
+    {
+        RequirePositive(length, nameof(length));
+        int intervals = Math.Max(1, (int)MathF.Round(length / 10f));
+        var nodes = new NodeSpec[intervals + 1];
+        for (int i = 0; i <= intervals; i++)
+            nodes[i] = new NodeSpec(new Vector3(0f, 0f, i * length / intervals), false);
+        return Build("Start", nodes, openEnd: true);
+    }
+
+    /// <summary>
+    /// A quarter-turn corner: it enters heading +z at its origin and leaves
+    /// <paramref name="offset"/> metres ahead and <paramref name="offset"/> metres to the side
+    /// (right for <paramref name="right"/>, else left), heading along that side. Open at its exit.
+    /// </summary>
+    public static BlockSection Corner(bool right, float offset = 12f)
+    {
+        RequirePositive(offset, nameof(offset));
+        float side = right ? offset : -offset;
+        // Through (side/4, 3/4 offset) the path's curve has its control point at (0, offset): the
+        // turn leaves the entry along +z and meets the exit along the side axis, so runs join smoothly.
+        return Build(right ? "Turn Right" : "Turn Left", [
+            new NodeSpec(Vector3.Zero, false),
+            new NodeSpec(new Vector3(side * 0.25f, 0f, offset * 0.75f), true),
+            new NodeSpec(new Vector3(side, 0f, offset), false),
+        ], openEnd: true);
+    }
+
     /// <summary>A straight end section whose middle node is the finish-line trigger (index 100).</summary>
     public static BlockSection Finish()
     {
@@ -67,15 +109,20 @@ public static class TrackBlockFactory
         return section;
     }
 
-    /// <summary>Builds an inactive template from node specs (local positions, curved flags).</summary>
-    public static BlockSection Build(string name, IReadOnlyList<NodeSpec> nodes)
+    /// <summary>
+    /// Builds an inactive template from node specs (local positions, curved flags). With
+    /// <paramref name="openEnd"/> the last spec only shapes the road: the piece laid after this
+    /// one starts there with its own node, so a seam never holds two nodes at one place.
+    /// </summary>
+    public static BlockSection Build(string name, IReadOnlyList<NodeSpec> nodes, bool openEnd = false)
     {
         if (nodes.Count < 2)
             throw new ArgumentException($"Block template '{name}' needs at least two nodes.", nameof(nodes));
         var root = new GameObject(name);
         root.SetActive(false);
         var section = root.AddComponent<BlockSection>();
-        for (int i = 0; i < nodes.Count; i++)
+        int made = openEnd ? nodes.Count - 1 : nodes.Count;
+        for (int i = 0; i < made; i++)
         {
             var child = new GameObject("Node " + i);
             child.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -96,6 +143,12 @@ public static class TrackBlockFactory
 
         section.Init();
         return section;
+    }
+
+    private static void RequirePositive(float value, string name)
+    {
+        if (!(value > 0f))
+            throw new ArgumentOutOfRangeException(name, value, "A track piece's size is a positive number of metres.");
     }
 
     /// <summary>The road's top, edge and underside materials, in sub-mesh order.</summary>

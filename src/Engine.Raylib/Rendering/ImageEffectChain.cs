@@ -32,14 +32,8 @@ internal sealed class ImageEffectChain : IGraphicsDevice, IDisposable
     /// <summary>Runs <paramref name="effects"/> in order, then draws the result over the window.</summary>
     public void Run(IReadOnlyList<IImageEffect> effects, int width, int height)
     {
-        var source = _a!;
-        var destination = _b!;
-        for (var i = 0; i < effects.Count; i++)
-        {
-            effects[i].OnRenderImage(source, destination);
-            (source, destination) = (destination, source);
-        }
-        DrawFlipped(Target(source).Texture, width, height, Color.White);
+        var result = ImageEffectPass.Run(effects, _a!, _b!);
+        DrawFlipped(Target(result).Texture, width, height, Color.White);
     }
 
     // Screen passes other than the plain tinted copy are not compiled yet, so effects that need
@@ -50,8 +44,14 @@ internal sealed class ImageEffectChain : IGraphicsDevice, IDisposable
     {
         var tint = material?.Color ?? EngineColor.White;
         BeginTextureMode(Target(destination));
+        // The copy replaces the destination outright: no blending with what it held, no depth test.
+        ClearBackground(Color.Blank);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetBlendMode(BlendMode.Additive);
         DrawFlipped(Target(source).Texture, destination.Width, destination.Height,
             new Color((byte)(tint.r * 255f), (byte)(tint.g * 255f), (byte)(tint.b * 255f), (byte)(tint.a * 255f)));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         EndTextureMode();
     }
 

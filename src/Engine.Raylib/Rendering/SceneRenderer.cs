@@ -28,8 +28,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private ShaderSlots _toon;
     private ShaderSlots _outline;
     private ShaderSlots _shadow;
+    private ShaderSlots _toonInstanced;
+    private ShaderSlots _outlineInstanced;
+    private readonly InstanceBatcher _batcher = new();
+    private readonly BlobShadowBatch _shadowBatch = new();
+    private readonly List<int> _singles = new();
     private Raylib_cs.Material _material;
-    private Mesh _shadowQuad;
     private bool _loaded;
 
     /// <summary>The graphics device image effects blit through.</summary>
@@ -43,7 +47,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camera = _list.Camera;
         var withEffects = camera is not null && _list.Effects.Count > 0;
         if (withEffects)
+        {
             BeginTextureMode(_effects.BeginScene(width, height));
+            // Unlike the window, the target's depth is never cleared for us: stale depth hides the world.
+            ClearBackground(Color.Blank);
+        }
         var sky = _list.Sky;
         DrawRectangleGradientV(0, 0, width, height, ToRaylib(sky.TopColor), ToRaylib(sky.HorizonColor));
         if (camera is not null)
@@ -74,38 +82,89 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVector3(_toon, _toon.LightColor, lightColor);
         SetShaderValue(_outline.Shader, _outline.ScreenSize, new Vector2(width, height), ShaderUniformDataType.Vec2);
 
+        SetShared(_toonInstanced, eye, fogColor, fogRange);
+        SetShared(_outlineInstanced, eye, fogColor, fogRange);
+        SetVector3(_toonInstanced, _toonInstanced.LightDirection, lightDirection);
+        SetVector3(_toonInstanced, _toonInstanced.LightColor, lightColor);
+        SetShaderValue(_outlineInstanced.Shader, _outlineInstanced.ScreenSize, new Vector2(width, height), ShaderUniformDataType.Vec2);
+        var viewProjection = RaylibCoordinates.GlView(camera.WorldToCameraMatrix)
+            * RaylibCoordinates.GlProjection(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
+
         // The view's z mirror leaves our fronts wound the way OpenGL calls back: cull the other side.
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(0);
         var items = _list.Items;
         _receivers.Clear();
+        _batcher.Begin();
+        _singles.Clear();
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
             var gpu = _meshes.Get(item.Mesh);
             if (gpu is null)
                 continue;
-            var transform = RaylibCoordinates.ToRaylib(item.LocalToWorld);
-            for (var s = 0; s < gpu.Length; s++)
-                DrawSurface(item.Renderer, s, gpu[s], transform);
+            var bounds = WorldBounds(item.Mesh.Bounds, item.LocalToWorld);
             if (!item.Renderer.CastShadows)
-                _receivers.Add(WorldBounds(item.Mesh.Bounds, item.LocalToWorld));
+                _receivers.Add(bounds);
+            if (!FrustumCulling.MayBeVisible(bounds.Min, bounds.Max, viewProjection))
+                continue;
+            var transform = RaylibCoordinates.ToRaylib(item.LocalToWorld);
+            if (InstanceBatcher.CanBatch(item.Renderer, gpu.Length))
+            {
+                _batcher.Add(item, gpu[0], transform);
+                continue;
+            }
+            _singles.Add(i);
+            for (var s = 0; s < gpu.Length; s++)
+            {
+                PrepareSurface(item.Renderer, s, _toon);
+                DrawMesh(gpu[s], _material, transform);
+            }
+        }
+        var groups = _batcher.Groups;
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            if (group.Count == 1)
+            {
+                PrepareSurface(group.First!, 0, _toon);
+                DrawMesh(group.Gpu, _material, group.Transforms[0]);
+                continue;
+            }
+            PrepareSurface(group.First!, 0, _toonInstanced);
+            DrawMeshInstanced(group.Gpu, _material, group.Transforms, group.Count);
         }
 
         // Outlines: the same meshes again, front faces culled, pushed out along smoothed normals.
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
-        for (var i = 0; i < items.Count; i++)
+        for (var k = 0; k < _singles.Count; k++)
         {
-            var item = items[i];
+            var item = items[_singles[k]];
             if (!item.Renderer.DrawOutline)
                 continue;
-            var gpu = _meshes.Get(item.Mesh);
-            if (gpu is null)
-                continue;
+            var gpu = _meshes.Get(item.Mesh)!;
             var transform = RaylibCoordinates.ToRaylib(item.LocalToWorld);
             for (var s = 0; s < gpu.Length; s++)
-                DrawOutline(item.Renderer, s, gpu[s], transform);
+            {
+                if (PrepareOutline(item.Renderer, s, _outline))
+                    DrawMesh(gpu[s], _material, transform);
+            }
+        }
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            if (!group.First!.DrawOutline)
+                continue;
+            if (group.Count == 1)
+            {
+                if (PrepareOutline(group.First, 0, _outline))
+                    DrawMesh(group.Gpu, _material, group.Transforms[0]);
+            }
+            else if (PrepareOutline(group.First, 0, _outlineInstanced))
+            {
+                DrawMeshInstanced(group.Gpu, _material, group.Transforms, group.Count);
+            }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
@@ -115,46 +174,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EndMode3D();
     }
 
-    private void DrawSurface(Renderer renderer, int subMesh, Mesh mesh, Matrix4x4 transform)
+    private void PrepareSurface(Renderer renderer, int subMesh, ShaderSlots slots)
     {
         var material = renderer.Materials[Math.Min(subMesh, renderer.Materials.Length - 1)];
         var block = renderer.PeekPropertyBlock(subMesh);
-        _material.Shader = _toon.Shader;
+        _material.Shader = slots.Shader;
         _material.Maps[0].Color = ToRaylib(Property(material, block, ShaderProperties.Color, EngineColor.White));
-        SetShaderValue(_toon.Shader, _toon.Highlight, ToVector(Property(material, block, ShaderProperties.HighlightColor, EngineColor.White)), ShaderUniformDataType.Vec4);
-        SetShaderValue(_toon.Shader, _toon.Shade, ToVector(Property(material, block, ShaderProperties.ShadowColor, DefaultShadeColor)), ShaderUniformDataType.Vec4);
-        SetShaderValue(_toon.Shader, _toon.Glossiness, Property(material, block, ShaderProperties.Glossiness, 0f), ShaderUniformDataType.Float);
+        SetShaderValue(slots.Shader, slots.Highlight, ToVector(Property(material, block, ShaderProperties.HighlightColor, EngineColor.White)), ShaderUniformDataType.Vec4);
+        SetShaderValue(slots.Shader, slots.Shade, ToVector(Property(material, block, ShaderProperties.ShadowColor, DefaultShadeColor)), ShaderUniformDataType.Vec4);
+        SetShaderValue(slots.Shader, slots.Glossiness, Property(material, block, ShaderProperties.Glossiness, 0f), ShaderUniformDataType.Float);
         var texture = block?.GetTexture(ShaderProperties.MainTexture) ?? material.GetTexture(ShaderProperties.MainTexture);
         var gpuTexture = texture is null ? (Texture2D?)null : _textures.Get(texture);
-        SetShaderValue(_toon.Shader, _toon.UseTexture, gpuTexture is null ? 0f : 1f, ShaderUniformDataType.Float);
+        SetShaderValue(slots.Shader, slots.UseTexture, gpuTexture is null ? 0f : 1f, ShaderUniformDataType.Float);
         _material.Maps[0].Texture = gpuTexture ?? _textures.White;
-        DrawMesh(mesh, _material, transform);
     }
 
-    private void DrawOutline(Renderer renderer, int subMesh, Mesh mesh, Matrix4x4 transform)
+    private bool PrepareOutline(Renderer renderer, int subMesh, ShaderSlots slots)
     {
         var material = renderer.Materials[Math.Min(subMesh, renderer.Materials.Length - 1)];
         var block = renderer.PeekPropertyBlock(subMesh);
         var width = Property(material, block, ShaderProperties.OutlineWidth, DefaultOutlinePixels);
         if (width <= 0f)
-            return;
-        _material.Shader = _outline.Shader;
+            return false;
+        _material.Shader = slots.Shader;
         _material.Maps[0].Color = ToRaylib(Property(material, block, ShaderProperties.OutlineColor, DefaultOutlineColor));
         _material.Maps[0].Texture = _textures.White;
-        SetShaderValue(_outline.Shader, _outline.OutlinePixels, width, ShaderUniformDataType.Float);
-        DrawMesh(mesh, _material, transform);
+        SetShaderValue(slots.Shader, slots.OutlinePixels, width, ShaderUniformDataType.Float);
+        return true;
     }
 
     // A soft dark disc under each caster, on the top of the highest non-casting surface below it
-    // (the track), sized by the caster's footprint.
+    // (the track), sized by the caster's footprint; all of them go out in one draw.
     private void DrawBlobShadows(IReadOnlyList<RenderItem> items)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        _material.Shader = _shadow.Shader;
-        _material.Maps[0].Color = ToRaylib(ShadowTint);
-        _material.Maps[0].Texture = _textures.White;
+        _shadowBatch.Begin();
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -167,10 +220,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var height = MathF.Max(0f, min.Y - ground);
             var fade = 1f / (1f + height * 0.6f);
             var size = new Vector2(max.X - min.X, max.Z - min.Z) * (1.15f + height * 0.15f);
-            var world = Matrix4x4.CreateScale(size.X, 1f, size.Y) * Matrix4x4.CreateTranslation(center.X, ground + 0.012f, center.Z);
-            _material.Maps[0].Color = ToRaylib(new EngineColor(ShadowTint.r, ShadowTint.g, ShadowTint.b, ShadowTint.a * fade));
-            DrawMesh(_shadowQuad, _material, RaylibCoordinates.ToRaylib(world));
+            _shadowBatch.Add(center.X, ground + 0.012f, center.Z, size, fade);
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        _material.Shader = _shadow.Shader;
+        _material.Maps[0].Color = ToRaylib(ShadowTint);
+        _material.Maps[0].Texture = _textures.White;
+        _shadowBatch.Draw(_material);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -227,11 +285,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_loaded)
             return;
         _loaded = true;
-        _toon = ShaderSlots.Load(ToonShaderSource.SurfaceVertex, ToonShaderSource.SurfaceFragment);
-        _outline = ShaderSlots.Load(ToonShaderSource.OutlineVertex, ToonShaderSource.OutlineFragment);
-        _shadow = ShaderSlots.Load(ToonShaderSource.SurfaceVertex, ToonShaderSource.ShadowFragment);
+        _toon = ShaderSlots.Load(ToonShaderSource.SurfaceVertex(false), ToonShaderSource.SurfaceFragment);
+        _outline = ShaderSlots.Load(ToonShaderSource.OutlineVertex(false), ToonShaderSource.OutlineFragment);
+        _toonInstanced = ShaderSlots.Load(ToonShaderSource.SurfaceVertex(true), ToonShaderSource.SurfaceFragment, instanced: true);
+        _outlineInstanced = ShaderSlots.Load(ToonShaderSource.OutlineVertex(true), ToonShaderSource.OutlineFragment, instanced: true);
+        _shadow = ShaderSlots.Load(ToonShaderSource.SurfaceVertex(false), ToonShaderSource.ShadowFragment);
         _material = LoadMaterialDefault();
-        _shadowQuad = GenMeshPlane(1f, 1f, 1, 1);
     }
 
     public void Dispose()
@@ -244,7 +303,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         UnloadShader(_toon.Shader);
         UnloadShader(_outline.Shader);
         UnloadShader(_shadow.Shader);
-        UnloadMesh(_shadowQuad);
+        UnloadShader(_toonInstanced.Shader);
+        UnloadShader(_outlineInstanced.Shader);
+        _shadowBatch.Dispose();
         _loaded = false;
     }
 }

@@ -9,11 +9,15 @@ internal struct ShaderSlots
     public Shader Shader;
     public int Highlight, Shade, UseTexture, Glossiness, LightDirection, LightColor, CameraPosition, FogColor, FogRange, OutlinePixels, ScreenSize;
 
-    public static unsafe ShaderSlots Load(string vertex, string fragment)
+    /// <param name="instanced">Whether the vertex stage reads its world matrix from the per-instance attribute.</param>
+    public static unsafe ShaderSlots Load(string vertex, string fragment, bool instanced = false)
     {
         var shader = LoadShaderFromMemory(vertex, fragment);
         // raylib finds the standard attributes itself; the tangent slot carries the smoothed normals.
         shader.Locs[(int)ShaderLocationIndex.VertexTangent] = GetShaderLocationAttrib(shader, "vertexTangent");
+        // Instanced draws feed the world matrices through the model-matrix slot as an attribute.
+        if (instanced)
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
         return new ShaderSlots
         {
             Shader = shader,

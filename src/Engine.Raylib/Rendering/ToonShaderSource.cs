@@ -3,26 +3,39 @@ namespace Engine.Raylib.Rendering;
 /// <summary>GLSL 330 sources of the 3D passes: toon surfaces, outline hulls and soft blob shadows.</summary>
 internal static class ToonShaderSource
 {
-    public const string SurfaceVertex = """
-        #version 330
+    /// <summary>The surface vertex stage; <paramref name="instanced"/> takes each world matrix from the instance attribute.</summary>
+    public static string SurfaceVertex(bool instanced) => Header(instanced) + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #endif
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec2 fragUv;
         out vec4 fragColor;
         void main()
         {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+        #ifdef INSTANCED
+            // Instanced draws get the view-projection alone in mvp. Repeated props are scaled
+            // evenly, so the world matrix turns normals right without an inverse per vertex.
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragWorld = world.xyz;
             fragUv = vertexTexCoord;
             fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -55,7 +68,9 @@ internal static class ToonShaderSource
             vec3 color = mix(shadowColor.rgb, highlightColor.rgb * lightColor, lit) * albedo.rgb;
             vec3 toEye = normalize(cameraPosition - fragWorld);
             // A thin rim on the lit side keeps shapes readable against the pale sky.
-            float rim = smoothstep(0.70, 0.76, 1.0 - max(dot(n, toEye), 0.0)) * (0.4 + 0.6 * lit);
+            // Flat ground seen at a grazing angle is no silhouette: level faces get none.
+            float rim = smoothstep(0.70, 0.76, 1.0 - max(dot(n, toEye), 0.0)) * (0.4 + 0.6 * lit)
+                * (1.0 - smoothstep(0.85, 0.97, abs(n.y)));
             color += rim * 0.22;
             // Shiny surfaces get one crisp specular band.
             vec3 halfway = normalize(toLight + toEye);
@@ -67,27 +82,39 @@ internal static class ToonShaderSource
 
     // The hull is pushed out along smoothed normals (kept in the tangent slot) by a fixed number of
     // pixels in clip space, so the outline stays the same width near and far.
-    public const string OutlineVertex = """
-        #version 330
+    public static string OutlineVertex(bool instanced) => Header(instanced) + """
         in vec3 vertexPosition;
         in vec4 vertexTangent;
         uniform mat4 mvp;
-        uniform mat4 matModel;
         uniform float outlinePixels;
         uniform vec2 screenSize;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
+        uniform mat4 matModel;
+        #endif
         out vec3 fragWorld;
         void main()
         {
-            vec4 clip = mvp * vec4(vertexPosition, 1.0);
-            vec4 clipNormal = mvp * vec4(vertexTangent.xyz, 0.0);
+        #ifdef INSTANCED
+            mat4 model = instanceTransform;
+            mat4 toClip = mvp * instanceTransform;
+        #else
+            mat4 model = matModel;
+            mat4 toClip = mvp;
+        #endif
+            vec4 clip = toClip * vec4(vertexPosition, 1.0);
+            vec4 clipNormal = toClip * vec4(vertexTangent.xyz, 0.0);
             vec2 offset = clipNormal.xy;
             float len = length(offset);
             if (len > 1e-6)
                 offset = offset / len * outlinePixels * 2.0 / screenSize * clip.w;
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragWorld = (model * vec4(vertexPosition, 1.0)).xyz;
             gl_Position = vec4(clip.xy + offset, clip.z, clip.w);
         }
         """;
+
+    private static string Header(bool instanced) => instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n";
 
     public const string OutlineFragment = """
         #version 330
@@ -115,7 +142,7 @@ internal static class ToonShaderSource
         void main()
         {
             float d = length(fragUv - vec2(0.5)) * 2.0;
-            finalColor = vec4(colDiffuse.rgb, colDiffuse.a * (1.0 - smoothstep(0.55, 1.0, d)));
+            finalColor = vec4(colDiffuse.rgb, colDiffuse.a * fragColor.a * (1.0 - smoothstep(0.55, 1.0, d)));
         }
         """;
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Diagnostics;
+using Engine.Physics;
 
 namespace Veyro;
 
@@ -15,13 +16,17 @@ public class ResourceTriggerDropContinuous : ResourceSensorBase
 
     private ResourceDrop? _activeResourceDrop;
 
+    // The drain line is written every physics step: build it once per kind.
+    private ResourceData? _lineKind;
+    private string _dropLine = "";
+
     /// <summary>The zone being drained, or null.</summary>
     public ResourceDrop? ActiveResourceDrop => _activeResourceDrop;
 
-    /// <summary>A collider's object entered this sensor's volume.</summary>
-    public void TriggerEnter(GameObject other)
+    protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(ResourceTag) || !other.TryGetComponent(out ResourceDrop resourceDrop))
+        var touched = other.GameObject;
+        if (!touched.CompareTag(ResourceTag) || !touched.TryGetComponent(out ResourceDrop resourceDrop))
             return;
         if (!_activeResourceDrop.Exists() || !_activeResourceDrop!.GameObject.IsAlive)
         {
@@ -40,19 +45,30 @@ public class ResourceTriggerDropContinuous : ResourceSensorBase
         }
     }
 
-    /// <summary>A collider's object stayed inside this sensor's volume for one physics step.</summary>
-    public void TriggerStay(GameObject other)
+    // Reported after every physics step the zone stays inside, so the time step is the fixed step.
+    protected override void OnTriggerStay(Collider other)
     {
-        if (!other.CompareTag(ResourceTag) || !other.TryGetComponent(out ResourceDrop resourceDrop))
+        var touched = other.GameObject;
+        if (!touched.CompareTag(ResourceTag) || !touched.TryGetComponent(out ResourceDrop resourceDrop))
             return;
         if (resourceDrop.MaxDrop <= 0f || resourceDrop != _activeResourceDrop)
             return;
-        Log.Info("Dropping " + resourceDrop.ResourceData.Name + "...");
+        Log.Info(DropLine(resourceDrop.ResourceData));
         float amount = resourceDrop.Drop * Time.DeltaTime;
         ResourceReceiver?.DropResource(resourceDrop.ResourceData, amount);
         resourceDrop.MaxDrop -= amount;
         onDropping?.Invoke(resourceDrop);
         if (resourceDrop.MaxDrop <= 0f)
             onDropEnd?.Invoke(resourceDrop);
+    }
+
+    private string DropLine(ResourceData kind)
+    {
+        if (kind != _lineKind)
+        {
+            _lineKind = kind;
+            _dropLine = "Dropping " + kind.Name + "...";
+        }
+        return _dropLine;
     }
 }

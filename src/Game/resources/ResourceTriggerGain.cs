@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Physics;
 
 namespace Veyro;
 
@@ -7,11 +8,12 @@ public class ResourceTriggerGain : ResourceSensorBase
 {
     public Action<ResourceGainCollectible>? onResourceGained;
 
-    /// <summary>A collider's object entered this sensor's volume.</summary>
-    public void TriggerEnter(GameObject other)
+    protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(ResourceTag) || !other.TryGetComponent(out ResourceGainCollectible collectible))
+        var touched = other.GameObject;
+        if (!touched.CompareTag(ResourceTag) || !touched.TryGetComponent(out ResourceGainCollectible collectible))
             return;
+        // The receiver's own active flag gates the gain; collecting and telling happen regardless.
         ResourceReceiver?.GainResource(collectible.ResourceData, collectible.Gain);
         collectible.Collect();
         onResourceGained?.Invoke(collectible);

@@ -14,7 +14,8 @@ public sealed class TestHost : IDisposable
 {
     private readonly EngineHost.BindingScope _binding;
 
-    public TestHost(float frameTime = 0.02f, int seed = 1234)
+    /// <param name="assetsRoot">Folder the asset loader reads; the shipped assets beside the tests when null.</param>
+    public TestHost(float frameTime = 0.02f, int seed = 1234, string? assetsRoot = null)
     {
         Folder = Path.Combine(Path.GetTempPath(), "veyro-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -26,7 +27,7 @@ public sealed class TestHost : IDisposable
             LogSink = Log,
             Folders = Folders,
             Preferences = Preferences,
-            AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+            AssetsRoot = assetsRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"),
             RandomSeed = seed,
             ThrowOnStreamException = true,
         });

@@ -146,7 +146,7 @@ public class AnalyticsManagerTests
     [Fact]
     public void Without_the_settings_asset_one_creation_line_is_written_on_first_use_only()
     {
-        using var test = new TestHost();
+        using var test = new TestHost(assetsRoot: System.IO.Path.Combine(System.IO.Path.GetTempPath(), "veyro-tests", "no-assets"));
         var first = AnalyticsSettings.Instance;
         Assert.Same(first, AnalyticsSettings.Instance);
         Assert.Single(test.Log.Lines(LogLevel.Info), "QUILLMORA ANALYTICS: There's no analytics settings. Creating a new one.");

@@ -80,7 +80,7 @@ public class AnalyticsSetupTests
     [Fact]
     public void Without_the_tracking_asset_the_defaults_apply_with_one_line()
     {
-        using var test = new TestHost();
+        using var test = new TestHost(assetsRoot: System.IO.Path.Combine(System.IO.Path.GetTempPath(), "veyro-tests", "no-assets"));
         var record = IdfaAuthorizationInfoContainer.Instance;
         Assert.Same(record, IdfaAuthorizationInfoContainer.Instance);
         Assert.Equal(["v9wttpbfk9.skadnetwork", "n38lu8286q.skadnetwork"], record.SkadNetworkIds);

@@ -9,14 +9,15 @@ public class SettingsAssetTests
 {
     private static readonly string s_shippedRoot = System.IO.Path.Combine(AppContext.BaseDirectory, "assets");
 
-    private static GameSettings DefaultGameSettings() => new() { moduleSettings = new(), visualSettings = new() };
+    // The game's build defines the analytics symbol, so its shipped settings switch analytics on.
+    private static GameSettings ShippedGameSettings() => new() { moduleSettings = new() { enableAnalytics = true }, visualSettings = new() };
 
     private static GeneralSettings DefaultGeneralSettings() => new() { playerSettings = new(), levelSettings = new() };
 
     private static GameConfig DefaultGameConfig() => new() { creativeVariables = new() };
 
     [Fact]
-    public void Shipped_assets_load_and_hold_every_field_at_its_default()
+    public void Shipped_assets_load_and_hold_every_field_at_its_default_but_the_analytics_switch()
     {
         var loader = new AssetLoader(s_shippedRoot);
 
@@ -25,7 +26,7 @@ public class SettingsAssetTests
         GameConfig config = SettingsPaths.LoadGameConfig(loader);
 
         Assert.Equal(SettingsPaths.GameSettings, game.ResourcePath);
-        AssertSameData(DefaultGameSettings(), game, SettingsPaths.GameSettings);
+        AssertSameData(ShippedGameSettings(), game, SettingsPaths.GameSettings);
         AssertSameData(DefaultGeneralSettings(), general, SettingsPaths.GeneralSettings);
         AssertSameData(DefaultGameConfig(), config, SettingsPaths.GameConfig);
         Assert.Same(game, SettingsPaths.LoadGameSettings(loader));

@@ -99,7 +99,7 @@ public class ServicePlumbingTests
     [Fact]
     public void Without_a_build_number_asset_the_build_number_is_zero()
     {
-        using var test = new TestHost();
+        using var test = new TestHost(assetsRoot: System.IO.Path.Combine(System.IO.Path.GetTempPath(), "veyro-tests", "no-assets"));
         Assert.Equal(0, BuildNumberContainer.Instance.BuildNumber);
         Assert.Same(BuildNumberContainer.Instance, BuildNumberContainer.Instance);
         Assert.Contains("QUILLMORA LITE: There's no build number container. Creating a new one.", test.Log.Lines(LogLevel.Info));

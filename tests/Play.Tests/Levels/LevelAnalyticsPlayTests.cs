@@ -15,9 +15,8 @@ public class LevelAnalyticsPlayTests
     [InlineData(false, "Fail")]
     public void A_played_level_leaves_its_start_and_end_with_level_and_score_in_the_recorded_calls(bool complete, string status)
     {
+        // The shipped assets as they stand: a desktop run records through the local stand-in.
         using var test = new TestHost(frameTime: 1f / 60f);
-        test.Host.GetRunState<AnalyticsSettings.Cache>().Instance = AnalyticsSettings.Create("local", "local", loggingEnabled: true);
-        SettingsPaths.LoadGameSettings(test.Host.Assets).moduleSettings.enableAnalytics = true;
         GameBuild.Register(test.Host);
         test.Preferences.SetInt(StorageManager.LEVEL_KEY, 3);
         SceneManager.LoadScene(GameBuild.MainLevelIndex);
@@ -54,7 +53,7 @@ public class LevelAnalyticsPlayTests
     public void With_analytics_switched_off_a_level_reports_nothing()
     {
         using var test = new TestHost(frameTime: 1f / 60f);
-        test.Host.GetRunState<AnalyticsSettings.Cache>().Instance = AnalyticsSettings.Create("local", "local", loggingEnabled: false);
+        SettingsPaths.LoadGameSettings(test.Host.Assets).moduleSettings.enableAnalytics = false;
         GameBuild.Register(test.Host);
         SceneManager.LoadScene(GameBuild.MainLevelIndex);
         test.RunFrames(2);

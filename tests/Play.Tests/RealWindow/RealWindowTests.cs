@@ -12,6 +12,7 @@ public sealed class RealWindowTests
     private const int ChannelTolerance = 6;
     private static readonly Color SkyTop = new(0x7E, 0xC8, 0xF2, 0xFF);
     private static readonly Color SkyHorizon = new(0xFD, 0xE7, 0xF3, 0xFF);
+    private static readonly Color TrackTop = new(0xF4, 0xEE, 0xE6, 0xFF);
 
     [Fact]
     public void Frames_in_a_real_window_show_the_sky_gradient_in_a_screenshot()
@@ -70,7 +71,7 @@ public sealed class RealWindowTests
         var folder = Directory.CreateTempSubdirectory("veyro-game-window-");
         try
         {
-            var path = Path.Combine(folder.FullName, "game.png");
+            var path = Environment.GetEnvironmentVariable("VEYRO_LEVEL_PNG") is { Length: > 0 } keep ? keep : Path.Combine(folder.FullName, "game.png");
             var log = new Engine.Diagnostics.MemoryLogSink();
             var platform = new RaylibPlatform(new RaylibPlatformOptions { FixedFrameSeconds = 1f / 60f });
             using (var host = new Engine.EngineHost(platform, new Engine.EngineHostOptions
@@ -88,7 +89,7 @@ public sealed class RealWindowTests
                 host.RunFrames(10);
                 platform.RequestScreenshot(path);
                 host.RunFrame();
-                AssertSkyGradient(path, platform.ScreenWidth, platform.ScreenHeight);
+                AssertLevelView(path);
             }
             Assert.Contains("GameManager: Level Loaded", log.Lines(Engine.Diagnostics.LogLevel.Info));
             Assert.Empty(log.Lines(Engine.Diagnostics.LogLevel.Error));
@@ -121,6 +122,21 @@ public sealed class RealWindowTests
                 (SkyTop.B + SkyHorizon.B) / 2,
                 255);
             AssertNear(halfway, middle, "middle");
+        }
+        finally
+        {
+            RaylibApi.UnloadImage(image);
+        }
+    }
+
+    // The level is seen from behind and above: sky at the top, the pale road under the start.
+    private static void AssertLevelView(string path)
+    {
+        var image = RaylibApi.LoadImage(path);
+        try
+        {
+            AssertNear(SkyTop, RaylibApi.GetImageColor(image, 8, 2), "top corner");
+            AssertNear(TrackTop, RaylibApi.GetImageColor(image, image.Width / 2, image.Height / 4), "road under the start");
         }
         finally
         {

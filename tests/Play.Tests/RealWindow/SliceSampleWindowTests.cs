@@ -41,32 +41,33 @@ public sealed class SliceSampleWindowTests
                 host.RunFrame();
                 // Halves replace what the blade went through: more sliceables than the six it started with.
                 Assert.True(Engine.EngineObject.FindObjectsOfType<Engine.Slicing.Sliceable>().Count > 6, "nothing was cut");
+
+                // Read the screenshot back while the window is still open.
+                var image = RaylibApi.LoadImage(path);
+                try
+                {
+                    var interior = 0;
+                    for (var y = 0; y < image.Height; y += 2)
+                    {
+                        for (var x = 0; x < image.Width; x += 2)
+                        {
+                            var c = RaylibApi.GetImageColor(image, x, y);
+                            // The mannequins' cut faces: strong red with little green or blue, in proportions
+                            // that shading keeps and no skin colour of the row has.
+                            if (c.R > 120 && c.G < 0.33f * c.R && c.B < 0.38f * c.R)
+                                interior++;
+                        }
+                    }
+                    // The cut faces slant up toward this camera: the sweep leaves about 130 sampled
+                    // pixels of them (every second pixel of every second row).
+                    Assert.True(interior > 40, $"only {interior} sampled interior-red pixels: the cut faces are not showing");
+                }
+                finally
+                {
+                    RaylibApi.UnloadImage(image);
+                }
             }
             Assert.Empty(log.Lines(Engine.Diagnostics.LogLevel.Error));
-
-            var image = RaylibApi.LoadImage(path);
-            try
-            {
-                var interior = 0;
-                for (var y = 0; y < image.Height; y += 2)
-                {
-                    for (var x = 0; x < image.Width; x += 2)
-                    {
-                        var c = RaylibApi.GetImageColor(image, x, y);
-                        // The mannequins' cut faces: strong red with little green or blue, in proportions
-                        // that shading keeps and no skin colour of the row has.
-                        if (c.R > 120 && c.G < 0.33f * c.R && c.B < 0.38f * c.R)
-                            interior++;
-                    }
-                }
-                // The cut faces slant up toward this camera: the sweep leaves about 130 sampled
-                // pixels of them (every second pixel of every second row).
-                Assert.True(interior > 40, $"only {interior} sampled interior-red pixels: the cut faces are not showing");
-            }
-            finally
-            {
-                RaylibApi.UnloadImage(image);
-            }
         }
         finally
         {

@@ -1,0 +1,85 @@
+using Content.Scenes;
+using Engine;
+using Engine.Diagnostics;
+using Engine.Persistence;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace Bench;
+
+/// <summary>
+/// The showcase filled up to 300 toon meshes with outlines and blob shadows, drawn in a real
+/// 540 × 960 window (run under scripts/with-display.sh), then the same with the interface sample
+/// drawn over it. Frames are unpaced, so the time per frame is what drawing costs.
+/// </summary>
+internal sealed class RenderBenchmark : IBenchmark
+{
+    private const int MeshTarget = 300;
+
+    public string Name => "render";
+
+    public IEnumerable<BenchmarkResult> Run()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-render-" + Environment.ProcessId);
+        var platform = new RaylibPlatform();
+        var results = new List<BenchmarkResult>();
+        try
+        {
+            using var host = new EngineHost(platform, new EngineHostOptions
+            {
+                LogSink = new MemoryLogSink(),
+                Folders = new DataFolders(Path.Combine(folder, "config"), Path.Combine(folder, "data")),
+                Preferences = new MemoryPreferences(),
+                AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+                RandomSeed = 1,
+            });
+            using var binding = host.Bind();
+            platform.Open();
+            host.TargetFrameRate = -1;
+
+            var baseCount = CountAfterLoad(host, 0);
+            var meshes = CountAfterLoad(host, MeshTarget - baseCount);
+            if (meshes != MeshTarget)
+                throw new InvalidOperationException($"The benchmark scene has {meshes} meshes, not {MeshTarget}.");
+            results.Add(Row($"render: {meshes} toon meshes ({Triangles(host)} tris), outline, shadow, {platform.ScreenWidth}x{platform.ScreenHeight}", host));
+
+            host.Scenes.LoadNow(new SceneDefinition(UiSampleSceneBuilder.SceneName, 1, UiSampleSceneBuilder.Build), LoadSceneMode.Additive);
+            results.Add(Row($"render: the same + the interface sample", host));
+            host.Shutdown();
+        }
+        finally
+        {
+            platform.Dispose();
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
+        return results;
+    }
+
+    private static int CountAfterLoad(EngineHost host, int extraProps)
+    {
+        host.Scenes.LoadNow(new SceneDefinition(ShowcaseSceneBuilder.Name, 0, scene => ShowcaseSceneBuilder.Build(scene, extraProps)));
+        host.RunFrame();
+        return Renderer.AllEnabled(host).Count;
+    }
+
+    private static int Triangles(EngineHost host)
+    {
+        var total = 0;
+        var renderers = Renderer.AllEnabled(host);
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var mesh = renderers[i].GameObject.GetComponent<MeshFilter>()?.Mesh;
+            for (var s = 0; mesh is not null && s < mesh.SubMeshCount; s++)
+                total += mesh.GetTriangles(s).Length / 3;
+        }
+        return total;
+    }
+
+    private static BenchmarkResult Row(string name, EngineHost host)
+    {
+        var result = Measure.Run(name, host.RunFrame, warmup: 120, samples: 30, operationsPerSample: 10);
+        return result with { Name = $"{name}: {1.0 / result.MedianSeconds:0} fps" };
+    }
+}

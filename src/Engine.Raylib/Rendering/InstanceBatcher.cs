@@ -1,0 +1,65 @@
+using Engine.Rendering;
+using EngineMaterial = Engine.Rendering.Material;
+using EngineMesh = Engine.Rendering.Mesh;
+using Mesh = Raylib_cs.Mesh;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// Sorts a frame's items into groups of the same single-sub-mesh mesh, material and outline flag,
+/// so repeated props cost one draw call per group instead of one each (draw calls, not pixels, are
+/// what the software renderer pays for most). Renderers with property blocks keep their own draws.
+/// Groups and their matrix arrays are reused from frame to frame. Window thread.
+/// </summary>
+internal sealed class InstanceBatcher
+{
+    // Groups left over from scenes that are gone are dropped once this many more are kept than used.
+    private const int StaleSlack = 64;
+
+    private readonly Dictionary<(EngineMesh, EngineMaterial, bool), InstanceGroup> _byKey = new();
+    private readonly List<InstanceGroup> _active = new();
+    private readonly Stack<InstanceGroup> _pool = new();
+
+    /// <summary>This frame's groups, in the order their first item came.</summary>
+    public IReadOnlyList<InstanceGroup> Groups => _active;
+
+    /// <summary>Empties the groups for a new frame.</summary>
+    public void Begin()
+    {
+        for (var i = 0; i < _active.Count; i++)
+            _active[i].Count = 0;
+        if (_byKey.Count > _active.Count + StaleSlack)
+        {
+            foreach (var group in _byKey.Values)
+            {
+                group.First = null;
+                group.Count = 0;
+                _pool.Push(group);
+            }
+            _byKey.Clear();
+        }
+        _active.Clear();
+    }
+
+    /// <summary>Whether an item can share a draw: one sub-mesh, one material and no per-renderer overrides.</summary>
+    public static bool CanBatch(Renderer renderer, int subMeshes) =>
+        subMeshes == 1 && renderer.Materials.Length == 1 && !renderer.HasPropertyBlock(0);
+
+    /// <summary>Adds one instance of <paramref name="gpu"/> (world matrix in raylib's layout) to its group.</summary>
+    public void Add(RenderItem item, Mesh gpu, System.Numerics.Matrix4x4 transform)
+    {
+        var key = (item.Mesh, item.Renderer.Materials[0], item.Renderer.DrawOutline);
+        if (!_byKey.TryGetValue(key, out var group))
+        {
+            group = _pool.Count > 0 ? _pool.Pop() : new InstanceGroup();
+            _byKey[key] = group;
+        }
+        if (group.Count == 0)
+        {
+            group.First = item.Renderer;
+            group.Gpu = gpu;
+            _active.Add(group);
+        }
+        group.Add(transform);
+    }
+}
