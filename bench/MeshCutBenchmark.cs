@@ -38,7 +38,8 @@ internal sealed class MeshCutBenchmark : IBenchmark
             warmup: 200, samples: 50, operationsPerSample: 20);
     }
 
-    private static MeshData Sphere(float radius, int slices, int stacks)
+    /// <summary>A UV sphere; 40 slices by 26 stacks make 2,000 triangles.</summary>
+    internal static MeshData Sphere(float radius, int slices, int stacks)
     {
         var mesh = new MeshData();
         for (var j = 0; j <= stacks; j++)

@@ -33,8 +33,9 @@ public static class SliceSampleSceneBuilder
     {
         var meshes = MeshCache.For(scene.Host);
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 3.2f, -6.5f);
-        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, float.DegreesToRadians(22f));
+        // High enough to look down onto the cut faces, which slant up toward this camera.
+        camera.Transform.Position = new Vector3(0f, 4.4f, -5.6f);
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, float.DegreesToRadians(36f));
         camera.AddComponent<Camera>().FieldOfView = 60f;
         camera.AddComponent<SkySettings>();
 
@@ -75,9 +76,11 @@ public static class SliceSampleSceneBuilder
     private static void Blade(MeshCache meshes)
     {
         const float length = 1.6f;
-        var blade = Spawn(BladeName, meshes.Blade(length, 0.3f, 0.06f), new Vector3(-4.2f, 0.05f, 0.05f), Shiny("#DDE3EA"));
-        // Tilted toward the camera so the cuts run on a slant.
-        blade.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, float.DegreesToRadians(-25f));
+        // The blade lies almost flat, its edge running away from the camera and rising 20 degrees:
+        // the cut faces of the lower halves look up and toward the camera.
+        var start = new Vector3(-4.2f, 0.08f, -0.75f);
+        var blade = Spawn(BladeName, meshes.Blade(length, 0.3f, 0.06f), start, Shiny("#DDE3EA"));
+        blade.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, float.DegreesToRadians(70f));
         var body = blade.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         var trigger = blade.AddComponent<BoxCollider>();
@@ -88,10 +91,10 @@ public static class SliceSampleSceneBuilder
         knife.EdgeStart = Vector3.Zero;
         knife.EdgeEnd = new Vector3(0f, length, 0f);
         var rail = blade.AddComponent<RailMover>();
-        rail.From = blade.Transform.Position;
-        rail.To = new Vector3(4.2f, 0.05f, 0.05f);
+        rail.From = start;
+        rail.To = new Vector3(4.2f, start.Y, start.Z);
         rail.Speed = 2.5f;
-        var handle = Spawn("Handle", meshes.Cylinder(0.07f, 0.45f, 8), Vector3.Zero, Toon("#E63946"));
+        var handle = Spawn("Handle", meshes.Cylinder(0.07f, 0.45f, 8), Vector3.Zero, Toon("#3D405B"));
         handle.Transform.SetParent(blade.Transform, worldPositionStays: false);
         handle.Transform.LocalPosition = new Vector3(0f, length + 0.2f, 0f);
     }

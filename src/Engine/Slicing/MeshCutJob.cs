@@ -31,6 +31,12 @@ public sealed class MeshCutJob
     /// <summary>What the cut did; default until <see cref="Run"/> has finished.</summary>
     public MeshCutResult Result { get; private set; }
 
+    /// <summary>Volume of the negative half, m³ in the mesh's local space; 0 unless the mesh was cut.</summary>
+    public double NegativeVolume { get; private set; }
+
+    /// <summary>Volume of the positive half, m³ in the mesh's local space; 0 unless the mesh was cut.</summary>
+    public double PositiveVolume { get; private set; }
+
     /// <summary>True once <see cref="Run"/> has finished.</summary>
     public bool HasRun { get; private set; }
 
@@ -41,6 +47,8 @@ public sealed class MeshCutJob
         PlanePoint = planePoint;
         PlaneNormal = planeNormal;
         Result = default;
+        NegativeVolume = 0.0;
+        PositiveVolume = 0.0;
         HasRun = false;
     }
 
@@ -49,6 +57,9 @@ public sealed class MeshCutJob
     {
         ArgumentNullException.ThrowIfNull(cutter);
         Result = cutter.Cut(Source, PlanePoint, PlaneNormal, Negative, Positive);
+        // The halves' share of the original's mass follows their volumes.
+        NegativeVolume = Result.IsCut ? MeshVolume.Of(Negative) : 0.0;
+        PositiveVolume = Result.IsCut ? MeshVolume.Of(Positive) : 0.0;
         HasRun = true;
         return Result;
     }

@@ -20,6 +20,8 @@ public abstract class SliceHandler
     private readonly List<Collider> _allColliders = new();
     private readonly List<Rigidbody> _sourceBodies = new();
     private readonly List<Rigidbody> _copyBodies = new();
+    private double[] _bodyVolume = Array.Empty<double>();
+    private int[] _partBody = Array.Empty<int>();
     private bool _prepared;
 
     /// <summary>A handler for cutting <paramref name="root"/>'s tree along <paramref name="plane"/> (world space).</summary>
@@ -131,6 +133,7 @@ public abstract class SliceHandler
         positive.Name = Root.Name + " (positive)";
         Root.GetComponentsInChildren(_allColliders, includeInactive: true);
         Root.GetComponentsInChildren(_sourceBodies, includeInactive: true);
+        MeasureBodyVolumes();
         BuildHalf(negative, MeshSide.Negative);
         BuildHalf(positive, MeshSide.Positive);
         Retire();
@@ -204,10 +207,82 @@ public abstract class SliceHandler
             _copyBodies[i].Velocity = source.Velocity;
             _copyBodies[i].AngularVelocity = source.AngularVelocity;
         }
+        for (var i = 0; i < _copyBodies.Count && i < _sourceBodies.Count; i++)
+        {
+            // A body whose meshes were cut keeps the share of its mass that its half's volume holds.
+            var whole = _bodyVolume[3 * i];
+            var part = _bodyVolume[3 * i + (side == MeshSide.Negative ? 1 : 2)];
+            if (part > 0.0 && part < whole)
+                _copyBodies[i].Mass = (float)Math.Max(_sourceBodies[i].Mass * (part / whole), 1e-6);
+        }
         _copyBodies.Clear();
 
         var colliders = half.GetComponentsInChildren<Collider>(includeInactive: true);
         SortPhysics(half, side, filters, colliders);
+    }
+
+    // For each source body with a cut mesh: the world volume of its meshes (those below it up to
+    // the next body), then what of it lies in the negative and in the positive half; 0 elsewhere.
+    private void MeasureBodyVolumes()
+    {
+        var count = 3 * _sourceBodies.Count;
+        if (_bodyVolume.Length < count)
+            _bodyVolume = new double[count];
+        Array.Clear(_bodyVolume, 0, count);
+        if (_partBody.Length < _parts.Count)
+            _partBody = new int[Math.Max(_parts.Count, 2 * _partBody.Length)];
+        for (var i = 0; i < _parts.Count; i++)
+        {
+            var body = _parts[i].Side == MeshSide.None ? -1 : BodyIndexOf(_filters[i].Transform);
+            _partBody[i] = body;
+            // The whole slot marks the bodies that need measuring.
+            if (body >= 0 && _parts[i].Side == MeshSide.Both)
+                _bodyVolume[3 * body] = -1.0;
+        }
+        for (var i = 0; i < _parts.Count; i++)
+        {
+            var body = _partBody[i];
+            if (body < 0 || _bodyVolume[3 * body] == 0.0)
+                continue;
+            var part = _parts[i];
+            var scale = Math.Abs((double)_filters[i].Transform.LocalToWorldMatrix.GetDeterminant());
+            double negative, positive;
+            if (part.Side == MeshSide.Both)
+            {
+                negative = part.Job!.NegativeVolume;
+                positive = part.Job!.PositiveVolume;
+            }
+            else
+            {
+                var volume = MeshVolume.Of(_filters[i].Mesh!);
+                negative = part.Side == MeshSide.Negative ? volume : 0.0;
+                positive = part.Side == MeshSide.Positive ? volume : 0.0;
+            }
+            if (_bodyVolume[3 * body] < 0.0)
+                _bodyVolume[3 * body] = 0.0;
+            _bodyVolume[3 * body] += (negative + positive) * scale;
+            _bodyVolume[3 * body + 1] += negative * scale;
+            _bodyVolume[3 * body + 2] += positive * scale;
+        }
+    }
+
+    private int BodyIndexOf(Transform part)
+    {
+        for (var current = part; current is not null; current = current.Parent)
+        {
+            if (current.GameObject.GetComponent<Rigidbody>() is { } body)
+            {
+                for (var b = 0; b < _sourceBodies.Count; b++)
+                {
+                    if (ReferenceEquals(_sourceBodies[b], body))
+                        return b;
+                }
+                return -1;
+            }
+            if (ReferenceEquals(current.GameObject, Root))
+                break;
+        }
+        return -1;
     }
 
     private Material[] WithInterior(Material[] materials, int subMeshCount)

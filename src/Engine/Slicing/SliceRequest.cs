@@ -26,4 +26,9 @@ internal sealed class SliceRequest
     public bool Done;
 
     public Exception? Error;
+
+    /// <summary>Worker-side cost, written on the worker before <see cref="Done"/>.</summary>
+    public double WorkerSeconds;
+
+    public long WorkerBytes;
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Diagnostics;
 using Engine.Platform;
 
@@ -28,6 +29,9 @@ public sealed class SliceWorker : IInputSystem, IDisposable
 
     /// <summary>Requests accepted and not yet finished. Main thread.</summary>
     public int PendingCount => _inFlight.Count;
+
+    /// <summary>The cost of the latest request finished with a live object (default before the first). Main thread.</summary>
+    public SliceTimings LastTimings { get; private set; }
 
     /// <summary>The managed id of the worker thread, or -1 before the first request.</summary>
     public int WorkerThreadId { get; private set; } = -1;
@@ -92,6 +96,8 @@ public sealed class SliceWorker : IInputSystem, IDisposable
                     return;
                 request = _queue.Dequeue();
             }
+            var start = Stopwatch.GetTimestamp();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 var handler = request.Description.Handler;
@@ -102,6 +108,8 @@ public sealed class SliceWorker : IInputSystem, IDisposable
             {
                 request.Error = exception;
             }
+            request.WorkerSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            request.WorkerBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
             lock (_gate)
             {
                 request.Done = true;
@@ -134,6 +142,8 @@ public sealed class SliceWorker : IInputSystem, IDisposable
     {
         var sliceable = request.Sliceable;
         var handler = request.Description.Handler;
+        var start = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         try
         {
             if (request.Marker.IsAlive)
@@ -158,6 +168,8 @@ public sealed class SliceWorker : IInputSystem, IDisposable
                 Settle(result.Positive!, frame);
             }
             Call(sliceable, result, request.CallBack);
+            LastTimings = new SliceTimings(request.WorkerSeconds, request.WorkerBytes,
+                Stopwatch.GetElapsedTime(start).TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
         }
         finally
         {

@@ -139,4 +139,36 @@ public class SliceableTests
 
         Assert.True(Assert.Single(half.Results).IsSliced);
     }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(0.2f, 1f)]
+    [InlineData(-0.35f, 2f)]
+    public void The_halves_share_the_mass_by_their_volumes(float cutX, float scale)
+    {
+        using var test = new TestHost();
+        RecordingSliceable cube = null!;
+        test.LoadScene(_ =>
+        {
+            cube = Cube(Vector3.Zero);
+            cube.Transform.LocalScale = new Vector3(scale);
+            cube.GetComponent<Rigidbody>()!.Mass = 3f;
+            // A second mesh on the body, wholly behind the plane: its volume counts for the negative half.
+            var lump = new GameObject("Lump");
+            lump.Transform.SetParent(cube.Transform, worldPositionStays: false);
+            lump.Transform.LocalPosition = new Vector3(-2f, 0f, 0f);
+            lump.AddComponent<MeshFilter>().Mesh = TestMeshes.Box(new Vector3(-0.5f), new Vector3(0.5f)).ToMesh("lump");
+        });
+
+        cube.RequestSlice(AtX(cutX * scale));
+        test.RunFrames(2);
+
+        var result = Assert.Single(cube.Results);
+        Assert.True(result.IsSliced);
+        // In the cube's own units: the lump (1) and the cube up to the plane (0.5 + cutX) behind it.
+        var negativeVolume = 1f + 0.5f + cutX;
+        var positiveVolume = 0.5f - cutX;
+        Assert.Equal(3f * negativeVolume / 2f, result.Negative!.GetComponent<Rigidbody>()!.Mass, 3);
+        Assert.Equal(3f * positiveVolume / 2f, result.Positive!.GetComponent<Rigidbody>()!.Mass, 3);
+    }
 }

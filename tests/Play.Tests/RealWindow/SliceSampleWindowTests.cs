@@ -54,13 +54,14 @@ public sealed class SliceSampleWindowTests
                             for (var x = 0; x < image.Width; x += 2)
                             {
                                 var c = Screenshot.ColorAt(image, x, y);
-                                // Cut faces: strong red with little green or blue.
-                                if (c.R > 150 && c.G < 90 && c.B < 100)
+                                // The mannequins' cut faces: strong red with little green or blue, in proportions
+                                // that shading keeps and no skin colour of the row has.
+                                if (c.R > 120 && c.G < 0.33f * c.R && c.B < 0.38f * c.R)
                                     interior++;
                             }
                         }
-                        // The cut faces stand edge-on to this camera once the halves lie down, so only a few show.
-                        Assert.True(interior > 0, "no interior-red pixel: no cut face is showing");
+                        // The cut faces slant up toward this camera: the sweep leaves about 130 sampled pixels of them.
+                        Assert.True(interior > 40, $"only {interior} sampled interior-red pixels: the cut faces are not showing");
                     }
                     finally
                     {
