@@ -53,7 +53,9 @@ public static class SliceableMannequin
                 joint.Axis = bone.TwistAxis;
                 joint.LowTwistLimit = bone.LowTwist;
                 joint.HighTwistLimit = bone.HighTwist;
-                joint.SwingLimit = bone.Swing1;
+                joint.SwingAxis = bone.SwingAxis;
+                joint.Swing1Limit = bone.Swing1;
+                joint.Swing2Limit = bone.Swing2;
             }
         }
         var whole = root.AddComponent<CapsuleCollider>();
