@@ -11,6 +11,8 @@ namespace Bench;
 /// <summary>
 /// A level-sized physics world: 200 static boxes along a track, 40 trigger volumes and 20
 /// ten-bone ragdolls kept tumbling (thrown up again every three seconds), stepped at 0.02 s.
+/// A last world has the ragdolls as animated characters instead: kinematic trigger bones moved
+/// by their transforms through the trigger gates, the case the world matches on its own.
 /// </summary>
 internal sealed class PhysicsStepBenchmark : IBenchmark
 {
@@ -25,10 +27,11 @@ internal sealed class PhysicsStepBenchmark : IBenchmark
             results.Add(RunWorld(substeps, keepThrowing: true));
         // The same world once everything has settled: the steady state of a quiet level.
         results.Add(RunWorld(2, keepThrowing: false));
+        results.Add(RunWorld(2, keepThrowing: false, kinematicTriggers: true));
         return results;
     }
 
-    private static BenchmarkResult RunWorld(int substeps, bool keepThrowing)
+    private static BenchmarkResult RunWorld(int substeps, bool keepThrowing, bool kinematicTriggers = false)
     {
         var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-physics-" + Environment.ProcessId);
         using var host = new EngineHost(new HeadlessPlatform(Step), new EngineHostOptions
@@ -40,7 +43,7 @@ internal sealed class PhysicsStepBenchmark : IBenchmark
         });
         using var binding = host.Bind();
         var bones = new List<Rigidbody>();
-        host.Scenes.LoadNow(new SceneDefinition("Bench", 0, _ => Build(bones)));
+        host.Scenes.LoadNow(new SceneDefinition("Bench", 0, _ => Build(bones, kinematicTriggers)));
         var world = host.PhysicsWorld;
         world.SubstepCount = substeps;
         var steps = 0;
@@ -52,10 +55,17 @@ internal sealed class PhysicsStepBenchmark : IBenchmark
                 for (var i = 0; i < bones.Count; i++)
                     bones[i].Velocity = new Vector3(0.5f, 5f, 0.3f * (i % 3 - 1));
             }
+            if (kinematicTriggers)
+            {
+                // Each character's root bone walks to and fro along the track; the other bones follow as its children.
+                var offset = 0.05f * ((steps++ / 100) % 2 == 0 ? 1f : -1f);
+                for (var i = 0; i < bones.Count; i += 10)
+                    bones[i].Transform.Position += new Vector3(0f, 0f, offset);
+            }
             world.Step(Step);
         }
 
-        var label = keepThrowing ? "tumbling" : "settled";
+        var label = kinematicTriggers ? "kinematic trigger" : keepThrowing ? "tumbling" : "settled";
         var result = Measure.Run($"physics step, {label} ragdolls, {substeps} substep(s)", Operation, warmup: 600, samples: 3000, operationsPerSample: 1);
         host.Shutdown();
         if (Directory.Exists(folder))
@@ -63,7 +73,7 @@ internal sealed class PhysicsStepBenchmark : IBenchmark
         return result;
     }
 
-    private static void Build(List<Rigidbody> bones)
+    private static void Build(List<Rigidbody> bones, bool kinematicTriggers)
     {
         var floor = new GameObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 100f);
@@ -100,12 +110,14 @@ internal sealed class PhysicsStepBenchmark : IBenchmark
                 var body = bone.AddComponent<Rigidbody>();
                 body.Mass = 2f;
                 body.AngularDrag = 2f;
+                body.IsKinematic = kinematicTriggers;
 
                 var capsule = bone.AddComponent<CapsuleCollider>();
                 capsule.Direction = CapsuleDirection.X;
                 capsule.Radius = 0.06f;
                 capsule.Height = 0.3f;
                 capsule.Center = new Vector3(0.15f, 0f, 0f);
+                capsule.IsTrigger = kinematicTriggers;
                 if (previous is not null)
                 {
                     var joint = bone.AddComponent<CharacterJoint>();

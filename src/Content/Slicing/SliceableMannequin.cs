@@ -53,7 +53,9 @@ public static class SliceableMannequin
                 joint.Axis = bone.TwistAxis;
                 joint.LowTwistLimit = bone.LowTwist;
                 joint.HighTwistLimit = bone.HighTwist;
-                joint.SwingLimit = bone.Swing1;
+                joint.SwingAxis = bone.SwingAxis;
+                joint.Swing1Limit = bone.Swing1;
+                joint.Swing2Limit = bone.Swing2;
             }
         }
         var whole = root.AddComponent<CapsuleCollider>();
@@ -61,11 +63,6 @@ public static class SliceableMannequin
         whole.Height = 1.1f;
         whole.Center = new Vector3(0f, 0.55f, 0f);
         whole.IsTrigger = true;
-        // Two kinematic volumes never meet in the solver's pair search, so the whole-body trigger
-        // rides a held dynamic body that the blade's kinematic trigger does see.
-        var holder = root.AddComponent<Rigidbody>();
-        holder.UseGravity = false;
-        holder.Constraints = RigidbodyConstraints.FreezeAll;
         root.AddComponent<SampleCharacterSlicer>();
         return root;
     }

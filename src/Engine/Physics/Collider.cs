@@ -63,6 +63,9 @@ public abstract class Collider : Behaviour
     /// <summary>Index in the world's list of colliders that own a static body, or -1.</summary>
     internal int StaticIndex { get; set; } = -1;
 
+    /// <summary>Index in the world's list of attached triggers, or -1.</summary>
+    internal int TriggerIndex { get; set; } = -1;
+
     internal Vector3 StaticPosition { get; set; }
 
     internal Quaternion StaticRotation { get; set; } = Quaternion.Identity;

@@ -158,6 +158,7 @@ public sealed partial class PhysicsWorld
         }
         collider.Shape = shape;
         _shapeColliders[shape] = collider;
+        TrackTrigger(collider);
     }
 
     private void Detach(Collider collider)
@@ -193,6 +194,7 @@ public sealed partial class PhysicsWorld
             }
             _shapeColliders.Remove(shape);
         }
+        UntrackTrigger(collider);
         collider.Shape = null;
         collider.Body = null;
         collider.AttachedRigidbody = null;

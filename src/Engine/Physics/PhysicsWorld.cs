@@ -135,6 +135,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
         for (var i = 0; i < _bodies.Count; i++)
             _bodies[i].WriteTransform(_bodies[i].Body!);
+        DetectNonDynamicTriggers();
         Triggers.EndStep(_triggerEvents);
         DeliverEvents();
     }

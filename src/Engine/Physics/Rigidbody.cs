@@ -132,8 +132,12 @@ public sealed partial class Rigidbody : Behaviour
     }
 
     /// <summary>
-    /// The fastest the body should be pushed out of an overlap, m/s. Kept as a setting: the
-    /// solver caps depenetration speed for every contact alike (about 4 m/s), not per body.
+    /// The fastest the body should be pushed out of an overlap, m/s. Stored and copied, but it
+    /// does not change the simulation: the solver corrects an overlap by a fixed fraction of its
+    /// depth per step (0.2, with a hard cap that is a built-in constant) and works that push out
+    /// again for every contact at each sub-step from the depth alone, so there is no place to
+    /// bound it per body. Limiting the body's speed afterwards would also cut real motion (a fall,
+    /// a kick), which is worse than an overlap that resolves in a few steps.
     /// </summary>
     public float MaxDepenetrationVelocity
     {

@@ -57,8 +57,15 @@ public class AttachmentAndJointTests
         Assert.True(bone.Transform.Position.Y < 1.9f, $"bone at {bone.Transform.Position}");
     }
 
-    [Fact]
-    public void A_bone_hanging_from_the_world_swings_about_its_anchor_within_its_limit()
+    // Gravity turns a level bone along x about the z axis. With the swing axis y, that turn is
+    // the second limit's; with the swing axis z, the first's.
+    [Theory]
+    [InlineData(0f, 1f, 0f, 30f, 30f, 30f)]
+    [InlineData(0f, 1f, 0f, 15f, 50f, 50f)]
+    [InlineData(0f, 1f, 0f, 50f, 20f, 20f)]
+    [InlineData(0f, 0f, 1f, 20f, 50f, 20f)]
+    [InlineData(0f, 0f, 1f, 60f, 10f, 60f)]
+    public void A_bone_hanging_from_the_world_swings_about_its_anchor_within_the_limit_of_that_direction(float swingX, float swingY, float swingZ, float swing1, float swing2, float expected)
     {
         using var test = new TestHost();
         Rigidbody bone = null!;
@@ -71,22 +78,32 @@ public class AttachmentAndJointTests
             joint = bone.GameObject.AddComponent<CharacterJoint>();
             joint.Anchor = new Vector3(-0.5f, 0f, 0f);
             joint.Axis = Vector3.UnitX;
-            joint.SwingLimit = 30f;
+            joint.SwingAxis = new Vector3(swingX, swingY, swingZ);
+            joint.Swing1Limit = swing1;
+            joint.Swing2Limit = swing2;
         });
         var worst = 0f;
+        var worstRatio = 0f;
         for (var i = 0; i < 150; i++)
         {
             test.RunFrames(1);
             worst = MathF.Max(worst, joint.CurrentSwing);
+            worstRatio = MathF.Max(worstRatio, joint.SwingLimitRatio);
             var end = bone.Transform.TransformPoint(new Vector3(-0.5f, 0f, 0f));
             Assert.True(Vector3.Distance(end, pivot) < 0.02f, $"the bone's end left the pivot: {end} at frame {i}");
         }
 
         Assert.True(joint.IsBuilt);
-        Assert.True(worst > 25f && worst < 36f, $"swing reached {worst}°");
+        Assert.True(worst > expected - 5f && worst < expected * 1.2f, $"swing reached {worst}°");
+        Assert.InRange(worstRatio, 0.85f, 1.2f);
+        // The swing is all in the direction gravity pulls: the other component stays near zero.
+        var (first, second) = joint.CurrentSwings;
+        var pulled = MathF.Abs(swingZ) > 0f ? first : second;
+        var other = MathF.Abs(swingZ) > 0f ? second : first;
+        Assert.True(pulled > expected - 5f && other < 2f, $"swings {first}°, {second}°");
         var centre = bone.Transform.Position;
-        Assert.True(centre.Y < 3f - 0.5f * MathF.Sin(25f * MathF.PI / 180f), $"bone centre at {centre}");
-        Assert.True(centre.Y > 3f - 0.5f * MathF.Sin(36f * MathF.PI / 180f), $"bone centre at {centre}");
+        Assert.True(centre.Y < 3f - 0.5f * MathF.Sin((expected - 5f) * MathF.PI / 180f), $"bone centre at {centre}");
+        Assert.True(centre.Y > 3f - 0.5f * MathF.Sin(expected * 1.2f * MathF.PI / 180f), $"bone centre at {centre}");
     }
 
     [Fact]
