@@ -27,7 +27,7 @@ public sealed class ImageEffectWindowTests
                 var keep = Environment.GetEnvironmentVariable("VEYRO_EFFECT_PNG");
                 var path = tint && keep is { Length: > 0 } ? keep : Path.Combine(folder.FullName, "effect.png");
                 var log = new Engine.Diagnostics.MemoryLogSink();
-                var platform = new RaylibPlatform();
+                var platform = new RaylibPlatform(new RaylibPlatformOptions { FixedFrameSeconds = 1f / 60f });
                 using (var host = new EngineHost(platform, new EngineHostOptions
                 {
                     LogSink = log,

@@ -55,7 +55,7 @@ public sealed class RagdollSampleWindowTests
                 var standing = Path.Combine(keep is { Length: > 0 } ? keep : folder.FullName, "ragdoll-standing.png");
                 var fallen = Path.Combine(keep is { Length: > 0 } ? keep : folder.FullName, "ragdoll-fallen.png");
                 var log = new Engine.Diagnostics.MemoryLogSink();
-                var platform = new RaylibPlatform();
+                var platform = new RaylibPlatform(new RaylibPlatformOptions { FixedFrameSeconds = 1f / 60f });
                 using (var host = new Engine.EngineHost(platform, new Engine.EngineHostOptions
                 {
                     LogSink = log,

@@ -27,7 +27,7 @@ public sealed class TrackViewerWindowTests
             try
             {
                 var log = new Engine.Diagnostics.MemoryLogSink();
-                var platform = new RaylibPlatform();
+                var platform = new RaylibPlatform(new RaylibPlatformOptions { FixedFrameSeconds = 1f / 60f });
                 using (var host = new EngineHost(platform, new EngineHostOptions
                 {
                     LogSink = log,
