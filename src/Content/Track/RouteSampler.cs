@@ -9,7 +9,7 @@ namespace Content.Track;
 public static class RouteSampler
 {
     /// <summary>Points along the route, <paramref name="perInterval"/> per node interval, ending on the last node.</summary>
-    public static List<Vector3> Sample(IReadOnlyList<NodeSpec> nodes, int perInterval)
+    public static List<Vector3> Sample(IReadOnlyList<NodePlacement> nodes, int perInterval)
     {
         var points = new List<Vector3>();
         int i = 0;

@@ -28,9 +28,9 @@ public static class TrackBlockFactory
     public static BlockSection Straight(float length = 30f)
     {
         int intervals = Math.Max(1, (int)MathF.Round(length / 10f));
-        var nodes = new NodeSpec[intervals + 1];
+        var nodes = new NodePlacement[intervals + 1];
         for (int i = 0; i <= intervals; i++)
-            nodes[i] = new NodeSpec(new Vector3(0f, 0f, i * length / intervals), false);
+            nodes[i] = new NodePlacement(new Vector3(0f, 0f, i * length / intervals), false);
         return Build("Straight", nodes);
     }
 
@@ -38,11 +38,11 @@ public static class TrackBlockFactory
     public static BlockSection SBend(float swing = 4f)
     {
         return Build("S-Bend", [
-            new NodeSpec(new Vector3(0, 0, 0), false),
-            new NodeSpec(new Vector3(swing, 0, 10), true),
-            new NodeSpec(new Vector3(0, 0, 20), false),
-            new NodeSpec(new Vector3(-swing, 0, 30), true),
-            new NodeSpec(new Vector3(0, 0, 40), false),
+            new NodePlacement(new Vector3(0, 0, 0), false),
+            new NodePlacement(new Vector3(swing, 0, 10), true),
+            new NodePlacement(new Vector3(0, 0, 20), false),
+            new NodePlacement(new Vector3(-swing, 0, 30), true),
+            new NodePlacement(new Vector3(0, 0, 40), false),
         ]);
     }
 
@@ -50,9 +50,9 @@ public static class TrackBlockFactory
     public static BlockSection Ramp(float rise = 3f)
     {
         return Build("Ramp", [
-            new NodeSpec(new Vector3(0, 0, 0), false),
-            new NodeSpec(new Vector3(0, rise * 0.25f, 15), true),
-            new NodeSpec(new Vector3(0, rise, 30), false),
+            new NodePlacement(new Vector3(0, 0, 0), false),
+            new NodePlacement(new Vector3(0, rise * 0.25f, 15), true),
+            new NodePlacement(new Vector3(0, rise, 30), false),
         ]);
     }
 
@@ -63,7 +63,7 @@ public static class TrackBlockFactory
     public static BlockSection Unit(float length = 10f)
     {
         RequirePositive(length, nameof(length));
-        return Build("Unit", [new NodeSpec(Vector3.Zero, false), new NodeSpec(new Vector3(0f, 0f, length), false)], openEnd: true);
+        return Build("Unit", [new NodePlacement(Vector3.Zero, false), new NodePlacement(new Vector3(0f, 0f, length), false)], openEnd: true);
     }
 
     /// <summary>
@@ -74,9 +74,9 @@ public static class TrackBlockFactory
     {
         RequirePositive(length, nameof(length));
         int intervals = Math.Max(1, (int)MathF.Round(length / 10f));
-        var nodes = new NodeSpec[intervals + 1];
+        var nodes = new NodePlacement[intervals + 1];
         for (int i = 0; i <= intervals; i++)
-            nodes[i] = new NodeSpec(new Vector3(0f, 0f, i * length / intervals), false);
+            nodes[i] = new NodePlacement(new Vector3(0f, 0f, i * length / intervals), false);
         return Build("Start", nodes, openEnd: true);
     }
 
@@ -92,9 +92,9 @@ public static class TrackBlockFactory
         // Through (side/4, 3/4 offset) the path's curve has its control point at (0, offset): the
         // turn leaves the entry along +z and meets the exit along the side axis, so runs join smoothly.
         return Build(right ? "Turn Right" : "Turn Left", [
-            new NodeSpec(Vector3.Zero, false),
-            new NodeSpec(new Vector3(side * 0.25f, 0f, offset * 0.75f), true),
-            new NodeSpec(new Vector3(side, 0f, offset), false),
+            new NodePlacement(Vector3.Zero, false),
+            new NodePlacement(new Vector3(side * 0.25f, 0f, offset * 0.75f), true),
+            new NodePlacement(new Vector3(side, 0f, offset), false),
         ], openEnd: true);
     }
 
@@ -110,11 +110,11 @@ public static class TrackBlockFactory
     }
 
     /// <summary>
-    /// Builds an inactive template from node specs (local positions, curved flags). With
-    /// <paramref name="openEnd"/> the last spec only shapes the road: the piece laid after this
+    /// Builds an inactive template from node placements (local positions, curved flags). With
+    /// <paramref name="openEnd"/> the last placement only shapes the road: the piece laid after this
     /// one starts there with its own node, so a seam never holds two nodes at one place.
     /// </summary>
-    public static BlockSection Build(string name, IReadOnlyList<NodeSpec> nodes, bool openEnd = false)
+    public static BlockSection Build(string name, IReadOnlyList<NodePlacement> nodes, bool openEnd = false)
     {
         if (nodes.Count < 2)
             throw new ArgumentException($"Block template '{name}' needs at least two nodes.", nameof(nodes));
