@@ -48,7 +48,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var withEffects = camera is not null && _list.Effects.Count > 0;
         if (withEffects)
         {
-            BeginTextureMode(_effects.BeginScene(width, height));
+            BeginTextureMode(_effects.BeginScene(width, height, camera!.NearClipPlane, camera.FarClipPlane));
             // Unlike the window, the target's depth is never cleared for us: stale depth hides the world.
             ClearBackground(Color.Blank);
         }
