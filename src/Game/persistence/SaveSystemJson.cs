@@ -235,14 +235,13 @@ public sealed class SaveSystemJson : ISaveSystem
     {
         if (!SavedData.TryGetValue(versionSaveKey, out var stored))
             return "0";
-        if (int.TryParse(stored, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var version) &&
-            version < int.MaxValue)
-        {
+        var readable = int.TryParse(stored, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var version);
+        if (readable && version < int.MaxValue)
             return (version + 1).ToString(CultureInfo.InvariantCulture);
-        }
 
-        // A counter that does not read starts over rather than blocking every save.
-        Log.Warning("QUILLMORA LITE: Save counter \"" + stored + "\" in " + _fileName + " is not a number; counting again from 0");
+        // A counter that does not read, or would wrap to a negative number, starts over rather than blocking every save.
+        var reason = readable ? "is at its largest value" : "is not a number";
+        Log.Warning("QUILLMORA LITE: Save counter \"" + stored + "\" in " + _fileName + " " + reason + "; counting again from 0");
         return "0";
     }
 
