@@ -76,6 +76,37 @@ public static class FacetedShapes
         return builder.ToMesh("Blade");
     }
 
+    /// <summary>
+    /// A wedge like a slice cut from a round cheese: a triangular prism standing on y = 0,
+    /// <paramref name="height"/> tall, <paramref name="width"/> across its rind at z = +depth/2 and
+    /// narrowing to an edge at z = -depth/2. Hard edges (every face flat).
+    /// </summary>
+    public static Mesh Wedge(float width, float height, float depth)
+    {
+        var w = width * 0.5f;
+        var d = depth * 0.5f;
+        var builder = new MeshBuilder();
+        // The footprint triangle, at the bottom and at the top.
+        Vector3 Corner(int i, float y) => i switch
+        {
+            0 => new Vector3(-w, y, d),
+            1 => new Vector3(w, y, d),
+            _ => new Vector3(0f, y, -d),
+        };
+        var centre = new Vector3(0f, height * 0.5f, -d / 3f);
+        builder.AddFlatTriangle(Corner(0, 0f), Corner(1, 0f), Corner(2, 0f), -Vector3.UnitY);
+        builder.AddFlatTriangle(Corner(0, height), Corner(1, height), Corner(2, height), Vector3.UnitY);
+        for (var i = 0; i < 3; i++)
+        {
+            var j = (i + 1) % 3;
+            var (lowI, lowJ, highJ, highI) = (Corner(i, 0f), Corner(j, 0f), Corner(j, height), Corner(i, height));
+            var outward = (lowI + lowJ) * 0.5f + Vector3.UnitY * height * 0.5f - centre;
+            builder.AddFlatTriangle(lowI, lowJ, highJ, outward);
+            builder.AddFlatTriangle(lowI, highJ, highI, outward);
+        }
+        return builder.ToMesh("Wedge");
+    }
+
     private static Vector3 Ring(float radius, float y, float angle)
     {
         var (sin, cos) = MathF.SinCos(angle);

@@ -51,6 +51,9 @@ public sealed class MeshCache
     public Mesh Gem(float radius, float height, int facets = 8) =>
         Get(Key("gem").F(radius).F(height).I(facets), () => FacetedShapes.Gem(radius, height, facets));
 
+    public Mesh Wedge(float width, float height, float depth) =>
+        Get(Key("wedge").F(width).F(height).F(depth), () => FacetedShapes.Wedge(width, height, depth));
+
     public Mesh Blade(float length, float width, float thickness) =>
         Get(Key("blade").F(length).F(width).F(thickness), () => FacetedShapes.Blade(length, width, thickness));
 

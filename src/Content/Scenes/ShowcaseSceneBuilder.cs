@@ -44,7 +44,9 @@ public static class ShowcaseSceneBuilder
         Spawn("Melon", meshes.Sphere(0.45f, 12, 8), new Vector3(1.4f, 0.45f, 1f), Toon("#5FBF4A"));
         Spawn("Bowl", meshes.Bowl(0.5f, 0.08f), new Vector3(-1.5f, 0.5f, 0.2f), Toon("#FF5D73"));
         Spawn("Donut", meshes.Torus(0.35f, 0.15f), new Vector3(-0.4f, 0.15f, -0.5f), Toon("#FFB3C7"));
-        Spawn("Cheese", meshes.Cone(0.4f, 0.6f, 6), new Vector3(0.6f, 0f, -1f), Toon("#FFD166"));
+        var cheese = Spawn("Cheese", meshes.Wedge(0.8f, 0.35f, 0.7f), new Vector3(0.6f, 0f, -1f), Toon("#FFD166"));
+        // Turned so the camera sees the rind side and the cut face at once.
+        cheese.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, float.DegreesToRadians(35f));
         for (var i = 0; i < 3; i++)
         {
             var blade = Spawn("Blade", meshes.Blade(1.4f, 0.3f, 0.06f), new Vector3(-1.8f + i * 1.8f, 0.9f, 8f + i * 3f), Shiny("#DDE3EA"));

@@ -24,6 +24,7 @@ public class MeshKitTests
         { "torus", () => LatheShapes.Torus(2f, 0.5f, 32, 16), new(-2.5f, -0.5f, -2.5f), new(2.5f, 0.5f, 2.5f), 2f * MathF.PI * MathF.PI * 2f * 0.25f },
         { "bowl", () => LatheShapes.Bowl(1f, 0.2f, 32, 12), new(-1f, -1f, -1f), new(1f, 0f, 1f), 2f / 3f * MathF.PI * (1f - 0.512f) },
         { "gem", () => FacetedShapes.Gem(1f, 1.5f, 8), new(-1f, -1f, -1f), new(1f, 0.5f, 1f), float.NaN },
+        { "wedge", () => FacetedShapes.Wedge(2f, 0.5f, 3f), new(-1f, 0f, -1.5f), new(1f, 0.5f, 1.5f), 0.5f * 2f * 3f * 0.5f },
         { "blade", () => FacetedShapes.Blade(2f, 0.4f, 0.06f), new(-0.2f, 0f, -0.03f), new(0.2f, 2f, 0.03f), float.NaN },
         { "road", () => RoadStripShape.Build(RoadPoints, 4f, 0.3f, 0.3f), new(-2f, -0.3f, 0f), new(5f, 1f, 24f), float.NaN },
     };
