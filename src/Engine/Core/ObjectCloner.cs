@@ -76,9 +76,10 @@ internal static class ObjectCloner
                 continue;
             var plan = CopyPlan.For(component.GetType());
             var componentCopy = (Component)plan.Create();
+            copy.AttachComponent(componentCopy);
+            // Attached first: the flag's setter looks at the object (the copy is not awake, so no hook runs).
             if (component is Behaviour behaviour)
                 ((Behaviour)componentCopy).Enabled = behaviour.Enabled;
-            copy.AttachComponent(componentCopy);
             map.Add(component, componentCopy);
             map.Components.Add(new ComponentCopy(component, componentCopy, plan));
         }
