@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 using Engine.Assets;
 
 namespace Engine;
@@ -47,35 +47,33 @@ internal static class FieldCopiers
         var fields = AuthoredFields(type);
         if (fields.Count == 0)
             return s_nothing;
-        var sourceArgument = Expression.Parameter(typeof(object), "source");
-        var targetArgument = Expression.Parameter(typeof(object), "target");
-        var map = Expression.Parameter(typeof(CloneMap), "map");
-        var source = Expression.Variable(type, "from");
-        var target = Expression.Variable(type, "to");
-        var body = new List<Expression>(fields.Count + 2)
-        {
-            Expression.Assign(source, Expression.Convert(sourceArgument, type)),
-            Expression.Assign(target, Expression.Convert(targetArgument, type)),
-        };
+        // Emitted as IL rather than built as an expression tree: the expression compiler's own
+        // start-up made the first copy of each type several times slower, and that copy lands in a
+        // frame (the first cut of a kind of object).
+        var method = new DynamicMethod($"Copy{type.Name}", typeof(void), new[] { typeof(object), typeof(object), typeof(CloneMap) }, typeof(FieldCopiers).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        var source = il.DeclareLocal(type);
+        var target = il.DeclareLocal(type);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, source);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, target);
         foreach (var field in fields)
         {
-            Expression value = Expression.Field(source, field);
+            il.Emit(OpCodes.Ldloc, target);
+            il.Emit(OpCodes.Ldloc, source);
+            il.Emit(OpCodes.Ldfld, field);
             if (CopierFor(field.FieldType) is { } copier)
-                value = Expression.Call(copier, value, map);
-            body.Add(Expression.Assign(Expression.Field(target, field), value));
+            {
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Call, copier);
+            }
+            il.Emit(OpCodes.Stfld, field);
         }
-        var block = Expression.Block(typeof(void), new[] { source, target }, body);
-        return Expression.Lambda<Action<object, object, CloneMap>>(block, $"Copy{type.Name}", new[] { sourceArgument, targetArgument, map }).Compile();
-    }
-
-    /// <summary>A call of <paramref name="type"/>'s parameterless constructor, public or not.</summary>
-    public static Func<object> Constructor(Type type)
-    {
-        var constructor = type.IsAbstract ? null : type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        if (constructor is null)
-            // Fails as creating the type by reflection does, with the runtime's own message.
-            return () => Activator.CreateInstance(type, nonPublic: true)!;
-        return Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(constructor), typeof(object)), $"New{type.Name}", Array.Empty<ParameterExpression>()).Compile();
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<object, object, CloneMap>>();
     }
 
     /// <summary>
