@@ -42,6 +42,21 @@ public sealed class GameObject : EngineObject
         ActiveInHierarchy = true;
     }
 
+    // A new object made straight under a parent (a copied tree's inner objects): it never passes
+    // through the scene's root list, and takes the parent's activation as its own.
+    internal GameObject(string name, Transform parent)
+    {
+        Name = name;
+        var owner = parent.GameObject;
+        Host = owner.Host;
+        Transform = new Transform();
+        Transform.Attach(this);
+        _components.Add(Transform);
+        Scene = owner.Scene;
+        Transform.AttachUnderNew(parent);
+        ActiveInHierarchy = owner.ActiveInHierarchy;
+    }
+
     /// <summary>The engine host this object belongs to.</summary>
     public EngineHost Host { get; }
 

@@ -327,6 +327,14 @@ public sealed class Transform : Component
         return false;
     }
 
+    // The last step of making a new object under a parent: appended to the parent's children.
+    internal void AttachUnderNew(Transform parent)
+    {
+        _parent = parent;
+        parent._children.Add(this);
+        MarkDirty();
+    }
+
     internal void DetachFromParentForDestroy()
     {
         if (_parent is null)

@@ -60,20 +60,24 @@ public sealed class CharacterSliceHandler : SliceHandler
     {
         var sides = new MeshSide[Colliders.Count];
         var filters = SourceFilters;
+        // Each part's owner is found once; the colliders then only compare against the owners.
+        var owners = new GameObject?[filters.Count];
+        for (var f = 0; f < filters.Count; f++)
+            owners[f] = OwnerOf(filters[f].Transform);
         for (var c = 0; c < Colliders.Count; c++)
         {
             var collider = Colliders[c];
-            if (ReferenceEquals(collider.GameObject, Root))
+            var bone = collider.GameObject;
+            if (ReferenceEquals(bone, Root))
             {
                 sides[c] = MeshSide.Both;
                 continue;
             }
             var union = MeshSide.None;
-            for (var f = 0; f < filters.Count; f++)
+            for (var f = 0; f < owners.Length; f++)
             {
-                if (!ReferenceEquals(OwnerOf(filters[f].Transform), collider.GameObject))
-                    continue;
-                union = Union(union, SideOfMesh(f));
+                if (ReferenceEquals(owners[f], bone))
+                    union = Union(union, SideOfMesh(f));
             }
             if (union == MeshSide.None)
                 union = DistanceTo(collider.Transform.TransformPoint(collider.Center)) < 0f ? MeshSide.Negative : MeshSide.Positive;
