@@ -15,7 +15,7 @@ internal static class ToonShaderSource
         in vec4 vertexColor;
         uniform mat4 mvp;
         #ifdef INSTANCED
-        in mat4 instanceTransform;
+        layout(location = 8) in mat4 instanceTransform;
         #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -109,7 +109,7 @@ internal static class ToonShaderSource
         uniform float outlinePixels;
         uniform vec2 screenSize;
         #ifdef INSTANCED
-        in mat4 instanceTransform;
+        layout(location = 8) in mat4 instanceTransform;
         #else
         uniform mat4 matModel;
         #endif
@@ -134,6 +134,10 @@ internal static class ToonShaderSource
         }
         """;
 
+    // Every instanced program takes its matrices at locations 8-11, past raylib's standard
+    // attributes (0-7). A mesh keeps its attribute bindings between draws, so a program that put
+    // them anywhere else would leave the next one reading matrix columns in place of, say, the
+    // smoothed normals the outline hull is pushed along.
     private static string Header(bool instanced, bool textured, bool glossy) =>
         "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (textured ? "#define TEXTURED\n" : "") + (glossy ? "#define GLOSSY\n" : "");
 
