@@ -45,12 +45,13 @@ internal sealed class InstanceBatcher
         subMeshes == 1 && renderer.Materials.Length == 1 && !renderer.HasPropertyBlock(0);
 
     /// <summary>
-    /// Adds one instance of <paramref name="gpu"/> (world matrix in raylib's layout,
+    /// Adds one instance of <paramref name="mesh"/> as drawn by <paramref name="renderer"/>
+    /// (<paramref name="gpu"/> its upload, the world matrix in raylib's layout,
     /// <paramref name="depth"/> its squared distance from the eye) to its group.
     /// </summary>
-    public void Add(RenderItem item, GpuMesh gpu, System.Numerics.Matrix4x4 transform, float depth)
+    public void Add(Renderer renderer, EngineMesh mesh, GpuMesh gpu, System.Numerics.Matrix4x4 transform, float depth)
     {
-        var key = (item.Mesh, item.Renderer.Materials[0], item.Renderer.DrawOutline);
+        var key = (mesh, renderer.Materials[0], renderer.DrawOutline);
         if (!_byKey.TryGetValue(key, out var group))
         {
             group = _pool.Count > 0 ? _pool.Pop() : new InstanceGroup();
@@ -58,7 +59,7 @@ internal sealed class InstanceBatcher
         }
         if (group.Count == 0)
         {
-            group.First = item.Renderer;
+            group.First = renderer;
             group.Gpu = gpu.SubMeshes[0];
             group.TranslucentVertices = gpu.TranslucentVertices;
             _active.Add(group);

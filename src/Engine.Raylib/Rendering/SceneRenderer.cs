@@ -75,7 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var eye = camera.Transform.Position;
         _shaders.BeginFrame(eye, ToVector(sky.HorizonColor), sky.FogStart, sky.FogEnd, lightDirection, lightColor, new Vector2(width, height));
         var items = _list.Items;
-        GatherSurfaces(items, eye, view * projection);
+        GatherSurfaces(items, eye, camera.FieldOfView, view * projection);
 
         // The view's z mirror leaves our fronts wound the way OpenGL calls back: cull the other side.
         // Opaque surfaces replace what is behind them, so blending stays off until the translucent ones.
@@ -107,9 +107,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EndMode3D();
     }
 
-    // Culls the frame's items, sorts repeatable ones into instance groups and puts every draw in
-    // the order it goes out in.
-    private void GatherSurfaces(IReadOnlyList<RenderItem> items, Vector3 eye, Matrix4x4 viewProjection)
+    // Culls the frame's items, swaps small ones for their low-detail stand-ins, sorts repeatable
+    // ones into instance groups and puts every draw in the order it goes out in.
+    private void GatherSurfaces(IReadOnlyList<RenderItem> items, Vector3 eye, float fieldOfView, Matrix4x4 viewProjection)
     {
         _receivers.Clear();
         _batcher.Begin();
@@ -117,18 +117,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            var gpu = _meshes.Get(item.Mesh);
-            if (gpu is null)
-                continue;
             var bounds = WorldBounds(item.Mesh.Bounds, item.LocalToWorld);
             if (!item.Renderer.CastShadows)
                 _receivers.Add(bounds);
             if (!FrustumCulling.MayBeVisible(bounds.Min, bounds.Max, viewProjection))
                 continue;
-            var depth = Vector3.DistanceSquared(eye, (bounds.Min + bounds.Max) * 0.5f);
+            var center = (bounds.Min + bounds.Max) * 0.5f;
+            var mesh = item.Mesh;
+            // Triangles, not pixels, are what a small far prop costs the software rasteriser.
+            if (mesh.LowDetail is not null)
+                mesh = mesh.ForScreenHeight(ScreenCoverage.SphereHeight(center, Vector3.Distance(bounds.Min, bounds.Max) * 0.5f, eye, fieldOfView));
+            var gpu = _meshes.Get(mesh);
+            if (gpu is null)
+                continue;
+            var depth = Vector3.DistanceSquared(eye, center);
             if (InstanceBatcher.CanBatch(item.Renderer, gpu.SubMeshes.Length))
             {
-                _batcher.Add(item, gpu, RaylibCoordinates.ToRaylib(item.LocalToWorld), depth);
+                _batcher.Add(item.Renderer, mesh, gpu, RaylibCoordinates.ToRaylib(item.LocalToWorld), depth);
                 continue;
             }
             for (var s = 0; s < gpu.SubMeshes.Length; s++)
