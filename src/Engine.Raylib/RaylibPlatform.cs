@@ -79,6 +79,13 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     /// </summary>
     public static bool KeepWindowBetweenPlatforms { get; set; }
 
+    /// <summary>
+    /// Triangles the last rendered frame drew in its surface pass, after off-screen items were
+    /// skipped and small ones swapped for their low-detail stand-ins (the outline pass draws about
+    /// as many again). For benchmarks and tools. Main thread.
+    /// </summary>
+    public int LastFrameSurfaceTriangles => _scene?.SurfaceTriangles ?? 0;
+
     /// <summary>True between <see cref="Open"/> and <see cref="Dispose"/>.</summary>
     public bool IsOpen => _open;
 

@@ -33,6 +33,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material _material;
     private bool _loaded;
 
+    /// <summary>Triangles the last frame's surface pass sent out (after culling and low-detail swaps); the outline pass sends about as many again.</summary>
+    public int SurfaceTriangles { get; private set; }
+
     /// <summary>The graphics device image effects blit through.</summary>
     public IGraphicsDevice Device => _effects;
 
@@ -40,6 +43,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(EngineHost host, int width, int height)
     {
         EnsureLoaded();
+        SurfaceTriangles = 0;
         _list.Build(host);
         var camera = _list.Camera;
         var withEffects = camera is not null && _list.Effects.Count > 0;
@@ -161,6 +165,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (draw.Group is { } group)
         {
             var instanced = group.Count > 1;
+            SurfaceTriangles += group.Gpu.TriangleCount * group.Count;
             PrepareSurface(group.First!, 0, instanced);
             if (instanced)
                 DrawMeshInstanced(group.Gpu, _material, group.Transforms, group.Count);
@@ -169,6 +174,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var item = items[draw.Item];
+        SurfaceTriangles += draw.Mesh!.SubMeshes[draw.SubMesh].TriangleCount;
         PrepareSurface(item.Renderer, draw.SubMesh, false);
         DrawMesh(draw.Mesh!.SubMeshes[draw.SubMesh], _material, RaylibCoordinates.ToRaylib(item.LocalToWorld));
     }
