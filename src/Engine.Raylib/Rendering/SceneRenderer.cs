@@ -55,6 +55,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var sky = _list.Sky;
         SkyBackground.Draw(width, height, ToRaylib(sky.TopColor), ToRaylib(sky.HorizonColor));
+        // Each finished pass goes to the rasteriser at once, to be filled while the next is recorded.
+        GpuSubmit.Flush();
         if (camera is not null)
             DrawWorld(camera, sky, width, height);
         if (withEffects)
@@ -97,6 +99,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             DrawSurface(items, draw);
         }
+        GpuSubmit.Flush();
 
         // Outlines: the same meshes again, front faces culled, pushed out along smoothed normals.
         // The hull is always fully opaque, so it needs no blending either.
@@ -105,6 +108,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var d = 0; d < _drawCount; d++)
             DrawOutline(items, _draws[d]);
         Rlgl.EnableColorBlend();
+        GpuSubmit.Flush();
 
         if (sun is null || sun.Shadows)
             DrawBlobShadows(items);
