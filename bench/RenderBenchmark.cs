@@ -42,7 +42,7 @@ internal sealed class RenderBenchmark : IBenchmark
             var meshes = CountAfterLoad(host, MeshTarget - baseCount);
             if (meshes != MeshTarget)
                 throw new InvalidOperationException($"The benchmark scene has {meshes} meshes, not {MeshTarget}.");
-            results.Add(Row($"render: {meshes} toon meshes ({Triangles(host)} tris), outline, shadow, {platform.ScreenWidth}x{platform.ScreenHeight}", host));
+            results.Add(Row($"render: {meshes} toon meshes ({Triangles(host)} tris, {platform.LastFrameSurfaceTriangles} drawn), outline, shadow, {platform.ScreenWidth}x{platform.ScreenHeight}", host));
 
             host.Scenes.LoadNow(new SceneDefinition(UiSampleSceneBuilder.SceneName, 1, UiSampleSceneBuilder.Build), LoadSceneMode.Additive);
             results.Add(Row($"render: the same + the interface sample", host));

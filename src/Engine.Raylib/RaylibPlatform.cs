@@ -79,6 +79,13 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     /// </summary>
     public static bool KeepWindowBetweenPlatforms { get; set; }
 
+    /// <summary>
+    /// Triangles the last rendered frame drew in its surface pass, after off-screen items were
+    /// skipped and small ones swapped for their low-detail stand-ins (the outline pass draws about
+    /// as many again). For benchmarks and tools. Main thread.
+    /// </summary>
+    public int LastFrameSurfaceTriangles => _scene?.SurfaceTriangles ?? 0;
+
     /// <summary>True between <see cref="Open"/> and <see cref="Dispose"/>.</summary>
     public bool IsOpen => _open;
 
@@ -166,7 +173,9 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     public void Render(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        DrawFrame();
+        // The scene renderer paints the scene's own sky over the whole window, so the default
+        // gradient would only be filled twice: the window is just cleared here.
+        BeginFrameDrawing();
         _scene ??= new Rendering.SceneRenderer();
         Engine.Rendering.Graphics.SetDevice(host, _scene.Device);
         _scene.Draw(host, GetScreenWidth(), GetScreenHeight());
@@ -264,17 +273,22 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         Interlocked.Exchange(ref _openWindows, 0);
     }
 
-    /// <summary>Begins drawing and draws everything of one frame; <see cref="EndFrame"/> presents it.</summary>
+    /// <summary>Begins a frame and fills it with the default sky; <see cref="EndFrame"/> presents it.</summary>
     internal void DrawFrame()
+    {
+        BeginFrameDrawing();
+        SkyBackground.Draw(GetScreenWidth(), GetScreenHeight());
+    }
+
+    // Begins the frame with the window cleared to the horizon colour (colour and depth).
+    private void BeginFrameDrawing()
     {
         EnsureOpenOnOwnerThread();
         if (_drawing)
             throw new InvalidOperationException("The frame is already drawn: call EndFrame before drawing the next one.");
         BeginDrawing();
         _drawing = true;
-        SkyBackground.Draw(GetScreenWidth(), GetScreenHeight());
-        // The 3D pass (scenes through the host's cameras, image effects) and then the UI pass draw
-        // here, over the sky, once the renderer exists.
+        ClearBackground(SkyBackground.Horizon);
     }
 
     private void ReadPointer(InputState input)

@@ -12,9 +12,19 @@ internal static class SkyBackground
     public static readonly Color Horizon = new(0xFD, 0xE7, 0xF3, 0xFF);
 
     /// <summary>Fills the whole window with the gradient. Call between BeginDrawing and EndDrawing.</summary>
-    public static void Draw(int width, int height)
+    public static void Draw(int width, int height) => Draw(width, height, Top, Horizon);
+
+    /// <summary>
+    /// Fills a <paramref name="width"/> × <paramref name="height"/> pixel target with a gradient from
+    /// <paramref name="top"/> down to <paramref name="horizon"/>, replacing what it held. Blending
+    /// stays off for it: an opaque full-screen fill is the cheapest the software renderer does.
+    /// </summary>
+    public static void Draw(int width, int height, Color top, Color horizon)
     {
-        Raylib_cs.Raylib.ClearBackground(Horizon);
-        Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, width, height, Top, Horizon);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, width, height, top, horizon);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 }

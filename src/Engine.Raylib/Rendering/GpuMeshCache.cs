@@ -12,14 +12,14 @@ namespace Engine.Raylib.Rendering;
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
     private const int MaxVertices = ushort.MaxValue;
-    private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineMesh, GpuMesh> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<EngineMesh> _refused = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>The uploaded sub-meshes of <paramref name="mesh"/>, or null when it cannot be drawn.</summary>
-    public Mesh[]? Get(EngineMesh mesh)
+    /// <summary>The uploaded form of <paramref name="mesh"/>, or null when it cannot be drawn.</summary>
+    public GpuMesh? Get(EngineMesh mesh)
     {
         if (_entries.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
-            return entry.SubMeshes;
+            return entry;
         if (entry is not null)
         {
             Unload(entry);
@@ -31,8 +31,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                 Engine.Diagnostics.Log.Error($"Mesh '{mesh.Name}' has {mesh.Vertices.Length} vertices; the renderer draws at most {MaxVertices} per mesh. Split it.");
             return null;
         }
-        var uploaded = Upload(mesh);
-        _entries[mesh] = new Entry(mesh.Version, uploaded);
+        var uploaded = new GpuMesh(mesh.Version, Upload(mesh), HasTranslucentColors(mesh));
+        _entries[mesh] = uploaded;
         return uploaded;
     }
 
@@ -110,13 +110,23 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private static Vector3 Quantize(Vector3 p) => new(MathF.Round(p.X, 4), MathF.Round(p.Y, 4), MathF.Round(p.Z, 4));
 
+    private static bool HasTranslucentColors(EngineMesh mesh)
+    {
+        if (mesh.Colors is not { } colors)
+            return false;
+        for (var i = 0; i < colors.Length && i < mesh.Vertices.Length; i++)
+        {
+            if (ToByte(colors[i].a) < 255)
+                return true;
+        }
+        return false;
+    }
+
     private static byte ToByte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
 
-    private static void Unload(Entry entry)
+    private static void Unload(GpuMesh entry)
     {
         foreach (var mesh in entry.SubMeshes)
             Raylib_cs.Raylib.UnloadMesh(mesh);
     }
-
-    private sealed record Entry(int Version, Mesh[] SubMeshes);
 }

@@ -1,14 +1,13 @@
 using Engine.Rendering;
 using EngineMaterial = Engine.Rendering.Material;
 using EngineMesh = Engine.Rendering.Mesh;
-using Mesh = Raylib_cs.Mesh;
 
 namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// Sorts a frame's items into groups of the same single-sub-mesh mesh, material and outline flag,
-/// so repeated props cost one draw call per group instead of one each (draw calls, not pixels, are
-/// what the software renderer pays for most). Renderers with property blocks keep their own draws.
+/// so repeated props cost one draw call per group instead of one each: every call sets the
+/// software renderer's vertex pipeline up anew. Renderers with property blocks keep their own draws.
 /// Groups and their matrix arrays are reused from frame to frame. Window thread.
 /// </summary>
 internal sealed class InstanceBatcher
@@ -45,10 +44,14 @@ internal sealed class InstanceBatcher
     public static bool CanBatch(Renderer renderer, int subMeshes) =>
         subMeshes == 1 && renderer.Materials.Length == 1 && !renderer.HasPropertyBlock(0);
 
-    /// <summary>Adds one instance of <paramref name="gpu"/> (world matrix in raylib's layout) to its group.</summary>
-    public void Add(RenderItem item, Mesh gpu, System.Numerics.Matrix4x4 transform)
+    /// <summary>
+    /// Adds one instance of <paramref name="mesh"/> as drawn by <paramref name="renderer"/>
+    /// (<paramref name="gpu"/> its upload, the world matrix in raylib's layout,
+    /// <paramref name="depth"/> its squared distance from the eye) to its group.
+    /// </summary>
+    public void Add(Renderer renderer, EngineMesh mesh, GpuMesh gpu, System.Numerics.Matrix4x4 transform, float depth)
     {
-        var key = (item.Mesh, item.Renderer.Materials[0], item.Renderer.DrawOutline);
+        var key = (mesh, renderer.Materials[0], renderer.DrawOutline);
         if (!_byKey.TryGetValue(key, out var group))
         {
             group = _pool.Count > 0 ? _pool.Pop() : new InstanceGroup();
@@ -56,10 +59,11 @@ internal sealed class InstanceBatcher
         }
         if (group.Count == 0)
         {
-            group.First = item.Renderer;
-            group.Gpu = gpu;
+            group.First = renderer;
+            group.Gpu = gpu.SubMeshes[0];
+            group.TranslucentVertices = gpu.TranslucentVertices;
             _active.Add(group);
         }
-        group.Add(transform);
+        group.Add(transform, depth);
     }
 }

@@ -25,16 +25,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextureCache _textures = new();
     private readonly List<(Vector3 Min, Vector3 Max)> _receivers = new();
     private readonly ImageEffectChain _effects = new();
-    private ShaderSlots _toon;
-    private ShaderSlots _outline;
-    private ShaderSlots _shadow;
-    private ShaderSlots _toonInstanced;
-    private ShaderSlots _outlineInstanced;
+    private readonly ToonShaderSet _shaders = new();
     private readonly InstanceBatcher _batcher = new();
     private readonly BlobShadowBatch _shadowBatch = new();
-    private readonly List<int> _singles = new();
+    private SurfaceDraw[] _draws = new SurfaceDraw[64];
+    private int _drawCount;
     private Raylib_cs.Material _material;
     private bool _loaded;
+
+    /// <summary>Triangles the last frame's surface pass sent out (after culling and low-detail swaps); the outline pass sends about as many again.</summary>
+    public int SurfaceTriangles { get; private set; }
 
     /// <summary>The graphics device image effects blit through.</summary>
     public IGraphicsDevice Device => _effects;
@@ -43,6 +43,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(EngineHost host, int width, int height)
     {
         EnsureLoaded();
+        SurfaceTriangles = 0;
         _list.Build(host);
         var camera = _list.Camera;
         var withEffects = camera is not null && _list.Effects.Count > 0;
@@ -53,7 +54,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ClearBackground(Color.Blank);
         }
         var sky = _list.Sky;
-        DrawRectangleGradientV(0, 0, width, height, ToRaylib(sky.TopColor), ToRaylib(sky.HorizonColor));
+        SkyBackground.Draw(width, height, ToRaylib(sky.TopColor), ToRaylib(sky.HorizonColor));
+        // Each finished pass goes to the rasteriser at once, to be filled while the next is recorded.
+        GpuSubmit.Flush();
         if (camera is not null)
             DrawWorld(camera, sky, width, height);
         if (withEffects)
@@ -67,135 +70,177 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         var aspect = height > 0 ? (float)width / height : 1f;
-        Rlgl.SetMatrixProjection(RaylibCoordinates.ToRaylib(RaylibCoordinates.GlProjection(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane)));
-        Rlgl.SetMatrixModelView(RaylibCoordinates.ToRaylib(RaylibCoordinates.GlView(camera.WorldToCameraMatrix)));
+        var view = RaylibCoordinates.GlView(camera.WorldToCameraMatrix);
+        var projection = RaylibCoordinates.GlProjection(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
+        Rlgl.SetMatrixProjection(RaylibCoordinates.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(RaylibCoordinates.ToRaylib(view));
 
         var sun = _list.Sun;
         var lightDirection = sun is not null ? sun.Direction : Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
         var lightColor = sun is not null ? new Vector3(sun.Color.r, sun.Color.g, sun.Color.b) * sun.Intensity : Vector3.One;
         var eye = camera.Transform.Position;
-        var fogColor = ToVector(sky.HorizonColor);
-        var fogRange = new Vector2(sky.FogStart, sky.FogEnd);
-        SetShared(_toon, eye, fogColor, fogRange);
-        SetShared(_outline, eye, fogColor, fogRange);
-        SetVector3(_toon, _toon.LightDirection, lightDirection);
-        SetVector3(_toon, _toon.LightColor, lightColor);
-        SetShaderValue(_outline.Shader, _outline.ScreenSize, new Vector2(width, height), ShaderUniformDataType.Vec2);
-
-        SetShared(_toonInstanced, eye, fogColor, fogRange);
-        SetShared(_outlineInstanced, eye, fogColor, fogRange);
-        SetVector3(_toonInstanced, _toonInstanced.LightDirection, lightDirection);
-        SetVector3(_toonInstanced, _toonInstanced.LightColor, lightColor);
-        SetShaderValue(_outlineInstanced.Shader, _outlineInstanced.ScreenSize, new Vector2(width, height), ShaderUniformDataType.Vec2);
-        var viewProjection = RaylibCoordinates.GlView(camera.WorldToCameraMatrix)
-            * RaylibCoordinates.GlProjection(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
+        _shaders.BeginFrame(eye, ToVector(sky.HorizonColor), sky.FogStart, sky.FogEnd, lightDirection, lightColor, new Vector2(width, height));
+        var items = _list.Items;
+        GatherSurfaces(items, eye, camera.FieldOfView, view * projection);
 
         // The view's z mirror leaves our fronts wound the way OpenGL calls back: cull the other side.
+        // Opaque surfaces replace what is behind them, so blending stays off until the translucent ones.
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(0);
-        var items = _list.Items;
-        _receivers.Clear();
-        _batcher.Begin();
-        _singles.Clear();
-        for (var i = 0; i < items.Count; i++)
+        Rlgl.DisableColorBlend();
+        var blending = false;
+        for (var d = 0; d < _drawCount; d++)
         {
-            var item = items[i];
-            var gpu = _meshes.Get(item.Mesh);
-            if (gpu is null)
-                continue;
-            var bounds = WorldBounds(item.Mesh.Bounds, item.LocalToWorld);
-            if (!item.Renderer.CastShadows)
-                _receivers.Add(bounds);
-            if (!FrustumCulling.MayBeVisible(bounds.Min, bounds.Max, viewProjection))
-                continue;
-            var transform = RaylibCoordinates.ToRaylib(item.LocalToWorld);
-            if (InstanceBatcher.CanBatch(item.Renderer, gpu.Length))
+            var draw = _draws[d];
+            if (draw.Translucent && !blending)
             {
-                _batcher.Add(item, gpu[0], transform);
-                continue;
+                Rlgl.EnableColorBlend();
+                blending = true;
             }
-            _singles.Add(i);
-            for (var s = 0; s < gpu.Length; s++)
-            {
-                PrepareSurface(item.Renderer, s, _toon);
-                DrawMesh(gpu[s], _material, transform);
-            }
+            DrawSurface(items, draw);
         }
-        var groups = _batcher.Groups;
-        for (var g = 0; g < groups.Count; g++)
-        {
-            var group = groups[g];
-            if (group.Count == 1)
-            {
-                PrepareSurface(group.First!, 0, _toon);
-                DrawMesh(group.Gpu, _material, group.Transforms[0]);
-                continue;
-            }
-            PrepareSurface(group.First!, 0, _toonInstanced);
-            DrawMeshInstanced(group.Gpu, _material, group.Transforms, group.Count);
-        }
+        GpuSubmit.Flush();
 
         // Outlines: the same meshes again, front faces culled, pushed out along smoothed normals.
-        Rlgl.DrawRenderBatchActive();
+        // The hull is always fully opaque, so it needs no blending either.
         Rlgl.SetCullFace(1);
-        for (var k = 0; k < _singles.Count; k++)
-        {
-            var item = items[_singles[k]];
-            if (!item.Renderer.DrawOutline)
-                continue;
-            var gpu = _meshes.Get(item.Mesh)!;
-            var transform = RaylibCoordinates.ToRaylib(item.LocalToWorld);
-            for (var s = 0; s < gpu.Length; s++)
-            {
-                if (PrepareOutline(item.Renderer, s, _outline))
-                    DrawMesh(gpu[s], _material, transform);
-            }
-        }
-        for (var g = 0; g < groups.Count; g++)
-        {
-            var group = groups[g];
-            if (!group.First!.DrawOutline)
-                continue;
-            if (group.Count == 1)
-            {
-                if (PrepareOutline(group.First, 0, _outline))
-                    DrawMesh(group.Gpu, _material, group.Transforms[0]);
-            }
-            else if (PrepareOutline(group.First, 0, _outlineInstanced))
-            {
-                DrawMeshInstanced(group.Gpu, _material, group.Transforms, group.Count);
-            }
-        }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(1);
+        Rlgl.DisableColorBlend();
+        for (var d = 0; d < _drawCount; d++)
+            DrawOutline(items, _draws[d]);
+        Rlgl.EnableColorBlend();
+        GpuSubmit.Flush();
 
         if (sun is null || sun.Shadows)
             DrawBlobShadows(items);
         EndMode3D();
     }
 
-    private void PrepareSurface(Renderer renderer, int subMesh, ShaderSlots slots)
+    // Culls the frame's items, swaps small ones for their low-detail stand-ins, sorts repeatable
+    // ones into instance groups and puts every draw in the order it goes out in.
+    private void GatherSurfaces(IReadOnlyList<RenderItem> items, Vector3 eye, float fieldOfView, Matrix4x4 viewProjection)
+    {
+        _receivers.Clear();
+        _batcher.Begin();
+        _drawCount = 0;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var bounds = WorldBounds(item.Mesh.Bounds, item.LocalToWorld);
+            if (!item.Renderer.CastShadows)
+                _receivers.Add(bounds);
+            if (!FrustumCulling.MayBeVisible(bounds.Min, bounds.Max, viewProjection))
+                continue;
+            var center = (bounds.Min + bounds.Max) * 0.5f;
+            var mesh = item.Mesh;
+            // Triangles, not pixels, are what a small far prop costs the software rasteriser.
+            if (mesh.LowDetail is not null)
+                mesh = mesh.ForScreenHeight(ScreenCoverage.SphereHeight(center, Vector3.Distance(bounds.Min, bounds.Max) * 0.5f, eye, fieldOfView));
+            var gpu = _meshes.Get(mesh);
+            if (gpu is null)
+                continue;
+            var depth = Vector3.DistanceSquared(eye, center);
+            if (InstanceBatcher.CanBatch(item.Renderer, gpu.SubMeshes.Length))
+            {
+                _batcher.Add(item.Renderer, mesh, gpu, RaylibCoordinates.ToRaylib(item.LocalToWorld), depth);
+                continue;
+            }
+            for (var s = 0; s < gpu.SubMeshes.Length; s++)
+                AddDraw(new SurfaceDraw(i, s, null, gpu, depth, IsTranslucent(item.Renderer, s, gpu.TranslucentVertices)));
+        }
+        var groups = _batcher.Groups;
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            group.SortNearestFirst();
+            AddDraw(new SurfaceDraw(-1, 0, group, null, group.NearestDepth, IsTranslucent(group.First!, 0, group.TranslucentVertices)));
+        }
+        _draws.AsSpan(0, _drawCount).Sort(SurfaceDraw.DrawOrder);
+    }
+
+    private void AddDraw(SurfaceDraw draw)
+    {
+        if (_drawCount == _draws.Length)
+            Array.Resize(ref _draws, _drawCount * 2);
+        _draws[_drawCount++] = draw;
+    }
+
+    private void DrawSurface(IReadOnlyList<RenderItem> items, SurfaceDraw draw)
+    {
+        if (draw.Group is { } group)
+        {
+            var instanced = group.Count > 1;
+            SurfaceTriangles += group.Gpu.TriangleCount * group.Count;
+            PrepareSurface(group.First!, 0, instanced);
+            if (instanced)
+                DrawMeshInstanced(group.Gpu, _material, group.Transforms, group.Count);
+            else
+                DrawMesh(group.Gpu, _material, group.Transforms[0]);
+            return;
+        }
+        var item = items[draw.Item];
+        SurfaceTriangles += draw.Mesh!.SubMeshes[draw.SubMesh].TriangleCount;
+        PrepareSurface(item.Renderer, draw.SubMesh, false);
+        DrawMesh(draw.Mesh!.SubMeshes[draw.SubMesh], _material, RaylibCoordinates.ToRaylib(item.LocalToWorld));
+    }
+
+    private void DrawOutline(IReadOnlyList<RenderItem> items, SurfaceDraw draw)
+    {
+        if (draw.Group is { } group)
+        {
+            if (!group.First!.DrawOutline)
+                return;
+            var instanced = group.Count > 1;
+            if (!PrepareOutline(group.First, 0, instanced))
+                return;
+            if (instanced)
+                DrawMeshInstanced(group.Gpu, _material, group.Transforms, group.Count);
+            else
+                DrawMesh(group.Gpu, _material, group.Transforms[0]);
+            return;
+        }
+        var item = items[draw.Item];
+        if (item.Renderer.DrawOutline && PrepareOutline(item.Renderer, draw.SubMesh, false))
+            DrawMesh(draw.Mesh!.SubMeshes[draw.SubMesh], _material, RaylibCoordinates.ToRaylib(item.LocalToWorld));
+    }
+
+    private bool IsTranslucent(Renderer renderer, int subMesh, bool translucentVertices)
+    {
+        if (translucentVertices)
+            return true;
+        var material = renderer.Materials[Math.Min(subMesh, renderer.Materials.Length - 1)];
+        var block = renderer.PeekPropertyBlock(subMesh);
+        if (ToRaylib(Property(material, block, ShaderProperties.Color, EngineColor.White)).A < 255)
+            return true;
+        var texture = block?.GetTexture(ShaderProperties.MainTexture) ?? material.GetTexture(ShaderProperties.MainTexture);
+        if (texture is null)
+            return false;
+        _textures.Get(texture, out var translucent);
+        return translucent;
+    }
+
+    private void PrepareSurface(Renderer renderer, int subMesh, bool instanced)
     {
         var material = renderer.Materials[Math.Min(subMesh, renderer.Materials.Length - 1)];
         var block = renderer.PeekPropertyBlock(subMesh);
+        var texture = block?.GetTexture(ShaderProperties.MainTexture) ?? material.GetTexture(ShaderProperties.MainTexture);
+        var glossiness = Property(material, block, ShaderProperties.Glossiness, 0f);
+        var slots = _shaders.Surface(instanced, texture is not null, glossiness != 0f);
         _material.Shader = slots.Shader;
         _material.Maps[0].Color = ToRaylib(Property(material, block, ShaderProperties.Color, EngineColor.White));
+        _material.Maps[0].Texture = texture is null ? _textures.White : _textures.Get(texture);
         SetShaderValue(slots.Shader, slots.Highlight, ToVector(Property(material, block, ShaderProperties.HighlightColor, EngineColor.White)), ShaderUniformDataType.Vec4);
         SetShaderValue(slots.Shader, slots.Shade, ToVector(Property(material, block, ShaderProperties.ShadowColor, DefaultShadeColor)), ShaderUniformDataType.Vec4);
-        SetShaderValue(slots.Shader, slots.Glossiness, Property(material, block, ShaderProperties.Glossiness, 0f), ShaderUniformDataType.Float);
-        var texture = block?.GetTexture(ShaderProperties.MainTexture) ?? material.GetTexture(ShaderProperties.MainTexture);
-        var gpuTexture = texture is null ? (Texture2D?)null : _textures.Get(texture);
-        SetShaderValue(slots.Shader, slots.UseTexture, gpuTexture is null ? 0f : 1f, ShaderUniformDataType.Float);
-        _material.Maps[0].Texture = gpuTexture ?? _textures.White;
+        SetShaderValue(slots.Shader, slots.Glossiness, glossiness, ShaderUniformDataType.Float);
     }
 
-    private bool PrepareOutline(Renderer renderer, int subMesh, ShaderSlots slots)
+    private bool PrepareOutline(Renderer renderer, int subMesh, bool instanced)
     {
         var material = renderer.Materials[Math.Min(subMesh, renderer.Materials.Length - 1)];
         var block = renderer.PeekPropertyBlock(subMesh);
         var width = Property(material, block, ShaderProperties.OutlineWidth, DefaultOutlinePixels);
         if (width <= 0f)
             return false;
+        var slots = _shaders.Outline(instanced);
         _material.Shader = slots.Shader;
         _material.Maps[0].Color = ToRaylib(Property(material, block, ShaderProperties.OutlineColor, DefaultOutlineColor));
         _material.Maps[0].Texture = _textures.White;
@@ -225,7 +270,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        _material.Shader = _shadow.Shader;
+        _material.Shader = _shaders.Shadow.Shader;
         _material.Maps[0].Color = ToRaylib(ShadowTint);
         _material.Maps[0].Texture = _textures.White;
         _shadowBatch.Draw(_material);
@@ -264,16 +309,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static float Property(EngineMaterial material, MaterialPropertyBlock? block, string name, float fallback) =>
         block is not null && block.Floats.TryGetValue(name, out var value) ? value : material.GetFloat(name, fallback);
 
-    private static void SetShared(ShaderSlots slots, Vector3 eye, Vector4 fogColor, Vector2 fogRange)
-    {
-        SetVector3(slots, slots.CameraPosition, eye);
-        SetShaderValue(slots.Shader, slots.FogColor, fogColor, ShaderUniformDataType.Vec4);
-        SetShaderValue(slots.Shader, slots.FogRange, fogRange, ShaderUniformDataType.Vec2);
-    }
-
-    private static void SetVector3(ShaderSlots slots, int location, Vector3 value) =>
-        SetShaderValue(slots.Shader, location, value, ShaderUniformDataType.Vec3);
-
     private static Raylib_cs.Color ToRaylib(EngineColor c) =>
         new((byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
             (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
@@ -285,11 +320,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_loaded)
             return;
         _loaded = true;
-        _toon = ShaderSlots.Load(ToonShaderSource.SurfaceVertex(false), ToonShaderSource.SurfaceFragment);
-        _outline = ShaderSlots.Load(ToonShaderSource.OutlineVertex(false), ToonShaderSource.OutlineFragment);
-        _toonInstanced = ShaderSlots.Load(ToonShaderSource.SurfaceVertex(true), ToonShaderSource.SurfaceFragment, instanced: true);
-        _outlineInstanced = ShaderSlots.Load(ToonShaderSource.OutlineVertex(true), ToonShaderSource.OutlineFragment, instanced: true);
-        _shadow = ShaderSlots.Load(ToonShaderSource.SurfaceVertex(false), ToonShaderSource.ShadowFragment);
         _material = LoadMaterialDefault();
     }
 
@@ -300,11 +330,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _effects.Dispose();
         if (!_loaded)
             return;
-        UnloadShader(_toon.Shader);
-        UnloadShader(_outline.Shader);
-        UnloadShader(_shadow.Shader);
-        UnloadShader(_toonInstanced.Shader);
-        UnloadShader(_outlineInstanced.Shader);
+        _shaders.Dispose();
         _shadowBatch.Dispose();
         _loaded = false;
     }

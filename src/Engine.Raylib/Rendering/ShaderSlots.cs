@@ -7,7 +7,7 @@ namespace Engine.Raylib.Rendering;
 internal struct ShaderSlots
 {
     public Shader Shader;
-    public int Highlight, Shade, UseTexture, Glossiness, LightDirection, LightColor, CameraPosition, FogColor, FogRange, OutlinePixels, ScreenSize;
+    public int Highlight, Shade, Glossiness, LightDirection, LightColor, CameraPosition, FogColor, FogRange, OutlinePixels, ScreenSize;
 
     /// <param name="instanced">Whether the vertex stage reads its world matrix from the per-instance attribute.</param>
     public static unsafe ShaderSlots Load(string vertex, string fragment, bool instanced = false)
@@ -23,7 +23,6 @@ internal struct ShaderSlots
             Shader = shader,
             Highlight = GetShaderLocation(shader, "highlightColor"),
             Shade = GetShaderLocation(shader, "shadowColor"),
-            UseTexture = GetShaderLocation(shader, "useTexture"),
             Glossiness = GetShaderLocation(shader, "glossiness"),
             LightDirection = GetShaderLocation(shader, "lightDirection"),
             LightColor = GetShaderLocation(shader, "lightColor"),

@@ -3,22 +3,28 @@ namespace Engine.Raylib.Rendering;
 /// <summary>GLSL 330 sources of the 3D passes: toon surfaces, outline hulls and soft blob shadows.</summary>
 internal static class ToonShaderSource
 {
-    /// <summary>The surface vertex stage; <paramref name="instanced"/> takes each world matrix from the instance attribute.</summary>
-    public static string SurfaceVertex(bool instanced) => Header(instanced) + """
+    /// <summary>
+    /// The surface vertex stage. <paramref name="instanced"/> takes each world matrix from the
+    /// instance attribute; <paramref name="textured"/> passes the texture coordinates on (every
+    /// interpolated value costs the software rasteriser per triangle and per pixel).
+    /// </summary>
+    public static string SurfaceVertex(bool instanced, bool textured = false) => Header(instanced, textured, false) + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         #ifdef INSTANCED
-        in mat4 instanceTransform;
+        layout(location = 8) in mat4 instanceTransform;
         #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
         #endif
         out vec3 fragWorld;
         out vec3 fragNormal;
+        #ifdef TEXTURED
         out vec2 fragUv;
+        #endif
         out vec4 fragColor;
         void main()
         {
@@ -34,22 +40,30 @@ internal static class ToonShaderSource
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
             fragWorld = world.xyz;
+        #ifdef TEXTURED
             fragUv = vertexTexCoord;
+        #endif
             fragColor = vertexColor;
         }
         """;
 
-    public const string SurfaceFragment = """
-        #version 330
+    /// <summary>
+    /// The toon surface: two bands, a thin rim and fog. <paramref name="textured"/> multiplies the
+    /// main texture in; <paramref name="glossy"/> adds the specular band scaled by glossiness. Each
+    /// combination is its own program, so no pixel pays for a branch it does not take (the
+    /// software renderer runs both sides of a branch).
+    /// </summary>
+    public static string SurfaceFragment(bool textured, bool glossy) => Header(false, textured, glossy) + """
         in vec3 fragWorld;
         in vec3 fragNormal;
+        #ifdef TEXTURED
         in vec2 fragUv;
-        in vec4 fragColor;
         uniform sampler2D texture0;
+        #endif
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec4 highlightColor;
         uniform vec4 shadowColor;
-        uniform float useTexture;
         uniform float glossiness;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -63,33 +77,39 @@ internal static class ToonShaderSource
             vec3 toLight = -lightDirection;
             float lit = smoothstep(0.0, 0.05, dot(n, toLight));
             vec4 albedo = colDiffuse * fragColor;
-            if (useTexture > 0.5)
-                albedo *= texture(texture0, fragUv);
+        #ifdef TEXTURED
+            albedo *= texture(texture0, fragUv);
+        #endif
             vec3 color = mix(shadowColor.rgb, highlightColor.rgb * lightColor, lit) * albedo.rgb;
-            vec3 toEye = normalize(cameraPosition - fragWorld);
+            vec3 eyeOffset = cameraPosition - fragWorld;
+            float eyeDistance = length(eyeOffset);
+            vec3 toEye = eyeOffset / max(eyeDistance, 1e-4);
             // A thin rim on the lit side keeps shapes readable against the pale sky.
             // Flat ground seen at a grazing angle is no silhouette: level faces get none.
             float rim = smoothstep(0.70, 0.76, 1.0 - max(dot(n, toEye), 0.0)) * (0.4 + 0.6 * lit)
                 * (1.0 - smoothstep(0.85, 0.97, abs(n.y)));
             color += rim * 0.22;
+        #ifdef GLOSSY
             // Shiny surfaces get one crisp specular band.
             vec3 halfway = normalize(toLight + toEye);
             color += glossiness * smoothstep(0.90, 0.93, dot(n, halfway)) * lit * 0.8;
-            float fog = clamp((length(cameraPosition - fragWorld) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+        #endif
+            // fogRange holds the fog's start and one over its length.
+            float fog = clamp((eyeDistance - fogRange.x) * fogRange.y, 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor.rgb, fog), albedo.a);
         }
         """;
 
     // The hull is pushed out along smoothed normals (kept in the tangent slot) by a fixed number of
     // pixels in clip space, so the outline stays the same width near and far.
-    public static string OutlineVertex(bool instanced) => Header(instanced) + """
+    public static string OutlineVertex(bool instanced) => Header(instanced, false, false) + """
         in vec3 vertexPosition;
         in vec4 vertexTangent;
         uniform mat4 mvp;
         uniform float outlinePixels;
         uniform vec2 screenSize;
         #ifdef INSTANCED
-        in mat4 instanceTransform;
+        layout(location = 8) in mat4 instanceTransform;
         #else
         uniform mat4 matModel;
         #endif
@@ -114,7 +134,12 @@ internal static class ToonShaderSource
         }
         """;
 
-    private static string Header(bool instanced) => instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n";
+    // Every instanced program takes its matrices at locations 8-11, past raylib's standard
+    // attributes (0-7). A mesh keeps its attribute bindings between draws, so a program that put
+    // them anywhere else would leave the next one reading matrix columns in place of, say, the
+    // smoothed normals the outline hull is pushed along.
+    private static string Header(bool instanced, bool textured, bool glossy) =>
+        "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (textured ? "#define TEXTURED\n" : "") + (glossy ? "#define GLOSSY\n" : "");
 
     public const string OutlineFragment = """
         #version 330
@@ -126,23 +151,38 @@ internal static class ToonShaderSource
         out vec4 finalColor;
         void main()
         {
-            float fog = clamp((length(cameraPosition - fragWorld) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float fog = clamp((length(cameraPosition - fragWorld) - fogRange.x) * fogRange.y, 0.0, 1.0);
             finalColor = vec4(mix(colDiffuse.rgb, fogColor.rgb, fog), 1.0);
+        }
+        """;
+
+    // Blob shadows are world-space quads: only the falloff coordinates and the fade travel on.
+    public const string ShadowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragUv;
+        out float fragFade;
+        void main()
+        {
+            fragUv = vertexTexCoord * 2.0 - 1.0;
+            fragFade = vertexColor.a;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string ShadowFragment = """
         #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
         in vec2 fragUv;
-        in vec4 fragColor;
+        in float fragFade;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
-            float d = length(fragUv - vec2(0.5)) * 2.0;
-            finalColor = vec4(colDiffuse.rgb, colDiffuse.a * fragColor.a * (1.0 - smoothstep(0.55, 1.0, d)));
+            float d = length(fragUv);
+            finalColor = vec4(colDiffuse.rgb, colDiffuse.a * fragFade * (1.0 - smoothstep(0.55, 1.0, d)));
         }
         """;
 }

@@ -17,6 +17,8 @@ public sealed class Mesh
     private Vector2[] _uvs = Array.Empty<Vector2>();
     private Color[]? _colors;
     private int[][] _subMeshes = { Array.Empty<int>() };
+    private Mesh? _lowDetail;
+    private float _lowDetailBelow;
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -125,6 +127,55 @@ public sealed class Mesh
         }
         _subMeshes = subMeshes;
         MarkChanged();
+    }
+
+    /// <summary>
+    /// A coarser stand-in drawn instead of this mesh while the mesh looks small on screen: while
+    /// the sphere around its bounds spans less than <see cref="LowDetailBelow"/> of the screen's
+    /// height. The stand-in may have a coarser one of its own. Null draws this mesh at every size.
+    /// </summary>
+    public Mesh? LowDetail => _lowDetail;
+
+    /// <summary>The fraction of the screen's height (0-1] under which <see cref="LowDetail"/> is drawn.</summary>
+    public float LowDetailBelow => _lowDetailBelow;
+
+    /// <summary>
+    /// Sets <see cref="LowDetail"/> and <see cref="LowDetailBelow"/>; null clears them. The
+    /// stand-in must have as many sub-meshes (the renderer's materials map onto both) and must
+    /// not lead back to this mesh. Main thread.
+    /// </summary>
+    public void SetLowDetail(Mesh? coarser, float belowScreenHeight)
+    {
+        if (coarser is null)
+        {
+            _lowDetail = null;
+            _lowDetailBelow = 0f;
+            return;
+        }
+        if (!(belowScreenHeight > 0f && belowScreenHeight <= 1f))
+            throw new ArgumentOutOfRangeException(nameof(belowScreenHeight), belowScreenHeight, $"Mesh '{Name}': the low-detail size is a fraction of the screen's height in (0, 1].");
+        if (coarser.SubMeshCount != SubMeshCount)
+            throw new ArgumentException($"Mesh '{Name}' has {SubMeshCount} sub-meshes but its low-detail stand-in '{coarser.Name}' has {coarser.SubMeshCount}.", nameof(coarser));
+        for (var link = coarser; link is not null; link = link._lowDetail)
+        {
+            if (ReferenceEquals(link, this))
+                throw new ArgumentException($"Mesh '{Name}' cannot stand in for itself through its low-detail chain.", nameof(coarser));
+        }
+        _lowDetail = coarser;
+        _lowDetailBelow = belowScreenHeight;
+    }
+
+    /// <summary>
+    /// The mesh to draw when this one's bounding sphere spans <paramref name="screenHeight"/> of
+    /// the screen's height: the last of this mesh's low-detail chain whose threshold it is under,
+    /// stopping early at a stand-in whose sub-mesh count no longer matches (it was edited since).
+    /// </summary>
+    public Mesh ForScreenHeight(float screenHeight)
+    {
+        var mesh = this;
+        while (mesh._lowDetail is { } coarser && screenHeight < mesh._lowDetailBelow && coarser.SubMeshCount == SubMeshCount)
+            mesh = coarser;
+        return mesh;
     }
 
     /// <summary>Recomputes smooth vertex normals from the triangles (area-weighted).</summary>

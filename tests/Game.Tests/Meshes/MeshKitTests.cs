@@ -147,7 +147,70 @@ public class MeshKitTests
         Assert.NotSame(a, cache.Sphere(0.50001f));
         Assert.Same(cache.RoadStrip(RoadPoints, 4f, 0.3f), cache.RoadStrip((Vector3[])RoadPoints.Clone(), 4f, 0.3f));
         Assert.NotSame(cache.Box(Vector3.One), cache.RoundedBox(Vector3.One, 0f));
-        Assert.Equal(6, cache.Count);
+        // Six asked for, plus the spheres' stand-ins (12 x 8 -> 8 x 5 -> 6 x 4, 16 x 8 -> 10 x 5 ->
+        // the same 6 x 4), each built once as well.
+        Assert.Equal(11, cache.Count);
+        Assert.Same(cache.Sphere(0.5f, 6, 4), cache.Sphere(0.5f, 16).LowDetail!.LowDetail);
+    }
+
+    public static TheoryData<string, Func<MeshCache, Mesh>> RoundShapes => new()
+    {
+        { "sphere", c => c.Sphere(0.5f, 16, 12) },
+        { "capsule", c => c.Capsule(0.3f, 1.2f, 12, 4) },
+        { "cylinder", c => c.Cylinder(0.2f, 1f, 16) },
+        { "cone", c => c.Cone(0.4f, 0.6f, 12) },
+        { "torus", c => c.Torus(0.35f, 0.15f, 16, 8) },
+        { "bowl", c => c.Bowl(0.5f, 0.08f, 16, 5) },
+        { "rounded box", c => c.RoundedBox(new Vector3(0.8f, 0.5f, 0.6f), 0.12f, 3) },
+    };
+
+    [Theory]
+    [MemberData(nameof(RoundShapes))]
+    public void Round_shapes_step_down_to_ever_coarser_stand_ins_at_ever_smaller_sizes(string shape, Func<MeshCache, Mesh> build)
+    {
+        var mesh = build(new MeshCache());
+        Assert.True(mesh.LowDetail is not null, $"{shape} has no stand-in");
+        var steps = 0;
+        for (var link = mesh; link.LowDetail is { } coarser; link = coarser, steps++)
+        {
+            Assert.True(coarser.TriangleCount < link.TriangleCount, $"{shape}: stand-in {steps} has {coarser.TriangleCount} triangles, its parent {link.TriangleCount}");
+            Assert.Equal(link.SubMeshCount, coarser.SubMeshCount);
+            Assert.InRange(link.LowDetailBelow, 1e-4f, 1f);
+            if (coarser.LowDetail is not null)
+                Assert.True(coarser.LowDetailBelow < link.LowDetailBelow, $"{shape}: stand-in {steps} switches in at a larger size than its parent");
+            // Fewer steps shift the sides a little (the switch size keeps that under the allowed
+            // pixels), never by a fifth.
+            var (full, cut) = (mesh.Bounds.Size, coarser.Bounds.Size);
+            Assert.True(Vector3.Abs(cut - full).X < full.X / 5f && Vector3.Abs(cut - full).Y < full.Y / 5f && Vector3.Abs(cut - full).Z < full.Z / 5f,
+                $"{shape}: stand-in {steps} spans {cut}, the full mesh {full}");
+        }
+        Assert.InRange(steps, 1, 4);
+        // The coarsest is what a far prop costs: at most half the full mesh.
+        Assert.True(mesh.ForScreenHeight(0f).TriangleCount * 2 <= mesh.TriangleCount, $"{shape}: coarsest stand-in is not much cheaper");
+    }
+
+    [Theory]
+    [InlineData(12, 8)]
+    [InlineData(8, 6)]
+    [InlineData(10, 7)]
+    public void A_sphere_stand_in_switches_in_where_its_edges_stray_from_the_sphere_by_the_allowed_pixels(int segments, int rings)
+    {
+        const float radius = 0.3f;
+        var full = new MeshCache().Sphere(radius, segments, rings);
+        var coarser = full.LowDetail!;
+
+        // How far the stand-in's edges (the outline seen on screen) cut inside the true sphere.
+        var stray = 0f;
+        var t = coarser.Triangles;
+        for (var i = 0; i < t.Length; i++)
+        {
+            var a = coarser.Vertices[t[i]];
+            var b = coarser.Vertices[t[i % 3 == 2 ? i - 2 : i + 1]];
+            stray = MathF.Max(stray, radius - ((a + b) * 0.5f).Length());
+        }
+        // At the switch size the bounding sphere (radius R) is that share of 960 pixels across.
+        var pixelsPerMetre = full.LowDetailBelow * LowDetailPolicy.ReferenceHeight / (2f * full.Bounds.Extents.Length());
+        Assert.InRange(stray * pixelsPerMetre, LowDetailPolicy.ErrorPixels * 0.5f, LowDetailPolicy.ErrorPixels * 1.01f);
     }
 
     private static Vector3 Weld(Vector3 p) => new(MathF.Round(p.X, 4), MathF.Round(p.Y, 4), MathF.Round(p.Z, 4));
