@@ -254,6 +254,10 @@ public sealed class CharacterJoint : Behaviour
         else
             return;
 
+        // The joint joins the bones where they are seen, so both bodies first take their transforms' poses.
+        own.MatchTransform(ownBody);
+        if (_connectedBody is not null)
+            _connectedBody.MatchTransform(otherBody);
         var solver = world.Solver;
         var pivot = JitterSpace.ToJitter(Transform.TransformPoint(_anchor));
         var axis = _axis.LengthSquared() > 1e-12f ? Vector3.Normalize(Transform.TransformDirection(_axis)) : Transform.Right;

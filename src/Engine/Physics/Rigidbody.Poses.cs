@@ -60,15 +60,42 @@ public sealed partial class Rigidbody
             _kinematicTargetRotation = rotation;
             return;
         }
-        if (Vector3.DistanceSquared(position, _writtenPosition) > MovedDistance * MovedDistance
-            || MathF.Abs(Quaternion.Dot(rotation, _writtenRotation)) < MovedRotationDot)
+        PlaceIfMoved(body, position, rotation);
+    }
+
+    /// <summary>
+    /// Before a joint is made between bodies: the body takes the pose its transform shows. A
+    /// kinematic body's solver pose trails its animated transform until the next step, and a joint
+    /// anchored between trailing poses would hold the bones apart by what they moved since.
+    /// </summary>
+    internal void MatchTransform(RigidBody body)
+    {
+        var position = Transform.Position;
+        var rotation = Transform.Rotation;
+        if (body.MotionType != MotionType.Kinematic)
         {
-            body.Position = JitterSpace.ToJitter(position);
-            body.Orientation = JitterSpace.ToJitter(rotation);
-            body.SetActivationState(true);
-            _writtenPosition = _previousPosition = _currentPosition = position;
-            _writtenRotation = _previousRotation = _currentRotation = rotation;
+            PlaceIfMoved(body, position, rotation);
+            return;
         }
+        body.Position = JitterSpace.ToJitter(position);
+        body.Orientation = JitterSpace.ToJitter(rotation);
+        _kinematicTarget = _writtenPosition = _previousPosition = _currentPosition = position;
+        _kinematicTargetRotation = _writtenRotation = _previousRotation = _currentRotation = rotation;
+    }
+
+    // A dynamic body whose transform game code moved since physics last wrote it is placed there.
+    private void PlaceIfMoved(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        if (Vector3.DistanceSquared(position, _writtenPosition) <= MovedDistance * MovedDistance
+            && MathF.Abs(Quaternion.Dot(rotation, _writtenRotation)) >= MovedRotationDot)
+        {
+            return;
+        }
+        body.Position = JitterSpace.ToJitter(position);
+        body.Orientation = JitterSpace.ToJitter(rotation);
+        body.SetActivationState(true);
+        _writtenPosition = _previousPosition = _currentPosition = position;
+        _writtenRotation = _previousRotation = _currentRotation = rotation;
     }
 
     private Vector3 _kinematicTarget;

@@ -57,6 +57,39 @@ public class AttachmentAndJointTests
         Assert.True(bone.Transform.Position.Y < 1.9f, $"bone at {bone.Transform.Position}");
     }
 
+    // Animation poses kinematic bones on their transforms; the solver's bodies only catch up in
+    // the next step. A joint made in between must join the bones where they are seen.
+    [Fact]
+    public void A_joint_made_between_animated_kinematic_bones_holds_them_as_they_are_seen()
+    {
+        using var test = new TestHost();
+        Rigidbody arm = null!;
+        Rigidbody forearm = null!;
+        test.LoadScene(_ =>
+        {
+            arm = DynamicBox("Arm", new Vector3(0f, 3f, 0f), new Vector3(0.1f, 0.4f, 0.1f));
+            arm.IsKinematic = true;
+            forearm = DynamicBox("Forearm", new Vector3(0f, 2.6f, 0f), new Vector3(0.1f, 0.4f, 0.1f));
+            forearm.IsKinematic = true;
+            forearm.Transform.SetParent(arm.Transform, worldPositionStays: true);
+        });
+        test.RunFrames(2);
+
+        // A frame of animation: the arm swings up and across, the forearm bends.
+        arm.Transform.Position = new Vector3(0.5f, 3.2f, 0f);
+        arm.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * 0.5f);
+        forearm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.25f);
+        var joint = forearm.GameObject.AddComponent<CharacterJoint>();
+        joint.ConnectedBody = arm;
+        joint.SwingLimit = 170f;
+        var elbow = forearm.Transform.LocalPosition;
+        forearm.IsKinematic = false;
+        test.RunFrames(30);
+
+        var drift = Vector3.Distance(elbow, forearm.Transform.LocalPosition);
+        Assert.True(drift < 0.01f, $"the forearm hangs {drift:0.000} m from the elbow it was joined at");
+    }
+
     // Gravity turns a level bone along x about the z axis. With the swing axis y, that turn is
     // the second limit's; with the swing axis z, the first's.
     [Theory]
