@@ -5,11 +5,26 @@ set -uo pipefail
 cd "$(dirname "$0")"
 
 results="$(mktemp -d)"
-trap 'rm -rf "$results"' EXIT
+output="$(mktemp)"
+trap 'rm -rf "$results" "$output"' EXIT
 
-scripts/with-display.sh dotnet test Veyro.slnx --nologo -v quiet \
-    --logger "trx" --results-directory "$results" "$@"
-status=$?
+run_tests() {
+    rm -rf "$results"/*
+    scripts/with-display.sh dotnet test Veyro.slnx --nologo -v quiet \
+        --logger "trx" --results-directory "$results" "$@" 2>&1 | tee "$output"
+    status=${PIPESTATUS[0]}
+}
+
+run_tests "$@"
+# Under a loaded virtual screen, opening the window very rarely dies inside the graphics
+# library's start-up (no OpenGL functions come back from the new context), which takes the
+# whole test host down with it. That is the machine, not a test: say so and run once more.
+# A test that fails is never run again.
+if [ "$status" -ne 0 ] && grep -q "Test host process crashed" "$output" \
+    && ! grep -q "\[FAIL\]" "$output"; then
+    echo "test.sh: a test host crashed (see above); running the tests once more"
+    run_tests "$@"
+fi
 
 passed=0
 failed=0
