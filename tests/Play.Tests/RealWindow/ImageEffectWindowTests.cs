@@ -1,10 +1,8 @@
 using Content.Scenes;
 using Engine;
 using Engine.Mathematics;
-using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scenes;
-using RaylibApi = Raylib_cs.Raylib;
 
 namespace Play.Tests.RealWindow;
 
@@ -17,66 +15,29 @@ public sealed class ImageEffectWindowTests
     [InlineData(true, 0x7E, 0x64, 0x79)]
     public void Effects_on_the_camera_copy_or_tint_the_frame(bool tint, int r, int g, int b)
     {
-        WindowThread.Run(() =>
+        var keep = Environment.GetEnvironmentVariable("VEYRO_EFFECT_PNG");
+        var image = WindowShot.Take(host => host.Scenes.LoadNow(new SceneDefinition(ShowcaseSceneBuilder.Name, 0, scene =>
         {
-            if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-                Assert.Fail("This test needs an X display: run it under scripts/with-display.sh.");
-            var folder = Directory.CreateTempSubdirectory("veyro-effects-");
-            try
-            {
-                var keep = Environment.GetEnvironmentVariable("VEYRO_EFFECT_PNG");
-                var path = tint && keep is { Length: > 0 } ? keep : Path.Combine(folder.FullName, "effect.png");
-                var log = new Engine.Diagnostics.MemoryLogSink();
-                var platform = new RaylibPlatform(new RaylibPlatformOptions { FixedFrameSeconds = 1f / 60f });
-                using (var host = new EngineHost(platform, new EngineHostOptions
-                {
-                    LogSink = log,
-                    Folders = new Engine.Persistence.DataFolders(Path.Combine(folder.FullName, "config"), Path.Combine(folder.FullName, "data")),
-                }))
-                {
-                    using var binding = host.Bind();
-                    platform.Open();
-                    host.Scenes.LoadNow(new SceneDefinition(ShowcaseSceneBuilder.Name, 0, scene =>
-                    {
-                        ShowcaseSceneBuilder.Build(scene);
-                        var camera = scene.RootObjects.First(o => o.CompareTag(Camera.MainCameraTag));
-                        // Two effects in a row: a plain copy, then a tint or another copy.
-                        camera.AddComponent<BlitEffect>();
-                        camera.AddComponent<BlitEffect>().Material = tint ? new Material { Color = new Color(1f, 0.5f, 0.5f) } : null;
-                    }));
-                    host.RunFrames(3);
-                    platform.RequestScreenshot(path);
-                    host.RunFrame();
-                }
-                Assert.Empty(log.Lines(Engine.Diagnostics.LogLevel.Error));
+            ShowcaseSceneBuilder.Build(scene);
+            var camera = scene.RootObjects.First(o => o.CompareTag(Camera.MainCameraTag));
+            // Two effects in a row: a plain copy, then a tint or another copy.
+            camera.AddComponent<BlitEffect>();
+            camera.AddComponent<BlitEffect>().Material = tint ? new Material { Color = new Color(1f, 0.5f, 0.5f) } : null;
+        })), frames: 3, keepAs: tint ? keep : null);
 
-                var image = Screenshot.Load(path);
-                try
-                {
-                    var corner = Screenshot.ColorAt(image, 10, 2);
-                    Assert.True(Math.Abs(corner.R - r) <= 6 && Math.Abs(corner.G - g) <= 6 && Math.Abs(corner.B - b) <= 6,
-                        $"corner pixel ({corner.R}, {corner.G}, {corner.B}), expected about ({r}, {g}, {b})");
-                    // Not flipped: the sky is still at the top and the track at the bottom.
-                    var bottom = Screenshot.ColorAt(image, image.Width / 2, image.Height - 4);
-                    Assert.True(bottom.R > corner.R, $"bottom pixel ({bottom.R}, {bottom.G}, {bottom.B}) is not the pale track");
-                    // The world went through the chain too: its dark outlines are there.
-                    var outline = 0;
-                    for (var y = 0; y < image.Height; y += 2)
-                        for (var x = 0; x < image.Width; x += 2)
-                            if (Screenshot.ColorAt(image, x, y) is { R: < 70, G: < 60, B: < 90 })
-                                outline++;
-                    Assert.True(outline > 200, $"only {outline} outline pixels: the world is missing from the frame");
-                }
-                finally
-                {
-                    // Nothing to free: the screenshot was read in plain C#.
-                }
-            }
-            finally
-            {
-                folder.Delete(recursive: true);
-            }
-        });
+        var corner = Screenshot.ColorAt(image, 10, 2);
+        Assert.True(Math.Abs(corner.R - r) <= 6 && Math.Abs(corner.G - g) <= 6 && Math.Abs(corner.B - b) <= 6,
+            $"corner pixel ({corner.R}, {corner.G}, {corner.B}), expected about ({r}, {g}, {b})");
+        // Not flipped: the sky is still at the top and the track at the bottom.
+        var bottom = Screenshot.ColorAt(image, image.Width / 2, image.Height - 4);
+        Assert.True(bottom.R > corner.R, $"bottom pixel ({bottom.R}, {bottom.G}, {bottom.B}) is not the pale track");
+        // The world went through the chain too: its dark outlines are there.
+        var outline = 0;
+        for (var y = 0; y < image.Height; y += 2)
+            for (var x = 0; x < image.Width; x += 2)
+                if (Screenshot.ColorAt(image, x, y) is { R: < 70, G: < 60, B: < 90 })
+                    outline++;
+        Assert.True(outline > 200, $"only {outline} outline pixels: the world is missing from the frame");
     }
 
     private sealed class BlitEffect : Behaviour, IImageEffect

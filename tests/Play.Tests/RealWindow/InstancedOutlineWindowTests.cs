@@ -2,7 +2,6 @@ using System.Numerics;
 using Content.Meshes;
 using Engine;
 using Engine.Mathematics;
-using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scenes;
 
@@ -14,70 +13,40 @@ public sealed class InstancedOutlineWindowTests
     [Fact]
     public void Props_drawn_instanced_get_outlines_like_props_drawn_one_by_one()
     {
-        WindowThread.Run(() =>
+        var image = WindowShot.Take(host => host.Scenes.LoadNow(new SceneDefinition("Instanced", 0, scene =>
         {
-            if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-                Assert.Fail("This test needs an X display: run it under scripts/with-display.sh.");
-            var folder = Directory.CreateTempSubdirectory("veyro-instanced-");
-            try
+            var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+            camera.Transform.Position = new Vector3(0f, 0f, -6f);
+            camera.AddComponent<Camera>().FieldOfView = 60f;
+            new GameObject("Sun").AddComponent<Light>();
+            var sphere = MeshCache.For(scene.Host).Sphere(0.5f, 16, 10);
+            // The upper row shares one material, so it goes out in one instanced draw;
+            // each sphere of the lower row has its own, so each is drawn by itself.
+            var shared = new Material { Color = Color.FromHex("#4CC9F0") };
+            for (var i = 0; i < 3; i++)
             {
-                var path = Path.Combine(folder.FullName, "instanced.png");
-                var log = new Engine.Diagnostics.MemoryLogSink();
-                var platform = new RaylibPlatform(new RaylibPlatformOptions { FixedFrameSeconds = 1f / 60f });
-                using (var host = new EngineHost(platform, new EngineHostOptions
-                {
-                    LogSink = log,
-                    Folders = new Engine.Persistence.DataFolders(Path.Combine(folder.FullName, "config"), Path.Combine(folder.FullName, "data")),
-                }))
-                {
-                    using var binding = host.Bind();
-                    platform.Open();
-                    host.Scenes.LoadNow(new SceneDefinition("Instanced", 0, scene =>
-                    {
-                        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-                        camera.Transform.Position = new Vector3(0f, 0f, -6f);
-                        camera.AddComponent<Camera>().FieldOfView = 60f;
-                        new GameObject("Sun").AddComponent<Light>();
-                        var sphere = MeshCache.For(scene.Host).Sphere(0.5f, 16, 10);
-                        // The upper row shares one material, so it goes out in one instanced draw;
-                        // each sphere of the lower row has its own, so each is drawn by itself.
-                        var shared = new Material { Color = Color.FromHex("#4CC9F0") };
-                        for (var i = 0; i < 3; i++)
-                        {
-                            Spawn(sphere, new Vector3(-1.5f + i * 1.5f, 1.2f, 0f), shared);
-                            Spawn(sphere, new Vector3(-1.5f + i * 1.5f, -1.2f, 0f), new Material { Color = Color.FromHex("#4CC9F0") });
-                        }
-                    }));
-                    host.RunFrames(2);
-                    platform.RequestScreenshot(path);
-                    host.RunFrame();
-                }
-                Assert.Empty(log.Lines(Engine.Diagnostics.LogLevel.Error));
+                Spawn(sphere, new Vector3(-1.5f + i * 1.5f, 1.2f, 0f), shared);
+                Spawn(sphere, new Vector3(-1.5f + i * 1.5f, -1.2f, 0f), new Material { Color = Color.FromHex("#4CC9F0") });
+            }
+        })), frames: 2);
 
-                var image = Screenshot.Load(path);
-                int upper = 0, lower = 0;
-                for (var y = 0; y < image.Height; y++)
-                {
-                    for (var x = 0; x < image.Width; x++)
-                    {
-                        if (Screenshot.ColorAt(image, x, y) is { R: < 70, G: < 60, B: < 90 })
-                        {
-                            if (y < image.Height / 2)
-                                upper++;
-                            else
-                                lower++;
-                        }
-                    }
-                }
-                // Three rings of about 1.6 px around spheres some 140 px across.
-                Assert.True(lower > 1000, $"only {lower} outline pixels around the spheres drawn one by one");
-                Assert.True(upper > lower * 0.8, $"{upper} outline pixels around the instanced spheres, {lower} around the others");
-            }
-            finally
+        int upper = 0, lower = 0;
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
             {
-                folder.Delete(recursive: true);
+                if (Screenshot.ColorAt(image, x, y) is { R: < 70, G: < 60, B: < 90 })
+                {
+                    if (y < image.Height / 2)
+                        upper++;
+                    else
+                        lower++;
+                }
             }
-        });
+        }
+        // Three rings of about 1.6 px around spheres some 140 px across.
+        Assert.True(lower > 1000, $"only {lower} outline pixels around the spheres drawn one by one");
+        Assert.True(upper > lower * 0.8, $"{upper} outline pixels around the instanced spheres, {lower} around the others");
     }
 
     private static void Spawn(Mesh mesh, Vector3 position, Material material)

@@ -1,7 +1,6 @@
 using Engine.Tests.Support;
 using Content.Scenes;
 using Engine;
-using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scenes;
 using RenderBSC = Veyro.RenderBSC;
@@ -96,49 +95,18 @@ public sealed class ScreenEffectWindowTests
         return coloured;
     }
 
-    private static PngImage RenderShowcase(Action<GameObject> addEffects)
-    {
-        PngImage? shot = null;
-        WindowThread.Run(() =>
+    private static PngImage RenderShowcase(Action<GameObject> addEffects) => WindowShot.Take(
+        host => host.Scenes.LoadNow(new SceneDefinition(ShowcaseSceneBuilder.Name, 0, scene =>
         {
-            if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-                Assert.Fail("This test needs an X display: run it under scripts/with-display.sh.");
-            var folder = Directory.CreateTempSubdirectory("veyro-screen-effects-");
-            try
-            {
-                var path = Path.Combine(folder.FullName, "effect.png");
-                var log = new Engine.Diagnostics.MemoryLogSink();
-                var platform = new RaylibPlatform(new RaylibPlatformOptions { FixedFrameSeconds = 1f / 60f });
-                using (var host = new EngineHost(platform, new EngineHostOptions
-                {
-                    LogSink = log,
-                    Folders = new Engine.Persistence.DataFolders(Path.Combine(folder.FullName, "config"), Path.Combine(folder.FullName, "data")),
-                }))
-                {
-                    using var binding = host.Bind();
-                    platform.Open();
-                    host.Scenes.LoadNow(new SceneDefinition(ShowcaseSceneBuilder.Name, 0, scene =>
-                    {
-                        ShowcaseSceneBuilder.Build(scene);
-                        addEffects(scene.RootObjects.First(o => o.CompareTag(Camera.MainCameraTag)));
-                    }));
-                    host.RunFrames(3);
-                    var effects = EngineObject.FindObjectsOfType<ScreenEffect>();
-                    Assert.All(effects, effect => Assert.True(effect.Enabled, $"{effect.GetType().Name} switched itself off: its pass did not compile"));
-                    platform.RequestScreenshot(path);
-                    host.RunFrame();
-                }
-                Assert.Empty(log.Lines(Engine.Diagnostics.LogLevel.Error));
-                Assert.DoesNotContain(log.Lines(Engine.Diagnostics.LogLevel.Warning), line => line.Contains("Screen pass"));
-                if (Environment.GetEnvironmentVariable("VEYRO_EFFECT_PNG") is { Length: > 0 } keep)
-                    File.Copy(path, keep, overwrite: true);
-                shot = Screenshot.Load(path);
-            }
-            finally
-            {
-                folder.Delete(recursive: true);
-            }
+            ShowcaseSceneBuilder.Build(scene);
+            addEffects(scene.RootObjects.First(o => o.CompareTag(Camera.MainCameraTag)));
+        })),
+        frames: 3,
+        keepAs: Environment.GetEnvironmentVariable("VEYRO_EFFECT_PNG"),
+        inspect: (_, log) =>
+        {
+            var effects = EngineObject.FindObjectsOfType<ScreenEffect>();
+            Assert.All(effects, effect => Assert.True(effect.Enabled, $"{effect.GetType().Name} switched itself off: its pass did not compile"));
+            Assert.DoesNotContain(log.Lines(Engine.Diagnostics.LogLevel.Warning), line => line.Contains("Screen pass"));
         });
-        return shot!;
-    }
 }
