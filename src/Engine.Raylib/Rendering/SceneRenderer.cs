@@ -264,7 +264,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             var height = MathF.Max(0f, min.Y - ground);
             var fade = 1f / (1f + height * 0.6f);
-            var size = new Vector2(max.X - min.X, max.Z - min.Z) * (1.15f + height * 0.15f);
+            // A shadow softens and spreads the higher its caster floats: by a share of its size and,
+            // so that a thin hovering blade still casts a blob rather than a line, by a fixed
+            // amount per metre of height.
+            var size = new Vector2(max.X - min.X, max.Z - min.Z) * (1.15f + height * 0.15f) + new Vector2(height * 0.3f);
             _shadowBatch.Add(center.X, ground + 0.012f, center.Z, size, fade);
         }
         Rlgl.DrawRenderBatchActive();
