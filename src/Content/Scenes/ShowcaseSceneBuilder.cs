@@ -4,6 +4,7 @@ using Engine;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Scenes;
+using static Content.Scenes.SampleProps;
 
 namespace Content.Scenes;
 
@@ -76,21 +77,10 @@ public static class ShowcaseSceneBuilder
         Spawn("Head", meshes.Sphere(0.24f, 10, 7), feet + new Vector3(0f, 1.25f, 0f), Toon("#FFE0C2"));
     }
 
-    private static GameObject Spawn(string name, Mesh mesh, Vector3 position, params Material[] materials)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        go.AddComponent<MeshFilter>().Mesh = mesh;
-        go.AddComponent<MeshRenderer>().Materials = materials;
-        return go;
-    }
-
-    private static Material Toon(string hex) => new() { Color = Color.FromHex(hex) };
-
+    // The showcase's metal takes a cool lilac shade, to sit with the track's edges.
     private static Material Shiny(string hex)
     {
-        var material = Toon(hex);
-        material.SetFloat(ShaderProperties.Glossiness, 1f);
+        var material = SampleProps.Shiny(hex);
         material.SetColor(ShaderProperties.ShadowColor, Color.FromHex("#A9A6CC"));
         return material;
     }

@@ -8,6 +8,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Slicing;
+using static Content.Scenes.SampleProps;
 
 namespace Content.Scenes;
 
@@ -97,23 +98,5 @@ public static class SliceSampleSceneBuilder
         var handle = Spawn("Handle", meshes.Cylinder(0.07f, 0.45f, 8), Vector3.Zero, Toon("#3D405B"));
         handle.Transform.SetParent(blade.Transform, worldPositionStays: false);
         handle.Transform.LocalPosition = new Vector3(0f, length + 0.2f, 0f);
-    }
-
-    private static GameObject Spawn(string name, Mesh mesh, Vector3 position, params Material[] materials)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        go.AddComponent<MeshFilter>().Mesh = mesh;
-        go.AddComponent<MeshRenderer>().Materials = materials;
-        return go;
-    }
-
-    private static Material Toon(string hex) => new() { Color = Color.FromHex(hex) };
-
-    private static Material Shiny(string hex)
-    {
-        var material = Toon(hex);
-        material.SetFloat(ShaderProperties.Glossiness, 1f);
-        return material;
     }
 }
