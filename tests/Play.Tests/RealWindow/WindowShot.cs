@@ -19,6 +19,11 @@ internal static class WindowShot
     /// <param name="withAssets">Whether the host reads the shipped assets (settings, fonts).</param>
     public static PngImage Take(Action<EngineHost> load, int frames, string? keepAs = null,
         Action<EngineHost, MemoryLogSink>? inspect = null, bool withAssets = false)
+        => Take(load, host => host.RunFrames(frames), keepAs, inspect, withAssets);
+
+    /// <summary>As the other overload, with <paramref name="run"/> stepping the host until the moment to read back.</summary>
+    public static PngImage Take(Action<EngineHost> load, Action<EngineHost> run, string? keepAs = null,
+        Action<EngineHost, MemoryLogSink>? inspect = null, bool withAssets = false)
     {
         PngImage? shot = null;
         WindowThread.Run(() =>
@@ -41,7 +46,7 @@ internal static class WindowShot
                     using var binding = host.Bind();
                     platform.Open();
                     load(host);
-                    host.RunFrames(frames);
+                    run(host);
                     inspect?.Invoke(host, log);
                     platform.RequestScreenshot(path);
                     host.RunFrame();
