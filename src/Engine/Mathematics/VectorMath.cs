@@ -145,4 +145,11 @@ public static class VectorMath
         float length = vector.Length();
         return length > MinDirectionLength ? vector / length : Vector2.Zero;
     }
+
+    /// <summary>
+    /// True when a and b are the same point up to float noise: their distance is below 1e-5 units
+    /// (the squared distance below 1e-10), the tolerance a transform that was set to a position
+    /// and read back keeps.
+    /// </summary>
+    public static bool Approximately(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
 }
