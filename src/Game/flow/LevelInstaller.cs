@@ -24,6 +24,7 @@ public class LevelInstaller : ComponentInstaller
         Container.Bind<Animator>().FromSibling().AsTransient();
         Container.Bind<ClipPlayer>().FromSibling().AsTransient();
 
+        Container.Bind<SwerveDualMovement>().FromParents().AsSingle();
         Container.Bind<PathFollower>().FromParents().AsSingle();
         Container.Bind<PathRunner>().FromParents().AsSingle();
         Container.Bind<PlayerTrigger>().FromParents().AsSingle();

@@ -21,9 +21,9 @@ internal sealed class RunFixture : IDisposable
 
     private Block? _block;
 
-    public RunFixture(Action<RunFixture>? build = null, int width = 1080, int height = 1920, float moveSpeed = 30f)
+    public RunFixture(Action<RunFixture>? build = null, int width = 1080, int height = 1920, float moveSpeed = 30f, float frameTime = FrameTime)
     {
-        Test = new TestHost(FrameTime);
+        Test = new TestHost(frameTime);
         Test.Platform.ScreenWidth = width;
         Test.Platform.ScreenHeight = height;
         // The level's installer needs the game-wide analytics the build puts up.
