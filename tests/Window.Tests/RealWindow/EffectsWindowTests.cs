@@ -10,7 +10,7 @@ using Engine.Rendering;
 using EngineColor = Engine.Mathematics.Color;
 using RaylibApi = Raylib_cs.Raylib;
 
-namespace Play.Tests.RealWindow;
+namespace Window.Tests.RealWindow;
 
 [Collection(RealWindowCollection.Name)]
 public sealed class EffectsWindowTests
@@ -152,6 +152,6 @@ public sealed class EffectsWindowTests
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Assert.Fail("This test opens a real window and needs an X display, but DISPLAY is not set. "
-                + "Run the tests as: scripts/with-display.sh dotnet test tests/Play.Tests");
+                + "Run the tests as: scripts/with-display.sh dotnet test tests/Window.Tests");
     }
 }

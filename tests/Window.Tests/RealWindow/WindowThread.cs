@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 using Engine.Raylib;
 
-namespace Play.Tests.RealWindow;
+namespace Window.Tests.RealWindow;
 
 /// <summary>
 /// Runs every window test on one long-lived thread, which keeps the one raylib window of this

@@ -8,7 +8,7 @@ using RenderDepth = Veyro.RenderDepth;
 using ScreenEffect = Veyro.ScreenEffect;
 using TestRenderImage = Veyro.TestRenderImage;
 
-namespace Play.Tests.RealWindow;
+namespace Window.Tests.RealWindow;
 
 /// <summary>The game's camera effects drawn through the window's compiled screen passes.</summary>
 [Collection(RealWindowCollection.Name)]

@@ -3,7 +3,7 @@ using Engine.Diagnostics;
 using Engine.Raylib;
 using Engine.Tests.Support;
 
-namespace Play.Tests.RealWindow;
+namespace Window.Tests.RealWindow;
 
 /// <summary>
 /// One screenshot of the real window: a fresh host on the kept window, its scenes set up by the

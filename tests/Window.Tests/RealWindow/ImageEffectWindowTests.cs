@@ -4,7 +4,7 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Scenes;
 
-namespace Play.Tests.RealWindow;
+namespace Window.Tests.RealWindow;
 
 [Collection(RealWindowCollection.Name)]
 public sealed class ImageEffectWindowTests

@@ -2,7 +2,7 @@ using Content.Audio;
 using Engine.Raylib.Audio;
 using RaylibApi = Raylib_cs.Raylib;
 
-namespace Play.Tests.Audio;
+namespace Window.Tests.Audio;
 
 [Collection(RealWindow.RealWindowCollection.Name)]
 public sealed class RaylibAudioTests

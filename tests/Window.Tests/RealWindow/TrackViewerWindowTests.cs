@@ -4,7 +4,7 @@ using Engine.Raylib;
 using EngineColor = Engine.Mathematics.Color;
 using RaylibApi = Raylib_cs.Raylib;
 
-namespace Play.Tests.RealWindow;
+namespace Window.Tests.RealWindow;
 
 [Collection(RealWindowCollection.Name)]
 public sealed class TrackViewerWindowTests

@@ -1,6 +1,6 @@
 using Engine.Raylib;
 
-namespace Play.Tests.RealWindow;
+namespace Window.Tests.RealWindow;
 
 [Collection(RealWindowCollection.Name)]
 public sealed class X11DisplayCheckTests

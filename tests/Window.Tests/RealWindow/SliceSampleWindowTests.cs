@@ -1,4 +1,4 @@
-namespace Play.Tests.RealWindow;
+namespace Window.Tests.RealWindow;
 
 [Collection(RealWindowCollection.Name)]
 public sealed class SliceSampleWindowTests

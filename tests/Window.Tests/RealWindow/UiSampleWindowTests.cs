@@ -3,7 +3,7 @@ using Engine.Raylib;
 using Engine.Scenes;
 using RaylibApi = Raylib_cs.Raylib;
 
-namespace Play.Tests.RealWindow;
+namespace Window.Tests.RealWindow;
 
 [Collection(RealWindowCollection.Name)]
 public sealed class UiSampleWindowTests

@@ -3,7 +3,7 @@ using Engine.Raylib;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
 
-namespace Play.Tests.RealWindow;
+namespace Window.Tests.RealWindow;
 
 [Collection(RealWindowCollection.Name)]
 public sealed class RealWindowTests
@@ -162,6 +162,6 @@ public sealed class RealWindowTests
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Assert.Fail("This test opens a real window and needs an X display, but DISPLAY is not set. "
-                + "Run the tests as: scripts/with-display.sh dotnet test tests/Play.Tests");
+                + "Run the tests as: scripts/with-display.sh dotnet test tests/Window.Tests");
     }
 }

@@ -1,4 +1,4 @@
-namespace Play.Tests.RealWindow;
+namespace Window.Tests.RealWindow;
 
 /// <summary>
 /// Tests that open a raylib window. Raylib holds one window per process and wants one thread,

@@ -2,7 +2,7 @@ using Content.Scenes;
 using Engine.Raylib;
 using RaylibApi = Raylib_cs.Raylib;
 
-namespace Play.Tests.RealWindow;
+namespace Window.Tests.RealWindow;
 
 [Collection(RealWindowCollection.Name)]
 public sealed class RagdollSampleWindowTests

@@ -1,7 +1,7 @@
 using Engine.Tests.Support;
 using Raylib_cs;
 
-namespace Play.Tests.RealWindow;
+namespace Window.Tests.RealWindow;
 
 /// <summary>
 /// Reads screenshots for the window tests without calling into raylib: raylib calls made after a
