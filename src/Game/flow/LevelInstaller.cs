@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Injection;
 using Engine.Signals;
 
@@ -20,6 +21,12 @@ public class LevelInstaller : ComponentInstaller
 
         Container.BindInstance(gameConfig);
 
+        Container.Bind<Animator>().FromSibling().AsTransient();
+        Container.Bind<ClipPlayer>().FromSibling().AsTransient();
+
+        Container.Bind<SwerveDualMovement>().FromParents().AsSingle();
+        Container.Bind<PathFollower>().FromParents().AsSingle();
+        Container.Bind<PathRunner>().FromParents().AsSingle();
         Container.Bind<PlayerTrigger>().FromParents().AsSingle();
 
         var signalBus = Container.Resolve<SignalBus>();
