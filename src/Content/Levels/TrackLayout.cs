@@ -139,7 +139,8 @@ public sealed class TrackLayout
             var segment = points.GetRange(start, end - start + 1);
             var piece = new GameObject("Road " + index);
             piece.Transform.SetParent(road.Transform, worldPositionStays: true);
-            piece.AddComponent<MeshFilter>().Mesh = RoadStripShape.Build(segment, RoadWidth, RoadThickness, 0.25f);
+            piece.AddComponent<MeshFilter>().Mesh = RoadStripShape.Build(segment, RoadWidth, RoadThickness, 0.25f, capStart: start == 0, capEnd: end == points.Count - 1,
+                before: start > 0 ? points[start - 1] : null, after: end < points.Count - 1 ? points[end + 1] : null);
             var renderer = piece.AddComponent<MeshRenderer>();
             renderer.Materials = materials;
             renderer.CastShadows = false;
