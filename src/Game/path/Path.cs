@@ -30,9 +30,10 @@ public class Path : Behaviour
     private int _updatedResolution;
     private float _distributionResolution;
 
-    // Where the last node lookup found its node; the follower asks about the same node or the
-    // one after it, so starting there keeps lookups constant-time on long tracks.
-    private int _lookupHint;
+    // The first place of every node in the gathered list. A block nested in another lists its
+    // nodes a second time, and lookups must answer from the first place whatever was asked
+    // before; a map keeps them constant-time on long tracks as well.
+    private readonly Dictionary<Node, int> _firstIndex = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The polyline in travel order (world positions).</summary>
     public IReadOnlyList<Vector3> Positions => _positions;
@@ -84,12 +85,16 @@ public class Path : Behaviour
     public void GetNodes()
     {
         _nodes = [];
-        _lookupHint = 0;
+        _firstIndex.Clear();
         _blocks = GetComponentsInChildren<Block>().ToArray();
         foreach (var block in _blocks)
         {
             block.GetNodes();
-            _nodes.AddRange(block.Nodes);
+            foreach (var node in block.Nodes)
+            {
+                _firstIndex.TryAdd(node, _nodes.Count);
+                _nodes.Add(node);
+            }
         }
     }
 
@@ -285,15 +290,5 @@ public class Path : Behaviour
         _normals = normals;
     }
 
-    private int IndexOf(Node node)
-    {
-        if (_lookupHint < _nodes.Count && ReferenceEquals(_nodes[_lookupHint], node))
-            return _lookupHint;
-        if (_lookupHint + 1 < _nodes.Count && ReferenceEquals(_nodes[_lookupHint + 1], node))
-            return _lookupHint = _lookupHint + 1;
-        int found = _nodes.IndexOf(node);
-        if (found >= 0)
-            _lookupHint = found;
-        return found;
-    }
+    private int IndexOf(Node node) => _firstIndex.TryGetValue(node, out int index) ? index : -1;
 }
