@@ -26,7 +26,9 @@ public class Path : Behaviour
     private Vector3 _p2;
     private Vector3 _pt;
     private bool _isBezier;
-    private readonly List<Node> _createdNodes = [];
+    // Authored data, so a copied path knows the copies of its connectors and its next run replaces them.
+    [SerializeField]
+    private List<Node> _createdNodes = [];
     private int _updatedResolution;
     private float _distributionResolution;
 
