@@ -100,7 +100,10 @@ public class Path : Behaviour
         }
     }
 
-    /// <summary>Re-spaces the current points so consecutive points are one fixed distance apart.</summary>
+    /// <summary>
+    /// Re-spaces the current points so consecutive points are one fixed distance apart. Throws when
+    /// there are no points (the path was never built, or could not be).
+    /// </summary>
     public void ApplyDistribute() => DistributeEvenly(_positions.ToArray());
 
     /// <summary>The node whose section a polyline point index falls in, or null past the last node.</summary>
@@ -256,6 +259,8 @@ public class Path : Behaviour
     private void DistributeEvenly(Vector3[] points)
     {
         int count = points.Length;
+        if (count == 0)
+            throw new InvalidOperationException($"Path '{Name}' has no points to re-space; build it with CreatePath from at least two active nodes first.");
         float total = 0f;
         for (int i = 0; i < count - 1; i++)
             total += Vector3.Distance(points[i], points[i + 1]);
