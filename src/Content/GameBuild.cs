@@ -54,14 +54,16 @@ public static class GameBuild
     }
 
     /// <summary>
-    /// Puts the analytics installer on a surviving object and adds it to the game-wide context,
-    /// so the one analytics manager serves every level of the run. Before the first frame only.
+    /// Puts the game's save-store installer and the analytics installer on a surviving object and
+    /// adds them to the game-wide context, in that order, so the one save store and the one
+    /// analytics manager serve every level of the run. Before the first frame only.
     /// </summary>
     public static void RegisterGameServices(EngineHost host)
     {
         using var bound = host.Bind();
         var owner = new GameObject(AnalyticsObjectName);
         EngineObject.DontDestroyOnLoad(owner);
+        host.GameContext.AddInstaller(owner.AddComponent<Quillmora.GameName.GameInstaller>());
         host.GameContext.AddInstaller(owner.AddComponent<AnalyticsInstaller>());
     }
 }
