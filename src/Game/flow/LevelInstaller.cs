@@ -25,7 +25,9 @@ public class LevelInstaller : ComponentInstaller
         Container.Bind<Animator>().FromSibling().AsTransient();
         Container.Bind<ClipPlayer>().FromSibling().AsTransient();
 
+        Container.Bind<SwerveDualMovement>().FromParents().AsSingle();
         Container.Bind<PathFollower>().FromParents().AsSingle();
+        Container.Bind<PathRunner>().FromParents().AsSingle();
         Container.Bind<PlayerTrigger>().FromParents().AsSingle();
 
         var signalBus = Container.Resolve<SignalBus>();

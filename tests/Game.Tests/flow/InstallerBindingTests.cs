@@ -57,7 +57,9 @@ public class InstallerBindingTests
                 "GameConfig <- instance, single",
                 "Animator <- sibling, transient",
                 "ClipPlayer <- sibling, transient",
+                "SwerveDualMovement <- parents, single",
                 "PathFollower <- parents, single",
+                "PathRunner <- parents, single",
                 "PlayerTrigger <- parents, single",
                 "declare GameSignals.DualStateChangeSignal, optional",
                 "declare GameSignals.GemGainedSignal, optional",
@@ -68,6 +70,7 @@ public class InstallerBindingTests
             {
                 "ResourceReceiver <- hierarchy, single",
                 "ResourceCallbackContainer <- parents, transient",
+                "SwerveInput and its interfaces <- new, single",
                 "declare RunnerSignals.StartRunSignal, optional",
                 "declare RunnerSignals.BonusReachedSignal, optional",
                 "declare RunnerSignals.StopRunSignal, optional",
