@@ -10,15 +10,28 @@ internal static class Program
     // Exit code when the game cannot open its window (no display, or no working OpenGL).
     private const int NoWindowExitCode = 2;
 
-    private static int Main()
+    // Developer switches: "--no-splash" starts the level without the splash video;
+    // "--exit-after-first-level-frame" quits once the level has drawn its first frame (start-up timing).
+    private static int Main(string[] args)
     {
+        var showSplash = !args.Contains("--no-splash");
+        var exitAfterFirstLevelFrame = args.Contains("--exit-after-first-level-frame");
+
         try
         {
             using var host = new EngineHost(new RaylibPlatform());
-            GameBuild.Register(host);
+            GameBuild.Register(host, showSplash);
             using (host.Bind())
+            {
                 DebugSceneKeys.Install();
-            host.Scenes.Load(GameBuild.MainLevelIndex);
+                if (exitAfterFirstLevelFrame)
+                {
+                    var timer = new GameObject("Start-up Timer");
+                    EngineObject.DontDestroyOnLoad(timer);
+                    timer.AddComponent<FirstLevelFrameExit>();
+                }
+            }
+            host.Scenes.Load(GameBuild.BootIndex);
             host.Run();
             return 0;
         }
