@@ -61,7 +61,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ClearBackground(Color.Blank);
         }
         var sky = _list.Sky;
-        SkyBackground.Draw(width, height, ToRaylib(sky.TopColor), ToRaylib(sky.HorizonColor));
+        if (camera is not null)
+            SkyBackground.Draw(width, height, sky, camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView);
+        else
+            SkyBackground.Draw(width, height, sky, Vector3.UnitZ, Vector3.UnitY, 60f);
         // Each finished pass goes to the rasteriser at once, to be filled while the next is recorded.
         GpuSubmit.Flush();
         if (camera is not null)
@@ -259,7 +262,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // A soft dark disc under each caster, on the top of the highest non-casting surface below it
-    // (the track), sized by the caster's footprint; all of them go out in one draw.
+    // (the track), sized by the caster's footprint and cut off at the edges of the surfaces it
+    // lies on, so no shadow hangs over the empty space past the road; all of them go out in one draw.
     private void DrawBlobShadows(IReadOnlyList<RenderItem> items)
     {
         _shadowBatch.Begin();
@@ -278,7 +282,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // so that a thin hovering blade still casts a blob rather than a line, by a fixed
             // amount per metre of height.
             var size = new Vector2(max.X - min.X, max.Z - min.Z) * (1.15f + height * 0.15f) + new Vector2(height * 0.3f);
-            _shadowBatch.Add(center.X, ground + 0.012f, center.Z, size, fade);
+            var clip = GroundExtent(center, size, ground);
+            _shadowBatch.Add(center.X, ground + 0.012f, center.Z, size, fade, clip);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -303,6 +308,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ground = MathF.Max(ground, max.Y);
         }
         return ground > float.NegativeInfinity;
+    }
+
+    // The x-z rectangle (min x, min z, max x, max z) of the receivers whose tops lie at the ground
+    // height and that the shadow's square touches: the shadow is drawn only inside it.
+    private Vector4 GroundExtent(Vector3 center, Vector2 size, float ground)
+    {
+        var extent = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        float x0 = center.X - size.X * 0.5f, x1 = center.X + size.X * 0.5f;
+        float z0 = center.Z - size.Y * 0.5f, z1 = center.Z + size.Y * 0.5f;
+        for (var i = 0; i < _receivers.Count; i++)
+        {
+            var (min, max) = _receivers[i];
+            if (MathF.Abs(max.Y - ground) > 0.05f || max.X < x0 || min.X > x1 || max.Z < z0 || min.Z > z1)
+                continue;
+            extent = new Vector4(MathF.Min(extent.X, min.X), MathF.Min(extent.Y, min.Z), MathF.Max(extent.Z, max.X), MathF.Max(extent.W, max.Z));
+        }
+        return extent;
     }
 
     private static (Vector3 Min, Vector3 Max) WorldBounds(Bounds local, Matrix4x4 toWorld)
