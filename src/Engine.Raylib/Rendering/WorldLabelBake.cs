@@ -20,6 +20,8 @@ internal sealed unsafe class WorldLabelBake : IDisposable
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlOne = 1;
     private const int GlFuncAdd = 0x8006;
+    // raylib's texture parameter for the level-of-detail bias, in hundredths of a mip level.
+    private const int MipmapBiasRatio = 0x4000;
 
     private readonly WorldLabelLayout _layout = new();
     private RenderTexture2D _target;
@@ -91,6 +93,8 @@ internal sealed unsafe class WorldLabelBake : IDisposable
         var texture = _target.Texture;
         GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Half a mip level sharper than the filter would choose: shrunk labels keep crisp letters.
+        Rlgl.TextureParameters(texture.Id, MipmapBiasRatio, -50);
         _target.Texture = texture;
     }
 
