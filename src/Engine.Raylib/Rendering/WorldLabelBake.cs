@@ -43,13 +43,17 @@ internal sealed unsafe class WorldLabelBake : IDisposable
     /// <summary>Whether the bake no longer shows what <paramref name="label"/> asks for.</summary>
     public bool IsStale(WorldText label, Font font)
         => !string.Equals(_layout.Source, label.Value, StringComparison.Ordinal) || _layout.FontTexture != font.Texture.Id
-            || _font != label.Font || _color != label.Color || _outlineColor != label.OutlineColor || _outlineWidth != label.OutlineWidth;
+            || _font != label.Font || _color != Opaque(label.Color) || _outlineColor != label.OutlineColor || _outlineWidth != label.OutlineWidth;
+
+    // The letters are baked fully opaque and the label's alpha applied when it is drawn, so a
+    // label fading in or out is never baked again.
+    private static EngineColor Opaque(EngineColor color) => color.WithAlpha(1f);
 
     public void Bake(WorldText label, Font font)
     {
         _layout.Rebuild(label.Value, font);
         _font = label.Font;
-        _color = label.Color;
+        _color = Opaque(label.Color);
         _outlineColor = label.OutlineColor;
         _outlineWidth = label.OutlineWidth;
         Release();
@@ -76,14 +80,14 @@ internal sealed unsafe class WorldLabelBake : IDisposable
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         var origin = new Vector2(pad + _layout.HalfWidth, pad + _layout.HalfHeight);
-        var outlineColor = label.OutlineColor.WithAlpha(label.OutlineColor.a * label.Color.a);
+        var outlineColor = label.OutlineColor;
         if (outline > 0f && outlineColor.a > 0f)
         {
             // Eight offset copies make the outline; a second, softer ring further out softens it.
             Ring(origin, outline * 1.5f, outlineColor.WithAlpha(outlineColor.a / 3f));
             Ring(origin, outline, outlineColor);
         }
-        Glyphs(origin, label.Color);
+        Glyphs(origin, _color);
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();

@@ -129,9 +129,13 @@ internal sealed unsafe class WorldLabelRenderer : IDisposable
         var transform = label.Transform;
         var half = HalfExtents(label.Height, bake.BaseSize, bake.PixelSize, transform.LossyScale);
         var (right, up) = label.FaceCamera ? (cameraRight, cameraUp) : (transform.Right, transform.Up);
-        // The bake holds premultiplied colours; a render target's rows run from the bottom.
+        // The bake holds premultiplied colours, so the label's own alpha scales all four channels;
+        // a render target's rows run from the bottom.
+        var alpha = ToByte(label.Color.a);
+        if (alpha == 0)
+            return;
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-        Quad(texture.Id, Pulled(transform.Position, eye), right * half.X, up * half.Y, 0f, 1f, 1f, 0f, 255, 255, 255, 255);
+        Quad(texture.Id, Pulled(transform.Position, eye), right * half.X, up * half.Y, 0f, 1f, 1f, 0f, alpha, alpha, alpha, alpha);
     }
 
     private void DrawPicture(WorldSprite picture, Vector3 eye, Vector3 cameraRight, Vector3 cameraUp)
