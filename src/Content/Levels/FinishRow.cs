@@ -91,7 +91,7 @@ public static class FinishRow
     {
         var lane = new GameObject("Patrol");
         lane.Transform.SetParent(root.Transform, worldPositionStays: false);
-        lane.Transform.LocalPosition = new Vector3(0f, 0f, spec.Length * 0.7f);
+        lane.Transform.LocalPosition = new Vector3(spec.Lane, 0f, spec.Length * 0.7f);
         var obstacle = new GameObject("Obstacle") { Tag = FinishTag };
         obstacle.Transform.SetParent(lane.Transform, worldPositionStays: false);
         obstacle.AddComponent<Rigidbody>().IsKinematic = true;
