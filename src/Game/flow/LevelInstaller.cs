@@ -6,7 +6,7 @@ namespace Veyro;
 
 /// <summary>
 /// Installs a level's own services: the level's analytics adapter, the game configuration, the
-/// player's trigger and the game signals.
+/// player's parts (found from each consumer's parents) and the game signals.
 /// </summary>
 public class LevelInstaller : ComponentInstaller
 {
