@@ -178,7 +178,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         // The scene renderer paints the scene's own sky over the whole window, so the default
         // gradient would only be filled twice: the window is just cleared here.
         BeginFrameDrawing();
-        _scene ??= new Rendering.SceneRenderer();
+        _scene ??= new Rendering.SceneRenderer(_uiRenderer.Fonts);
         Engine.Rendering.Graphics.SetDevice(host, _scene.Device);
         _scene.Draw(host, GetScreenWidth(), GetScreenHeight());
         Particles.RaylibParticleRenderer.DrawPass(host, GetScreenWidth(), GetScreenHeight());

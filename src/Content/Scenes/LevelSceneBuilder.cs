@@ -52,6 +52,7 @@ public static class LevelSceneBuilder
         levelInstaller.gameConfig = SettingsPaths.LoadGameConfig(assets);
         scene.Context.AddInstaller(levelInstaller);
         scene.Context.AddInstaller(new RunnerInstaller());
+        scene.Context.AddInstaller(installers.AddComponent<UIInstaller>());
 
         new GameObject("GameManager").AddComponent<GameManager>();
         new GameObject("LevelManager").AddComponent<LevelManager>();

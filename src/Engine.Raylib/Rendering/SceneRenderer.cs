@@ -10,7 +10,8 @@ namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws a host's frame: the sky gradient, every mesh renderer with the toon shader, the outline
-/// hulls, soft blob shadows under the casters, then the camera's image effects. The frame's lists
+/// hulls, soft blob shadows under the casters, the world labels and pictures, then the camera's
+/// image effects. The frame's lists
 /// and GPU caches are kept between frames, so steady frames allocate nothing. Window thread only.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -28,10 +29,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ToonShaderSet _shaders = new();
     private readonly InstanceBatcher _batcher = new();
     private readonly BlobShadowBatch _shadowBatch = new();
+    private readonly WorldLabelRenderer _labels;
     private SurfaceDraw[] _draws = new SurfaceDraw[64];
     private int _drawCount;
     private Raylib_cs.Material _material;
     private bool _loaded;
+
+    /// <param name="fonts">The faces world labels are drawn with (the interface's own atlas).</param>
+    public SceneRenderer(UI.UiFontAtlas fonts) => _labels = new WorldLabelRenderer(fonts);
 
     /// <summary>Triangles the last frame's surface pass sent out (after culling and low-detail swaps); the outline pass sends about as many again.</summary>
     public int SurfaceTriangles { get; private set; }
@@ -45,6 +50,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EnsureLoaded();
         SurfaceTriangles = 0;
         _list.Build(host);
+        // Labels whose text changed are baked now, before the frame's own targets are bound.
+        _labels.Prepare(_list);
         var camera = _list.Camera;
         var withEffects = camera is not null && _list.Effects.Count > 0;
         if (withEffects)
@@ -84,7 +91,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var eye = camera.Transform.Position;
         _shaders.BeginFrame(eye, ToVector(sky.HorizonColor), sky.FogStart, sky.FogEnd, lightDirection, lightColor, new Vector2(width, height));
         var items = _list.Items;
-        GatherSurfaces(items, eye, camera.FieldOfView, view * projection);
+        var viewProjection = view * projection;
+        GatherSurfaces(items, eye, camera.FieldOfView, viewProjection);
 
         // The view's z mirror leaves our fronts wound the way OpenGL calls back: cull the other side.
         // Opaque surfaces replace what is behind them, so blending stays off until the translucent ones.
@@ -115,6 +123,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (sun is null || sun.Shadows)
             DrawBlobShadows(items);
+        // Labels stand over the ground and its shadows, hidden only by what stands in front of them.
+        _labels.Draw(_list, camera, viewProjection);
         EndMode3D();
     }
 
@@ -353,6 +363,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _effects.Dispose();
+        _labels.Dispose();
         if (!_loaded)
             return;
         _shaders.Dispose();

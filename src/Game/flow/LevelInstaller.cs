@@ -6,7 +6,8 @@ namespace Veyro;
 
 /// <summary>
 /// Installs a level's own services: the level's analytics adapter, the game configuration, the
-/// player's parts (found from each consumer's parents) and the game signals.
+/// player's components (each found from the consumer up its parents, so a component on the player
+/// gets the player's own) and the game signals.
 /// </summary>
 public class LevelInstaller : ComponentInstaller
 {
