@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Runs a command with an X display: the current one when it answers, otherwise a private
 # virtual screen (Xvfb) that lives only as long as the command. Exits with the command's code.
-#   scripts/with-display.sh dotnet test tests/Play.Tests
+#   scripts/with-display.sh dotnet test tests/Window.Tests
 set -euo pipefail
 
 if [[ $# -eq 0 ]]; then

@@ -7,13 +7,26 @@ namespace App;
 
 internal static class Program
 {
-    private static int Main()
+    // Developer switches: "--no-splash" starts the level without the splash video;
+    // "--exit-after-first-level-frame" quits once the level has drawn its first frame (start-up timing).
+    private static int Main(string[] args)
     {
+        var showSplash = !args.Contains("--no-splash");
+        var exitAfterFirstLevelFrame = args.Contains("--exit-after-first-level-frame");
+
         using var host = new EngineHost(new RaylibPlatform());
-        GameBuild.Register(host);
+        GameBuild.Register(host, showSplash);
         using (host.Bind())
+        {
             DebugSceneKeys.Install();
-        host.Scenes.Load(GameBuild.MainLevelIndex);
+            if (exitAfterFirstLevelFrame)
+            {
+                var timer = new GameObject("Start-up Timer");
+                EngineObject.DontDestroyOnLoad(timer);
+                timer.AddComponent<FirstLevelFrameExit>();
+            }
+        }
+        host.Scenes.Load(GameBuild.BootIndex);
         host.Run();
         return 0;
     }
