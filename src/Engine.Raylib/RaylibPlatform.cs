@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using System.Numerics;
 using Engine.Audio;
 using Engine.Platform;
+using Engine.Rendering;
 using Engine.Raylib.Audio;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -176,7 +178,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         // The scene renderer paints the scene's own sky over the whole window, so the default
         // gradient would only be filled twice: the window is just cleared here.
         BeginFrameDrawing();
-        _scene ??= new Rendering.SceneRenderer();
+        _scene ??= new Rendering.SceneRenderer(_uiRenderer.Fonts);
         Engine.Rendering.Graphics.SetDevice(host, _scene.Device);
         _scene.Draw(host, GetScreenWidth(), GetScreenHeight());
         Particles.RaylibParticleRenderer.DrawPass(host, GetScreenWidth(), GetScreenHeight());
@@ -277,8 +279,11 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     internal void DrawFrame()
     {
         BeginFrameDrawing();
-        SkyBackground.Draw(GetScreenWidth(), GetScreenHeight());
+        SkyBackground.Draw(GetScreenWidth(), GetScreenHeight(), s_defaultSky, Vector3.UnitZ, Vector3.UnitY, 60f);
     }
+
+    // The sky a frame with no scene shows: the defaults, seen level.
+    private static readonly SkySettings s_defaultSky = new();
 
     // Begins the frame with the window cleared to the horizon colour (colour and depth).
     private void BeginFrameDrawing()
@@ -322,6 +327,15 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         {
             input.PointerUp = true;
             input.PointerHeld = false;
+        }
+        else if (!input.PointerHeld && !IsMouseButtonDown(MouseButton.Left) && (IsGestureDetected(Gesture.Tap) || IsGestureDetected(Gesture.DoubleTap)))
+        {
+            // A button pressed and released between two polls leaves raylib's button state as it
+            // was, but its gesture tracker saw the press: report it as a press and a release in
+            // this frame (the host spreads them over two frames).
+            input.PointerDown = true;
+            input.PointerHeld = true;
+            input.PointerUp = true;
         }
         else
         {

@@ -25,6 +25,9 @@ internal sealed class UiRenderer
     private readonly UiFontAtlas _fonts = new();
     private DrawVisitor _visitor;
 
+    /// <summary>The faces the interface draws with; the scene's world labels share them.</summary>
+    public UiFontAtlas Fonts => _fonts;
+
     public void Draw(EngineHost host)
     {
         var canvases = UiRunState.Of(host).SortedCanvases();

@@ -23,4 +23,17 @@ public sealed class WorldSprite : Behaviour
 
     /// <summary>Whether the picture turns to face the camera (a billboard) or keeps its object's rotation.</summary>
     public bool FaceCamera = true;
+
+    /// <summary>The enabled pictures of <paramref name="host"/>, in the order they were enabled.</summary>
+    public static IReadOnlyList<WorldSprite> AllEnabled(EngineHost host) => host.GetRunState<Registry>().Enabled;
+
+    protected override void OnEnable() => GameObject.Host.GetRunState<Registry>().Enabled.Add(this);
+
+    protected override void OnDisable() => GameObject.Host.GetRunState<Registry>().Enabled.Remove(this);
+
+    /// <summary>The enabled pictures of one run.</summary>
+    public sealed class Registry
+    {
+        internal readonly List<WorldSprite> Enabled = new();
+    }
 }

@@ -26,13 +26,16 @@ public class Path : Behaviour
     private Vector3 _p2;
     private Vector3 _pt;
     private bool _isBezier;
-    private readonly List<Node> _createdNodes = [];
+    // Authored data, so a copied path knows the copies of its connectors and its next run replaces them.
+    [SerializeField]
+    private List<Node> _createdNodes = [];
     private int _updatedResolution;
     private float _distributionResolution;
 
-    // Where the last node lookup found its node; the follower asks about the same node or the
-    // one after it, so starting there keeps lookups constant-time on long tracks.
-    private int _lookupHint;
+    // The first place of every node in the gathered list. A block nested in another lists its
+    // nodes a second time, and lookups must answer from the first place whatever was asked
+    // before; a map keeps them constant-time on long tracks as well.
+    private readonly Dictionary<Node, int> _firstIndex = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The polyline in travel order (world positions).</summary>
     public IReadOnlyList<Vector3> Positions => _positions;
@@ -84,16 +87,23 @@ public class Path : Behaviour
     public void GetNodes()
     {
         _nodes = [];
-        _lookupHint = 0;
+        _firstIndex.Clear();
         _blocks = GetComponentsInChildren<Block>().ToArray();
         foreach (var block in _blocks)
         {
             block.GetNodes();
-            _nodes.AddRange(block.Nodes);
+            foreach (var node in block.Nodes)
+            {
+                _firstIndex.TryAdd(node, _nodes.Count);
+                _nodes.Add(node);
+            }
         }
     }
 
-    /// <summary>Re-spaces the current points so consecutive points are one fixed distance apart.</summary>
+    /// <summary>
+    /// Re-spaces the current points so consecutive points are one fixed distance apart. Throws when
+    /// there are no points (the path was never built, or could not be).
+    /// </summary>
     public void ApplyDistribute() => DistributeEvenly(_positions.ToArray());
 
     /// <summary>The node whose section a polyline point index falls in, or null past the last node.</summary>
@@ -249,6 +259,8 @@ public class Path : Behaviour
     private void DistributeEvenly(Vector3[] points)
     {
         int count = points.Length;
+        if (count == 0)
+            throw new InvalidOperationException($"Path '{Name}' has no points to re-space; build it with CreatePath from at least two active nodes first.");
         float total = 0f;
         for (int i = 0; i < count - 1; i++)
             total += Vector3.Distance(points[i], points[i + 1]);
@@ -285,15 +297,5 @@ public class Path : Behaviour
         _normals = normals;
     }
 
-    private int IndexOf(Node node)
-    {
-        if (_lookupHint < _nodes.Count && ReferenceEquals(_nodes[_lookupHint], node))
-            return _lookupHint;
-        if (_lookupHint + 1 < _nodes.Count && ReferenceEquals(_nodes[_lookupHint + 1], node))
-            return _lookupHint = _lookupHint + 1;
-        int found = _nodes.IndexOf(node);
-        if (found >= 0)
-            _lookupHint = found;
-        return found;
-    }
+    private int IndexOf(Node node) => _firstIndex.TryGetValue(node, out int index) ? index : -1;
 }

@@ -66,6 +66,16 @@ public class SwerveInputTests
     }
 
     [Fact]
+    public void A_screen_of_no_size_gives_no_movement_rather_than_an_infinite_one()
+    {
+        using var run = Level(0, 0);
+        var input = run.Container.Resolve<SwerveInput>();
+        run.Press(100f);
+        run.MoveTo(160f);
+        Assert.Equal(Vector2.Zero, input.MoveFactor);
+    }
+
+    [Fact]
     public void Factors_within_the_tolerance_count_as_still()
     {
         using var run = Level();
