@@ -21,9 +21,9 @@ internal static class Program
         {
             using var host = new EngineHost(new RaylibPlatform());
             GameBuild.Register(host, showSplash);
+            DebugTools.Install(host);
             using (host.Bind())
             {
-                DebugSceneKeys.Install();
                 if (exitAfterFirstLevelFrame)
                 {
                     var timer = new GameObject("Start-up Timer");
