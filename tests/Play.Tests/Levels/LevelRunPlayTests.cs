@@ -34,6 +34,10 @@ public sealed class LevelRunPlayTests(ITestOutputHelper output)
         Assert.Equal((int)MathF.Ceiling(gems * 3f), play.Storage.CurrentScore);
         Assert.Equal(75, play.Storage.CurrentScore);
         Assert.Equal(["Score", "StopRun", "Complete"], play.Signals[^3..]);
+
+        // The winner stands on the podium at the path's end: no fall follows the win.
+        play.Run(180);
+        Assert.Equal("Complete", play.Signals[^1]);
     }
 
     [Fact]
