@@ -20,6 +20,8 @@ public class LevelInstaller : ComponentInstaller
 
         Container.BindInstance(gameConfig);
 
+        Container.Bind<UIUtils>().FromHierarchy().AsSingle();
+
         Container.Bind<PlayerTrigger>().FromParents().AsSingle();
 
         var signalBus = Container.Resolve<SignalBus>();
