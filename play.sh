@@ -1,5 +1,21 @@
 #!/usr/bin/env bash
-# Builds and starts the game in a window.
+# Starts the game in a window. Builds it first when anything it is made from (sources, assets,
+# project files) changed since the last build, so an unchanged game starts without the build check.
 set -euo pipefail
 cd "$(dirname "$0")"
-exec dotnet run --project src/App -c Release -- "$@"
+
+out=src/App/bin/Release/net10.0
+game="$out/Veyro"
+stamp="$out/.built"
+
+changed() {
+    [ -x "$game" ] && [ -f "$stamp" ] || return 0
+    [ -n "$(find src assets Directory.Build.props Veyro.slnx \
+        \( -name bin -o -name obj \) -prune -o -newer "$stamp" -type f -print -quit)" ]
+}
+
+if changed; then
+    dotnet build src/App -c Release --nologo -v q -clp:NoSummary
+    touch "$stamp"
+fi
+exec "$game" "$@"

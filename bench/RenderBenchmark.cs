@@ -11,7 +11,8 @@ namespace Bench;
 /// <summary>
 /// The showcase filled up to 300 toon meshes with outlines and blob shadows, drawn in a real
 /// 540 × 960 window (run under scripts/with-display.sh), then the same with the interface sample
-/// drawn over it. Frames are unpaced, so the time per frame is what drawing costs.
+/// drawn over it, then with world labels and pictures standing in front of the camera. Frames are
+/// unpaced, so the time per frame is what drawing costs.
 /// </summary>
 internal sealed class RenderBenchmark : IBenchmark
 {
@@ -46,6 +47,9 @@ internal sealed class RenderBenchmark : IBenchmark
 
             host.Scenes.LoadNow(new SceneDefinition(UiSampleSceneBuilder.SceneName, 1, UiSampleSceneBuilder.Build), LoadSceneMode.Additive);
             results.Add(Row($"render: the same + the interface sample", host));
+
+            host.Scenes.LoadNow(new SceneDefinition("World labels", 2, AddLabels), LoadSceneMode.Additive);
+            results.Add(Row($"render: the same + {LabelCount} world labels, {LabelCount / 2} pictures", host));
             host.Shutdown();
         }
         finally
@@ -55,6 +59,28 @@ internal sealed class RenderBenchmark : IBenchmark
                 Directory.Delete(folder, recursive: true);
         }
         return results;
+    }
+
+    private const int LabelCount = 24;
+
+    // Outlined step labels and gem pictures in rows 6 to 16 m ahead of the showcase's camera.
+    private static void AddLabels(Scene scene)
+    {
+        var eye = Camera.Main!.Transform;
+        string[] texts = ["X2", "X1.5", "X3", "50", "X1.2", "100"];
+        for (var i = 0; i < LabelCount; i++)
+        {
+            var at = eye.Position + eye.Forward * (6f + (i / 6) * 2.5f) + eye.Right * ((i % 6) - 2.5f) * 1.1f;
+            var label = new GameObject("Label").AddComponent<WorldText>();
+            label.Transform.Position = at;
+            label.Value = texts[i % texts.Length];
+            if (i % 2 == 0)
+            {
+                var picture = new GameObject("Picture").AddComponent<WorldSprite>();
+                picture.Transform.Position = at + eye.Up * 0.8f;
+                picture.Sprite = Engine.UI.ProceduralSprites.Gem;
+            }
+        }
     }
 
     private static int CountAfterLoad(EngineHost host, int extraProps)

@@ -7,14 +7,38 @@ namespace App;
 
 internal static class Program
 {
-    private static int Main()
+    // Exit code when the game cannot open its window (no display, or no working OpenGL).
+    private const int NoWindowExitCode = 2;
+
+    // Developer switches: "--no-splash" starts the level without the splash video;
+    // "--exit-after-first-level-frame" quits once the level has drawn its first frame (start-up timing).
+    private static int Main(string[] args)
     {
-        using var host = new EngineHost(new RaylibPlatform());
-        GameBuild.Register(host);
-        using (host.Bind())
-            DebugSceneKeys.Install();
-        host.Scenes.Load(GameBuild.MainLevelIndex);
-        host.Run();
-        return 0;
+        var showSplash = !args.Contains("--no-splash");
+        var exitAfterFirstLevelFrame = args.Contains("--exit-after-first-level-frame");
+
+        try
+        {
+            using var host = new EngineHost(new RaylibPlatform());
+            GameBuild.Register(host, showSplash);
+            using (host.Bind())
+            {
+                DebugSceneKeys.Install();
+                if (exitAfterFirstLevelFrame)
+                {
+                    var timer = new GameObject("Start-up Timer");
+                    EngineObject.DontDestroyOnLoad(timer);
+                    timer.AddComponent<FirstLevelFrameExit>();
+                }
+            }
+            host.Scenes.Load(GameBuild.BootIndex);
+            host.Run();
+            return 0;
+        }
+        catch (WindowStartException noWindow)
+        {
+            Console.Error.WriteLine($"Veyro: {noWindow.Message}");
+            return NoWindowExitCode;
+        }
     }
 }

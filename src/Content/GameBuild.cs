@@ -9,6 +9,9 @@ namespace Content;
 /// <summary>The build's scene list and the game-wide services.</summary>
 public static class GameBuild
 {
+    /// <summary>Build index of the boot scene, the game's first: the splash, then the level.</summary>
+    public const int BootIndex = 0;
+
     /// <summary>Build index of the level scene that is reloaded for every level; it is level 1 when levels have their own scenes.</summary>
     public const int MainLevelIndex = 1;
 
@@ -37,15 +40,18 @@ public static class GameBuild
     public const string AnalyticsObjectName = "Analytics";
 
     /// <summary>Adds every scene of the game to the host's build and installs the game-wide services.</summary>
-    public static void Register(EngineHost host)
+    /// <param name="host">The host to fill, before its first frame.</param>
+    /// <param name="showSplash">Whether the boot scene plays the splash before the level.</param>
+    public static void Register(EngineHost host, bool showSplash = true)
     {
         RegisterGameServices(host);
-        RegisterScenes(host);
+        RegisterScenes(host, showSplash);
     }
 
-    /// <summary>Adds the level scenes and the tool scenes to the host's build.</summary>
-    public static void RegisterScenes(EngineHost host)
+    /// <summary>Adds the boot scene, the level scenes and the tool scenes to the host's build.</summary>
+    public static void RegisterScenes(EngineHost host, bool showSplash = true)
     {
+        host.Scenes.AddToBuild(new SceneDefinition(BootSceneBuilder.SceneName, BootIndex, BootSceneBuilder.Builder(showSplash)));
         host.Scenes.AddToBuild(new SceneDefinition(LevelSceneBuilder.MainLevelName, MainLevelIndex, LevelSceneBuilder.Build));
         for (int level = MainLevelIndex + 1; level <= LevelCount; level++)
             host.Scenes.AddToBuild(new SceneDefinition(level.ToString(CultureInfo.InvariantCulture), level, LevelSceneBuilder.Build));
@@ -58,14 +64,16 @@ public static class GameBuild
     }
 
     /// <summary>
-    /// Puts the analytics installer on a surviving object and adds it to the game-wide context,
-    /// so the one analytics manager serves every level of the run. Before the first frame only.
+    /// Puts the game's save-store installer and the analytics installer on a surviving object and
+    /// adds them to the game-wide context, in that order, so the one save store and the one
+    /// analytics manager serve every level of the run. Before the first frame only.
     /// </summary>
     public static void RegisterGameServices(EngineHost host)
     {
         using var bound = host.Bind();
         var owner = new GameObject(AnalyticsObjectName);
         EngineObject.DontDestroyOnLoad(owner);
+        host.GameContext.AddInstaller(owner.AddComponent<Quillmora.GameName.GameInstaller>());
         host.GameContext.AddInstaller(owner.AddComponent<AnalyticsInstaller>());
     }
 }

@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using System.Numerics;
 using Engine.Audio;
 using Engine.Platform;
+using Engine.Rendering;
 using Engine.Raylib.Audio;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -90,9 +92,10 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     public bool IsOpen => _open;
 
     /// <summary>
-    /// Opens the window. Throws <see cref="InvalidOperationException"/> when it is already open,
-    /// when another raylib window is open in this process, or when no window can be made
-    /// (for example with no display to draw on).
+    /// Opens the window. Throws <see cref="InvalidOperationException"/> when it is already open or
+    /// when another raylib window is open in this process, and <see cref="WindowStartException"/>
+    /// (one sentence naming what is missing) when no window can be made: no display, a display
+    /// that does not answer, or no working OpenGL 3.3. Main thread.
     /// </summary>
     public void Open()
     {
@@ -100,13 +103,6 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
             throw new InvalidOperationException("The raylib window is already open.");
         if (Interlocked.CompareExchange(ref _openWindows, 1, 0) != 0)
             throw new InvalidOperationException("Another raylib window is already open in this process; raylib supports one.");
-
-        if (OperatingSystem.IsLinux() && X11DisplayCheck.FindProblem(null) is { } problem)
-        {
-            Interlocked.Exchange(ref _openWindows, 0);
-            throw new InvalidOperationException(
-                $"Cannot open the raylib window: {problem} On a machine without a screen run under scripts/with-display.sh.");
-        }
 
         if (s_windowLeftOpen)
         {
@@ -116,19 +112,35 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         }
         else
         {
-            SetTraceLogLevel(TraceLogLevel.Warning);
-            var flags = ConfigFlags.ResizableWindow;
-            if (_options.Msaa)
-                flags |= ConfigFlags.Msaa4xHint;
-            SetConfigFlags(flags);
-            InitWindow(_options.Width, _options.Height, _options.Title);
+            // Raylib's window start crashes the process when the display or OpenGL fails under it,
+            // so on Linux both are proved first, and the proving connection is held until raylib
+            // has its own (see Start.WindowStart).
+            IDisposable? held = null;
+            try
+            {
+                if (OperatingSystem.IsLinux())
+                    held = Start.WindowStart.Prepare();
+                SetTraceLogLevel(TraceLogLevel.Warning);
+                var flags = ConfigFlags.ResizableWindow;
+                if (_options.Msaa)
+                    flags |= ConfigFlags.Msaa4xHint;
+                SetConfigFlags(flags);
+                InitWindow(_options.Width, _options.Height, _options.Title);
+            }
+            catch
+            {
+                Interlocked.Exchange(ref _openWindows, 0);
+                throw;
+            }
+            finally
+            {
+                held?.Dispose();
+            }
         }
         if (!IsWindowReady())
         {
             Interlocked.Exchange(ref _openWindows, 0);
-            throw new InvalidOperationException(
-                "Could not open the raylib window (no display or no OpenGL 3.3?). "
-                + "On a machine without a screen run under scripts/with-display.sh.");
+            throw new WindowStartException("Cannot open the window: raylib could not make it (no display or no OpenGL 3.3).");
         }
 
         // Frames are paced by EndFrame, never by raylib.
@@ -176,7 +188,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         // The scene renderer paints the scene's own sky over the whole window, so the default
         // gradient would only be filled twice: the window is just cleared here.
         BeginFrameDrawing();
-        _scene ??= new Rendering.SceneRenderer();
+        _scene ??= new Rendering.SceneRenderer(_uiRenderer.Fonts);
         Engine.Rendering.Graphics.SetDevice(host, _scene.Device);
         _scene.Draw(host, GetScreenWidth(), GetScreenHeight());
         Particles.RaylibParticleRenderer.DrawPass(host, GetScreenWidth(), GetScreenHeight());
@@ -277,8 +289,11 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     internal void DrawFrame()
     {
         BeginFrameDrawing();
-        SkyBackground.Draw(GetScreenWidth(), GetScreenHeight());
+        SkyBackground.Draw(GetScreenWidth(), GetScreenHeight(), s_defaultSky, Vector3.UnitZ, Vector3.UnitY, 60f);
     }
+
+    // The sky a frame with no scene shows: the defaults, seen level.
+    private static readonly SkySettings s_defaultSky = new();
 
     // Begins the frame with the window cleared to the horizon colour (colour and depth).
     private void BeginFrameDrawing()
@@ -322,6 +337,15 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         {
             input.PointerUp = true;
             input.PointerHeld = false;
+        }
+        else if (!input.PointerHeld && !IsMouseButtonDown(MouseButton.Left) && (IsGestureDetected(Gesture.Tap) || IsGestureDetected(Gesture.DoubleTap)))
+        {
+            // A button pressed and released between two polls leaves raylib's button state as it
+            // was, but its gesture tracker saw the press: report it as a press and a release in
+            // this frame (the host spreads them over two frames).
+            input.PointerDown = true;
+            input.PointerHeld = true;
+            input.PointerUp = true;
         }
         else
         {

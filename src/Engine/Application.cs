@@ -12,13 +12,24 @@ public static class Application
         set => EngineHost.RequireCurrent().TargetFrameRate = value;
     }
 
-    /// <summary>The folder that save files live in (created when first asked for).</summary>
+    /// <summary>
+    /// The folder that save files live in (created when first asked for). When it cannot be
+    /// created the path still comes back: the stores' writes there fail, and they carry on in memory.
+    /// </summary>
     public static string PersistentDataPath
     {
         get
         {
             var folder = EngineHost.RequireCurrent().Folders.PersistentDataFolder;
-            Directory.CreateDirectory(folder);
+            try
+            {
+                Directory.CreateDirectory(folder);
+            }
+            catch (Exception e) when (SaveProblems.IsFileSystemError(e))
+            {
+                SaveProblems.CannotSave(folder, e);
+            }
+
             return folder;
         }
     }

@@ -138,6 +138,7 @@ public sealed partial class EngineHost : IDisposable
 
         EnsureGameContextStarted();
         var realSeconds = Platform.BeginFrame(Input);
+        Input.SettleQuickTap();
         Clock.BeginFrame(realSeconds, Platform.RealTimeSeconds);
         for (var i = 0; i < _inputSystems.Count; i++)
             _inputSystems[i].ProcessInput(Input);

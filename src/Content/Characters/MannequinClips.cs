@@ -24,7 +24,35 @@ public sealed class MannequinClips
         DanceWave = BuildDanceWave();
         Fall = BuildFall();
         Dances = [Cheer, DanceSway, DanceWave];
+        IdleLook = BuildIdleLook();
+        RunLeanLeft = BuildRunLean(-1f);
+        RunLeanRight = BuildRunLean(1f);
+        Spin = BuildSpin();
+        Victory = BuildVictory();
+        HoldApart = BuildHoldApart();
+        HoldTogether = BuildHoldTogether();
     }
+
+    /// <summary>Standing and looking around, 3 s loop: the second idle pose.</summary>
+    public AnimationClip IdleLook { get; }
+
+    /// <summary>Running while leaning into a swerve to the left, 0.6 s loop (in step with <see cref="Run"/>).</summary>
+    public AnimationClip RunLeanLeft { get; }
+
+    /// <summary>Running while leaning into a swerve to the right, 0.6 s loop.</summary>
+    public AnimationClip RunLeanRight { get; }
+
+    /// <summary>A full turn on the spot with a little hop, 0.8 s, played once (a new skin shows off).</summary>
+    public AnimationClip Spin { get; }
+
+    /// <summary>Arms thrown up and a jump, then a fist pump, 1.2 s loop: the win.</summary>
+    public AnimationClip Victory { get; }
+
+    /// <summary>Upper arms held out and forward at the handles of two blades apart (a layer pose, arms only).</summary>
+    public AnimationClip HoldApart { get; }
+
+    /// <summary>Both hands together in front on one combined blade's handle (a layer pose, arms only).</summary>
+    public AnimationClip HoldTogether { get; }
 
     /// <summary>Standing and breathing, 2 s loop.</summary>
     public AnimationClip Idle { get; }
@@ -146,6 +174,93 @@ public sealed class MannequinClips
         clip.SetRotation(B.UpperLegRight, Ease(L, 0f, -10f, -20f), null, null);
         clip.SetRotation(B.LowerLegLeft, Ease(L, 0f, 50f, 70f), null, null);
         clip.SetRotation(B.LowerLegRight, Ease(L, 0f, 30f, 50f), null, null);
+        return clip;
+    }
+
+    private static AnimationClip BuildIdleLook()
+    {
+        const float L = 3f;
+        var clip = new AnimationClip("IdleLook", L);
+        clip.SetPosition(B.Hips, null, Loop(L, H, H - 0.01f, H, H - 0.01f, H, H), null);
+        clip.SetRotation(B.Spine, Loop(L, 0f, 1f, 0f, 1f, 0f, 1f), Loop(L, 0f, 6f, 0f, -6f, 0f, 0f), null);
+        clip.SetRotation(B.Head, Loop(L, 0f, -4f, 0f, -4f, 0f, 2f), Loop(L, 0f, 25f, 0f, -25f, 0f, 0f), null);
+        clip.SetRotation(B.UpperArmLeft, null, null, Loop(L, -6f, -8f, -6f, -8f, -6f, -5f));
+        clip.SetRotation(B.UpperArmRight, null, null, Loop(L, 6f, 8f, 6f, 8f, 6f, 5f));
+        clip.SetRotation(B.LowerArmLeft, Hold(L, -10f), null, null);
+        clip.SetRotation(B.LowerArmRight, Hold(L, -10f), null, null);
+        return clip;
+    }
+
+    private static AnimationClip BuildRunLean(float side)
+    {
+        const float L = 0.6f;
+        var clip = new AnimationClip(side < 0f ? "RunLeanLeft" : "RunLeanRight", L);
+        clip.SetPosition(B.Hips, Hold(L, 0.03f * side), Loop(L, H - 0.01f, H + 0.03f, H - 0.01f, H + 0.03f), null);
+        // Leaning into the swerve: the body tips toward the side the blades move to.
+        clip.SetRotation(B.Hips, null, Hold(L, 10f * side), Hold(L, -8f * side));
+        clip.SetRotation(B.Spine, Hold(L, 14f), Loop(L, 6f, 0f, -6f, 0f), Hold(L, -6f * side));
+        clip.SetRotation(B.Head, Hold(L, -12f), null, Hold(L, 8f * side));
+        clip.SetRotation(B.UpperLegLeft, Loop(L, -40f, 0f, 35f, 0f), null, null);
+        clip.SetRotation(B.UpperLegRight, Loop(L, 35f, 0f, -40f, 0f), null, null);
+        clip.SetRotation(B.LowerLegLeft, Loop(L, 20f, 60f, 30f, 10f), null, null);
+        clip.SetRotation(B.LowerLegRight, Loop(L, 30f, 10f, 20f, 60f), null, null);
+        clip.SetRotation(B.UpperArmLeft, Loop(L, 35f, 0f, -40f, 0f), null, Hold(L, -10f));
+        clip.SetRotation(B.UpperArmRight, Loop(L, -40f, 0f, 35f, 0f), null, Hold(L, 10f));
+        clip.SetRotation(B.LowerArmLeft, Hold(L, -70f), null, null);
+        clip.SetRotation(B.LowerArmRight, Hold(L, -70f), null, null);
+        return clip;
+    }
+
+    private static AnimationClip BuildSpin()
+    {
+        const float L = 0.8f;
+        var clip = new AnimationClip("Spin", L, WrapMode.Once);
+        clip.SetPosition(B.Hips, null, Ease(L, H, H + 0.12f, H + 0.16f, H + 0.08f, H), null);
+        clip.SetRotation(B.Hips, null, Ease(L, 0f, 90f, 180f, 270f, 360f), null);
+        clip.SetRotation(B.UpperArmLeft, null, null, Ease(L, -10f, -70f, -80f, -70f, -10f));
+        clip.SetRotation(B.UpperArmRight, null, null, Ease(L, 10f, 70f, 80f, 70f, 10f));
+        clip.SetRotation(B.UpperLegLeft, Ease(L, 0f, -30f, -35f, -20f, 0f), null, null);
+        clip.SetRotation(B.LowerLegLeft, Ease(L, 0f, 50f, 60f, 30f, 0f), null, null);
+        return clip;
+    }
+
+    private static AnimationClip BuildVictory()
+    {
+        const float L = 1.2f;
+        var clip = new AnimationClip("Victory", L);
+        clip.SetPosition(B.Hips, null, Loop(L, H, H + 0.12f, H, H - 0.04f, H, H - 0.02f), null);
+        clip.SetRotation(B.Spine, Loop(L, -8f, -12f, -8f, -2f, -6f, -4f), Loop(L, 0f, 8f, 0f, -8f, 0f, 0f), null);
+        clip.SetRotation(B.Head, Loop(L, -15f, -20f, -15f, -8f, -12f, -10f), null, null);
+        clip.SetRotation(B.UpperArmLeft, null, null, Loop(L, -160f, -170f, -150f, -120f, -150f, -165f));
+        clip.SetRotation(B.UpperArmRight, null, null, Loop(L, 160f, 170f, 150f, 120f, 150f, 165f));
+        clip.SetRotation(B.LowerArmLeft, null, null, Loop(L, -10f, 0f, -30f, -60f, -30f, -10f));
+        clip.SetRotation(B.LowerArmRight, null, null, Loop(L, 10f, 0f, 30f, 60f, 30f, 10f));
+        clip.SetRotation(B.UpperLegLeft, Loop(L, -10f, 0f, -10f, -30f, -10f, -5f), null, null);
+        clip.SetRotation(B.UpperLegRight, Loop(L, -10f, 0f, -10f, -30f, -10f, -5f), null, null);
+        clip.SetRotation(B.LowerLegLeft, Loop(L, 20f, 0f, 20f, 50f, 20f, 10f), null, null);
+        clip.SetRotation(B.LowerLegRight, Loop(L, 20f, 0f, 20f, 50f, 20f, 10f), null, null);
+        return clip;
+    }
+
+    private static AnimationClip BuildHoldApart()
+    {
+        const float L = 1f;
+        var clip = new AnimationClip("HoldApart", L);
+        clip.SetRotation(B.UpperArmLeft, Hold(L, -55f), null, Hold(L, -35f));
+        clip.SetRotation(B.UpperArmRight, Hold(L, -55f), null, Hold(L, 35f));
+        clip.SetRotation(B.LowerArmLeft, Hold(L, -25f), null, null);
+        clip.SetRotation(B.LowerArmRight, Hold(L, -25f), null, null);
+        return clip;
+    }
+
+    private static AnimationClip BuildHoldTogether()
+    {
+        const float L = 1f;
+        var clip = new AnimationClip("HoldTogether", L);
+        clip.SetRotation(B.UpperArmLeft, Hold(L, -70f), Hold(L, 25f), Hold(L, -10f));
+        clip.SetRotation(B.UpperArmRight, Hold(L, -70f), Hold(L, -25f), Hold(L, 10f));
+        clip.SetRotation(B.LowerArmLeft, Hold(L, -35f), null, null);
+        clip.SetRotation(B.LowerArmRight, Hold(L, -35f), null, null);
         return clip;
     }
 }

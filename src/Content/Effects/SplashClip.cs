@@ -8,7 +8,7 @@ namespace Content.Effects;
 /// <summary>
 /// The opening splash, drawn frame by frame in code: the sky, a faceted gem that pops in with an
 /// overshoot, a ring that bursts from it, twinkling sparkles, then a fade to the sky's horizon
-/// colour. Pure pixel work: safe to build on any thread.
+/// colour. Pure pixel work: safe to build on any thread; the frames are drawn in parallel.
 /// </summary>
 public static class SplashClip
 {
@@ -44,8 +44,8 @@ public static class SplashClip
     {
         var count = Math.Max(1, (int)MathF.Round(seconds * FrameRate));
         var frames = new Texture[count];
-        for (var i = 0; i < count; i++)
-            frames[i] = DrawFrame(width, height, i / FrameRate, seconds);
+        // The frames are independent pixel work, drawn side by side so the boot is not kept waiting.
+        Parallel.For(0, count, i => frames[i] = DrawFrame(width, height, i / FrameRate, seconds));
         return new VideoClip("splash", frames, FrameRate);
     }
 

@@ -22,9 +22,14 @@ public static class RoadStripShape
     /// <summary>
     /// Builds the strip whose top surface runs through <paramref name="points"/> (metres; at least
     /// two, consecutive points distinct), <paramref name="width"/> wide and <paramref name="thickness"/>
-    /// thick, with corners mitred so the width stays constant.
+    /// thick, with corners mitred so the width stays constant. Without <paramref name="capStart"/> or
+    /// <paramref name="capEnd"/> that end is left open, for a strip continued by another one: a cap
+    /// there would show as a seam (and its outline as a line) across the road. <paramref name="before"/>
+    /// and <paramref name="after"/>, the neighbouring strips' points next to this one's ends, turn
+    /// the end edges the way the neighbours' do, so pieces of one road meet without a crack.
     /// </summary>
-    public static Mesh Build(IReadOnlyList<Vector3> points, float width, float thickness, float edgeWidth = 0f)
+    public static Mesh Build(IReadOnlyList<Vector3> points, float width, float thickness, float edgeWidth = 0f, bool capStart = true, bool capEnd = true,
+        Vector3? before = null, Vector3? after = null)
     {
         ArgumentNullException.ThrowIfNull(points);
         if (points.Count < 2)
@@ -37,8 +42,8 @@ public static class RoadStripShape
         var along = new float[count];
         for (var i = 0; i < count; i++)
         {
-            var back = i > 0 ? Flat(points[i] - points[i - 1]) : Vector3.Zero;
-            var ahead = i + 1 < count ? Flat(points[i + 1] - points[i]) : Vector3.Zero;
+            var back = i > 0 ? Flat(points[i] - points[i - 1]) : before is { } b ? Flat(points[i] - b) : Vector3.Zero;
+            var ahead = i + 1 < count ? Flat(points[i + 1] - points[i]) : after is { } a ? Flat(a - points[i]) : Vector3.Zero;
             var tangent = back + ahead;
             if (tangent.LengthSquared() < 1e-12f)
                 tangent = ahead.LengthSquared() > 0f ? ahead : back;
@@ -92,8 +97,10 @@ public static class RoadStripShape
                 builder.AddQuad(a, b, c, d, EdgeSubMesh);
             }
         }
-        AddCap(builder, points[0], sides[0], across, down, -Flat(points[1] - points[0]));
-        AddCap(builder, points[count - 1], sides[count - 1], across, down, Flat(points[count - 1] - points[count - 2]));
+        if (capStart)
+            AddCap(builder, points[0], sides[0], across, down, -Flat(points[1] - points[0]));
+        if (capEnd)
+            AddCap(builder, points[count - 1], sides[count - 1], across, down, Flat(points[count - 1] - points[count - 2]));
         return builder.ToMesh("RoadStrip");
     }
 

@@ -1,4 +1,6 @@
+using Content.Levels;
 using Engine;
+using Engine.Diagnostics;
 using Engine.Scenes;
 using Veyro;
 
@@ -6,20 +8,37 @@ namespace Content.Scenes;
 
 /// <summary>
 /// Builds a level scene: its context's installers and the level's spine objects (the level
-/// manager, the game manager and the level loader), a placeholder track named after the level,
-/// and the camera, sun and sky it is seen through. The track, runner and interface are added here
-/// as they come.
+/// manager, the game manager and the level loader), then the level itself from its level file
+/// (<see cref="LevelBuilder"/>). A level file that cannot be built is reported and the scene
+/// shows the error on an empty stage instead.
 /// </summary>
 public static class LevelSceneBuilder
 {
     /// <summary>Name of the level scene that is reloaded for every level in the single-scene mode; also level 1's scene.</summary>
     public const string MainLevelName = "Level";
 
-    /// <summary>Name of the placeholder track object of every level scene.</summary>
-    public const string TrackName = "Track";
+    /// <summary>Name of the track object of every level scene.</summary>
+    public const string TrackName = LevelBuilder.TrackName;
 
-    /// <summary>Fills <paramref name="scene"/> with a playable level.</summary>
+    /// <summary>Fills <paramref name="scene"/> with the level of its build index.</summary>
     public static void Build(Scene scene)
+    {
+        LevelFile level;
+        try
+        {
+            level = LevelList.Load(scene.Host.Assets, scene.BuildIndex);
+        }
+        catch (LevelFileException error)
+        {
+            Log.Error(error.Message);
+            LevelStage.BuildError(scene, error.Message);
+            return;
+        }
+        Build(scene, level);
+    }
+
+    /// <summary>Fills <paramref name="scene"/> with <paramref name="level"/>.</summary>
+    public static LevelObjects Build(Scene scene, LevelFile level)
     {
         var assets = scene.Host.Assets;
         scene.Context.AddInstaller(new Veyro.GameInstaller
@@ -33,6 +52,7 @@ public static class LevelSceneBuilder
         levelInstaller.gameConfig = SettingsPaths.LoadGameConfig(assets);
         scene.Context.AddInstaller(levelInstaller);
         scene.Context.AddInstaller(new RunnerInstaller());
+        scene.Context.AddInstaller(installers.AddComponent<UIInstaller>());
 
         new GameObject("GameManager").AddComponent<GameManager>();
         new GameObject("LevelManager").AddComponent<LevelManager>();
@@ -41,7 +61,6 @@ public static class LevelSceneBuilder
         var ui = new GameObject("UIUtils");
         ui.AddComponent<UIUtils>();
         ui.AddComponent<UISceneLoader>();
-        var track = new GameObject(TrackName + " " + scene.BuildIndex);
-        LevelStage.Build(scene, track);
+        return LevelBuilder.Build(scene, level);
     }
 }

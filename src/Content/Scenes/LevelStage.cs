@@ -1,5 +1,5 @@
 using System.Numerics;
-using Content.Meshes;
+using Content.Levels;
 using Engine;
 using Engine.Mathematics;
 using Engine.Rendering;
@@ -8,51 +8,56 @@ using Engine.Scenes;
 namespace Content.Scenes;
 
 /// <summary>
-/// What a level is seen through and lit by: the main camera behind and above the runner's start,
-/// the sun, the sky, and a floating road strip under the level's track object until the track
-/// itself is built there.
+/// The stage a level scene falls back to when its level file cannot be built: the camera, the sun
+/// and the sky, and the error standing in front of the camera so a designer sees what to fix.
 /// </summary>
 public static class LevelStage
 {
     /// <summary>Name of the level's main camera object.</summary>
-    public const string CameraName = "Main Camera";
+    public const string CameraName = CameraRig.CameraName;
 
-    /// <summary>Name of the level's sun object.</summary>
-    public const string SunName = "Sun";
+    /// <summary>Name of the object holding the error text.</summary>
+    public const string ErrorName = "Level Error";
 
-    /// <summary>Camera pitch, degrees down from the horizon.</summary>
-    public const float CameraPitch = 37f;
-
-    /// <summary>
-    /// Camera position relative to the runner's start: high and close enough behind that the start
-    /// sits in the lower third of a portrait screen and the road ahead fills the rest.
-    /// </summary>
-    public static readonly Vector3 CameraOffset = new(0f, 7.5f, -5f);
-
-    /// <summary>Adds the camera, the sun and the sky to <paramref name="scene"/> and lays a road strip on <paramref name="track"/>.</summary>
-    public static void Build(Scene scene, GameObject track)
+    /// <summary>Fills <paramref name="scene"/> with the empty stage and <paramref name="message"/>.</summary>
+    public static void BuildError(Scene scene, string message)
     {
         var camera = new GameObject(CameraName) { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = CameraOffset;
-        camera.Transform.Rotation = QuaternionMath.Euler(CameraPitch, 0f, 0f);
-        var lens = camera.AddComponent<Camera>();
-        lens.FieldOfView = 60f;
-        lens.FarClipPlane = 200f;
+        camera.Transform.Position = new Vector3(0f, 2f, -6f);
+        camera.AddComponent<Camera>().FieldOfView = 60f;
         camera.AddComponent<SkySettings>();
-
-        var sun = new GameObject(SunName);
+        var sun = new GameObject("Sun");
         sun.Transform.Rotation = QuaternionMath.Euler(55f, -30f, 0f);
         sun.AddComponent<Light>();
 
-        var meshes = MeshCache.For(scene.Host);
-        track.AddComponent<MeshFilter>().Mesh = meshes.RoadStrip(new[] { new Vector3(0f, 0f, -8f), new Vector3(0f, 0f, 90f) }, 5f, 0.3f, 0.35f);
-        var renderer = track.AddComponent<MeshRenderer>();
-        renderer.Materials = new[]
+        var error = new GameObject(ErrorName);
+        error.Transform.Position = new Vector3(0f, 2f, 0f);
+        var text = error.AddComponent<WorldText>();
+        // Long messages are broken into lines of a readable width.
+        text.Value = Wrap(message, 34);
+        text.Height = 0.22f;
+        text.Color = Color.FromHex("#E63946");
+    }
+
+    private static string Wrap(string message, int width)
+    {
+        var lines = new System.Text.StringBuilder();
+        var line = 0;
+        foreach (var word in message.Split(' '))
         {
-            new Material(name: "Track Top") { Color = Color.FromHex("#F4EEE6") },
-            new Material(name: "Track Edge") { Color = Color.FromHex("#B9A7E8") },
-            new Material(name: "Track Underside") { Color = Color.FromHex("#8F7CC9") },
-        };
-        renderer.CastShadows = false;
+            if (line > 0 && line + word.Length + 1 > width)
+            {
+                lines.Append('\n');
+                line = 0;
+            }
+            else if (line > 0)
+            {
+                lines.Append(' ');
+                line++;
+            }
+            lines.Append(word);
+            line += word.Length;
+        }
+        return lines.ToString();
     }
 }

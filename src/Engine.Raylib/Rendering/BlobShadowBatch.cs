@@ -24,22 +24,42 @@ internal sealed unsafe class BlobShadowBatch : IDisposable
 
     public void Begin() => _count = 0;
 
-    /// <summary>Adds a flat quad at height <paramref name="y"/> centred on (<paramref name="x"/>, <paramref name="z"/>), <paramref name="size"/> metres across x and z, with opacity <paramref name="alpha"/> (0-1).</summary>
-    public void Add(float x, float y, float z, Vector2 size, float alpha)
+    /// <summary>
+    /// Adds a flat quad at height <paramref name="y"/> centred on (<paramref name="x"/>,
+    /// <paramref name="z"/>), <paramref name="size"/> metres across x and z, with opacity
+    /// <paramref name="alpha"/> (0-1), cut to the x-z rectangle <paramref name="clip"/> (min x,
+    /// min z, max x, max z); the falloff stays where the whole quad would have it.
+    /// </summary>
+    public void Add(float x, float y, float z, Vector2 size, float alpha, Vector4 clip)
     {
+        var hx = size.X * 0.5f;
+        var hz = size.Y * 0.5f;
+        float x0 = MathF.Max(x - hx, clip.X), x1 = MathF.Min(x + hx, clip.Z);
+        float z0 = MathF.Max(z - hz, clip.Y), z1 = MathF.Min(z + hz, clip.W);
+        if (!(x1 > x0) || !(z1 > z0))
+            return;
         if (_count == _capacity)
         {
             if (_capacity >= MaxQuads)
                 return;
             Grow();
         }
-        var hx = size.X * 0.5f;
-        var hz = size.Y * 0.5f;
         var v = _mesh.Vertices + _count * 12;
-        Corner(v, 0, x - hx, y, z - hz);
-        Corner(v, 1, x + hx, y, z - hz);
-        Corner(v, 2, x + hx, y, z + hz);
-        Corner(v, 3, x - hx, y, z + hz);
+        Corner(v, 0, x0, y, z0);
+        Corner(v, 1, x1, y, z0);
+        Corner(v, 2, x1, y, z1);
+        Corner(v, 3, x0, y, z1);
+        float u0 = (x0 - (x - hx)) / size.X, u1 = (x1 - (x - hx)) / size.X;
+        float w0 = (z0 - (z - hz)) / size.Y, w1 = (z1 - (z - hz)) / size.Y;
+        var uv = _mesh.TexCoords + _count * 8;
+        uv[0] = u0;
+        uv[1] = w0;
+        uv[2] = u1;
+        uv[3] = w0;
+        uv[4] = u1;
+        uv[5] = w1;
+        uv[6] = u0;
+        uv[7] = w1;
         var a = (byte)Math.Clamp((int)(alpha * 255f + 0.5f), 0, 255);
         var c = _mesh.Colors + _count * 16;
         for (var i = 0; i < 4; i++)
@@ -58,6 +78,7 @@ internal sealed unsafe class BlobShadowBatch : IDisposable
         if (_count == 0)
             return;
         UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, _count * 12 * sizeof(float), 0);
+        UpdateMeshBuffer(_mesh, 1, _mesh.TexCoords, _count * 8 * sizeof(float), 0);
         UpdateMeshBuffer(_mesh, 3, _mesh.Colors, _count * 16, 0);
         var drawn = _mesh;
         drawn.TriangleCount = _count * 2;
@@ -113,6 +134,7 @@ internal sealed unsafe class BlobShadowBatch : IDisposable
         {
             Buffer.MemoryCopy(_mesh.Vertices, mesh.Vertices, capacity * 48L, _count * 48L);
             Buffer.MemoryCopy(_mesh.Colors, mesh.Colors, capacity * 16L, _count * 16L);
+            Buffer.MemoryCopy(_mesh.TexCoords, mesh.TexCoords, capacity * 32L, _count * 32L);
             UnloadMesh(_mesh);
         }
         UploadMesh(ref mesh, true);

@@ -10,7 +10,8 @@ namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws a host's frame: the sky gradient, every mesh renderer with the toon shader, the outline
-/// hulls, soft blob shadows under the casters, then the camera's image effects. The frame's lists
+/// hulls, soft blob shadows under the casters, the world labels and pictures, then the camera's
+/// image effects. The frame's lists
 /// and GPU caches are kept between frames, so steady frames allocate nothing. Window thread only.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -28,10 +29,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ToonShaderSet _shaders = new();
     private readonly InstanceBatcher _batcher = new();
     private readonly BlobShadowBatch _shadowBatch = new();
+    private readonly WorldLabelRenderer _labels;
     private SurfaceDraw[] _draws = new SurfaceDraw[64];
     private int _drawCount;
     private Raylib_cs.Material _material;
     private bool _loaded;
+
+    /// <param name="fonts">The faces world labels are drawn with (the interface's own atlas).</param>
+    public SceneRenderer(UI.UiFontAtlas fonts) => _labels = new WorldLabelRenderer(fonts);
 
     /// <summary>Triangles the last frame's surface pass sent out (after culling and low-detail swaps); the outline pass sends about as many again.</summary>
     public int SurfaceTriangles { get; private set; }
@@ -45,6 +50,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EnsureLoaded();
         SurfaceTriangles = 0;
         _list.Build(host);
+        // Labels whose text changed are baked now, before the frame's own targets are bound.
+        _labels.Prepare(_list);
         var camera = _list.Camera;
         var withEffects = camera is not null && _list.Effects.Count > 0;
         if (withEffects)
@@ -54,7 +61,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ClearBackground(Color.Blank);
         }
         var sky = _list.Sky;
-        SkyBackground.Draw(width, height, ToRaylib(sky.TopColor), ToRaylib(sky.HorizonColor));
+        if (camera is not null)
+            SkyBackground.Draw(width, height, sky, camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView);
+        else
+            SkyBackground.Draw(width, height, sky, Vector3.UnitZ, Vector3.UnitY, 60f);
         // Each finished pass goes to the rasteriser at once, to be filled while the next is recorded.
         GpuSubmit.Flush();
         if (camera is not null)
@@ -81,7 +91,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var eye = camera.Transform.Position;
         _shaders.BeginFrame(eye, ToVector(sky.HorizonColor), sky.FogStart, sky.FogEnd, lightDirection, lightColor, new Vector2(width, height));
         var items = _list.Items;
-        GatherSurfaces(items, eye, camera.FieldOfView, view * projection);
+        var viewProjection = view * projection;
+        GatherSurfaces(items, eye, camera.FieldOfView, viewProjection);
 
         // The view's z mirror leaves our fronts wound the way OpenGL calls back: cull the other side.
         // Opaque surfaces replace what is behind them, so blending stays off until the translucent ones.
@@ -112,6 +123,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (sun is null || sun.Shadows)
             DrawBlobShadows(items);
+        // Labels stand over the ground and its shadows, hidden only by what stands in front of them.
+        _labels.Draw(_list, camera, viewProjection);
         EndMode3D();
     }
 
@@ -249,7 +262,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // A soft dark disc under each caster, on the top of the highest non-casting surface below it
-    // (the track), sized by the caster's footprint; all of them go out in one draw.
+    // (the track), sized by the caster's footprint and cut off at the edges of the surfaces it
+    // lies on, so no shadow hangs over the empty space past the road; all of them go out in one draw.
     private void DrawBlobShadows(IReadOnlyList<RenderItem> items)
     {
         _shadowBatch.Begin();
@@ -268,7 +282,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // so that a thin hovering blade still casts a blob rather than a line, by a fixed
             // amount per metre of height.
             var size = new Vector2(max.X - min.X, max.Z - min.Z) * (1.15f + height * 0.15f) + new Vector2(height * 0.3f);
-            _shadowBatch.Add(center.X, ground + 0.012f, center.Z, size, fade);
+            var clip = GroundExtent(center, size, ground);
+            _shadowBatch.Add(center.X, ground + 0.012f, center.Z, size, fade, clip);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -293,6 +308,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ground = MathF.Max(ground, max.Y);
         }
         return ground > float.NegativeInfinity;
+    }
+
+    // The x-z rectangle (min x, min z, max x, max z) of the receivers whose tops lie at the ground
+    // height and that the shadow's square touches: the shadow is drawn only inside it.
+    private Vector4 GroundExtent(Vector3 center, Vector2 size, float ground)
+    {
+        var extent = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        float x0 = center.X - size.X * 0.5f, x1 = center.X + size.X * 0.5f;
+        float z0 = center.Z - size.Y * 0.5f, z1 = center.Z + size.Y * 0.5f;
+        for (var i = 0; i < _receivers.Count; i++)
+        {
+            var (min, max) = _receivers[i];
+            if (MathF.Abs(max.Y - ground) > 0.05f || max.X < x0 || min.X > x1 || max.Z < z0 || min.Z > z1)
+                continue;
+            extent = new Vector4(MathF.Min(extent.X, min.X), MathF.Min(extent.Y, min.Z), MathF.Max(extent.Z, max.X), MathF.Max(extent.W, max.Z));
+        }
+        return extent;
     }
 
     private static (Vector3 Min, Vector3 Max) WorldBounds(Bounds local, Matrix4x4 toWorld)
@@ -331,6 +363,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _effects.Dispose();
+        _labels.Dispose();
         if (!_loaded)
             return;
         _shaders.Dispose();

@@ -26,6 +26,9 @@ internal sealed class UiRenderer
     private readonly List<Text> _deadLayouts = new();
     private DrawVisitor _visitor;
 
+    /// <summary>The faces the interface draws with; the scene's world labels share them.</summary>
+    public UiFontAtlas Fonts => _fonts;
+
     // Texts die with their scenes; their layouts are dropped once this many have piled up.
     private const int LayoutPruneThreshold = 512;
 

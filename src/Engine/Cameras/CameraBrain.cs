@@ -40,6 +40,23 @@ public sealed class CameraBrain : Behaviour
 
     protected override void LateUpdate() => Step(Time.DeltaTime, Time.GameTime);
 
+    /// <summary>
+    /// Puts the camera on <paramref name="camera"/>'s pose at once (its damping reset) and treats
+    /// it as the live camera, so that a change to another camera next blends from there: a cut,
+    /// then a move. Main thread.
+    /// </summary>
+    public void CutTo(VirtualCamera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        camera.ResetDamping();
+        _output = camera.UpdateState(0f, Time.GameTime);
+        _hasOutput = true;
+        _live = camera;
+        _from = null;
+        _blending = false;
+        Apply(_output);
+    }
+
     /// <summary>Runs one step of <paramref name="deltaTime"/> seconds at game time <paramref name="time"/>.</summary>
     public void Step(float deltaTime, float time)
     {

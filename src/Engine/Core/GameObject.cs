@@ -15,6 +15,7 @@ public sealed class GameObject : EngineObject
     private string _tag = Untagged;
     private int _layer;
     private bool _activeSelf = true;
+    private List<IDisposable>? _endWithObject;
 
     /// <summary>Creates an active root object in the current host's scene being built, else its active scene.</summary>
     public GameObject(string name = "GameObject")
@@ -237,9 +238,39 @@ public sealed class GameObject : EngineObject
         Host.Lifecycle.DestroyGameObject(this);
     }
 
+    /// <summary>
+    /// Disposes <paramref name="disposable"/> when this object is destroyed (after its behaviours'
+    /// <c>OnDestroy</c>), or at once when it is destroyed already.
+    /// </summary>
+    internal void EndWithObject(IDisposable disposable)
+    {
+        if (!IsAlive)
+        {
+            disposable.Dispose();
+            return;
+        }
+        (_endWithObject ??= new List<IDisposable>(2)).Add(disposable);
+    }
+
     /// <summary>Marks this object and its components dead and detaches it; called by the lifecycle.</summary>
     internal void Release()
     {
+        if (_endWithObject is { } owned)
+        {
+            _endWithObject = null;
+            foreach (var disposable in owned)
+            {
+                // One failing subscription must not keep the others alive.
+                try
+                {
+                    disposable.Dispose();
+                }
+                catch (Exception exception)
+                {
+                    Diagnostics.Log.Error($"Disposing a subscription of '{Name}' failed: {exception}");
+                }
+            }
+        }
         foreach (var component in _components)
             component.MarkDead();
         MarkDead();

@@ -15,6 +15,10 @@ public sealed partial class DiContainer
     private readonly List<BindingProvider> _providers = new();
     private readonly List<BindingProvider> _hookProviders = new();
 
+    // Each binding call's contracts, in the order the calls were made, for DescribeBindings.
+    private readonly List<(BindingProvider Provider, List<Binding> Bindings, bool RunsHooks)> _made = new();
+    private readonly HashSet<object> _everQueued = new(ReferenceEqualityComparer.Instance);
+
     // Objects the installers asked to have injected, in the order they were queued.
     private readonly List<object> _queue = new();
     private readonly HashSet<object> _pending = new(ReferenceEqualityComparer.Instance);
@@ -56,7 +60,9 @@ public sealed partial class DiContainer
         var binding = new Binding(typeof(TContract), provider);
         Add(binding);
         _providers.Add(provider);
-        return new BindingBuilder<TContract>(new List<Binding>(1) { binding }, provider, runsHooks: false);
+        var bindings = new List<Binding>(1) { binding };
+        _made.Add((provider, bindings, false));
+        return new BindingBuilder<TContract>(bindings, provider, runsHooks: false);
     }
 
     /// <summary>Consumers of <typeparamref name="T"/> receive this very object (bind, from instance, as single).</summary>
@@ -82,6 +88,7 @@ public sealed partial class DiContainer
             Add(binding);
         _providers.Add(provider);
         _hookProviders.Add(provider);
+        _made.Add((provider, bindings, true));
         return new BindingBuilder<T>(bindings, provider, runsHooks: true);
     }
 
@@ -92,8 +99,30 @@ public sealed partial class DiContainer
     public void QueueForInjection(object instance)
     {
         ArgumentNullException.ThrowIfNull(instance);
+        _everQueued.Add(instance);
         if (_pending.Add(instance))
             _queue.Add(instance);
+    }
+
+    /// <summary>
+    /// The bindings made in this container (not its parents), in the order they were made, the
+    /// container's own binding of <see cref="DiContainer"/> first. For tests and diagnostics; main thread.
+    /// </summary>
+    public IReadOnlyList<BindingInfo> DescribeBindings()
+    {
+        var result = new List<BindingInfo>(_made.Count);
+        foreach (var (provider, bindings, runsHooks) in _made)
+        {
+            var contracts = new Type[bindings.Count];
+            for (var i = 0; i < contracts.Length; i++)
+                contracts[i] = bindings[i].ContractType;
+            var first = bindings[0];
+            var queued = provider.Instance is not null && _everQueued.Contains(provider.Instance);
+            result.Add(new BindingInfo(contracts, provider.ConcreteType, provider.Source, provider.IsSingle, runsHooks,
+                first.Id, first.Consumers.ToArray(), queued));
+        }
+
+        return result;
     }
 
     /// <summary>Injects every queued object not injected yet, in queue order. The context calls it after its installers.</summary>

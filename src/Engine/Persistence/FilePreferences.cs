@@ -124,7 +124,7 @@ public sealed class FilePreferences : IPreferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The value stays in memory and goes out with the next change that can be written.
-            Log.Warning("Preferences file '" + _path + "' could not be written (" + e.Message + ").");
+            SaveProblems.CannotSave(_path, e);
         }
     }
 }

@@ -151,18 +151,34 @@ public sealed class CharacterJoint : Behaviour
         set => Rebuild(() => _enableCollision = value);
     }
 
-    /// <summary>Kept as a setting: the solver corrects drift every step on its own.</summary>
+    /// <summary>
+    /// Whether the joint snaps back when it has come apart: after each step in which the pivot as
+    /// seen by the two bodies is more than <see cref="ProjectionDistance"/> apart, this object's
+    /// body (when dynamic) is moved so that the pivots meet again, its velocity kept. Off by default.
+    /// </summary>
     public bool EnableProjection
     {
         get => _enableProjection;
         set => _enableProjection = value;
     }
 
-    /// <summary>Kept as a setting: the solver always prepares joints before iterating.</summary>
+    /// <summary>The pivot error, metres, above which a projected joint snaps back.</summary>
+    public float ProjectionDistance { get; set; } = 0.1f;
+
+    /// <summary>
+    /// Whether the limits are solved stiffly (on, the default: hard limits with a strong drift
+    /// correction). Off makes them give a little (ten times the compliance, half the correction),
+    /// which keeps a joint that cannot be satisfied, such as one pinned between two bodies, from
+    /// jittering. Takes effect when the joint is next built (at once for a live joint).
+    /// </summary>
     public bool EnablePreprocessing
     {
         get => _enablePreprocessing;
-        set => _enablePreprocessing = value;
+        set
+        {
+            if (_enablePreprocessing != value)
+                Rebuild(() => _enablePreprocessing = value);
+        }
     }
 
     /// <summary>Whether the joint is in the simulation now.</summary>
@@ -292,23 +308,41 @@ public sealed class CharacterJoint : Behaviour
         // Hard limits are stiffer than the solver's default so that a ragdoll hitting the floor
         // does not bend far past them; a spring makes them give.
         var softness = _spring > 0f ? 1f / _spring : HardLimitSoftness;
+        var bias = LimitBias;
+        if (!_enablePreprocessing)
+        {
+            softness *= 10f;
+            bias *= 0.5f;
+        }
         if (_cone is not null)
         {
             _cone.Softness = softness;
-            _cone.Bias = LimitBias;
+            _cone.Bias = bias;
         }
         if (_ellipse is not null)
         {
             _ellipse.Softness = softness;
-            _ellipse.Bias = LimitBias;
+            _ellipse.Bias = bias;
         }
         _twist.Softness = softness;
-        _twist.Bias = LimitBias;
+        _twist.Bias = bias;
         _builtOwn = own;
         _builtConnected = _connectedBody;
         _world = world;
         if (!_enableCollision && _connectedBody is not null)
             world.AddJoinedPair(otherBody, ownBody);
+    }
+
+    /// <summary>After a step: a projected joint further apart than <see cref="ProjectionDistance"/> moves its own dynamic body back onto the pivot.</summary>
+    internal void Project()
+    {
+        if (!_enableProjection || _socket is null || _builtOwn?.Body is not { } own || own.MotionType != MotionType.Dynamic)
+            return;
+        // Anchor1 is the pivot as the connected body (or the world) holds it, Anchor2 as this body does.
+        var error = _socket.Anchor1 - _socket.Anchor2;
+        if (error.Length() <= ProjectionDistance)
+            return;
+        own.Position += error;
     }
 
     /// <summary>The swing axis in world space made square to the twist axis <paramref name="axis"/> (unit).</summary>

@@ -2,6 +2,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Contact = Jitter2.Dynamics.ContactData.Contact;
 
 namespace Engine.Physics;
 
@@ -9,7 +10,9 @@ namespace Engine.Physics;
 /// Decides which shape pairs touch: the layer matrix and joined bodies are skipped (when pairs
 /// appear and again at every contact, so a matrix change takes effect at once); pairs with a
 /// trigger are recorded for the trigger callbacks and get no contact; the rest go to the
-/// solver's own contact filter. Called on the stepping thread (steps are single-threaded).
+/// solver's own contact filter, and then have their overlap bounded by the bodies'
+/// <see cref="Rigidbody.MaxDepenetrationVelocity"/> (see <see cref="LimitDepenetration"/>).
+/// Called on the stepping thread (steps are single-threaded).
 /// </summary>
 internal sealed class PairFilter : IBroadPhaseFilter, INarrowPhaseFilter
 {
@@ -43,8 +46,52 @@ internal sealed class PairFilter : IBroadPhaseFilter, INarrowPhaseFilter
                 return false;
             }
         }
-        return _inner is null || _inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+        if (_inner is not null && !_inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration))
+            return false;
+        if (!LimitDepenetration(shapeA.RigidBody, shapeB.RigidBody, ref pointA, ref pointB, normal, ref penetration))
+            return true;
+        // The solver's own manifold works each point's depth out again from the shapes, which
+        // would undo the bound: a bounded pair gets the one contact made here instead (the
+        // persistent manifold still gathers up to four over the steps).
+        _world.Solver.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, shapeA.RigidBody, shapeB.RigidBody, pointA, pointB, normal);
+        return false;
     }
+
+    /// <summary>
+    /// The solver pushes an overlap apart at <c>BiasFactor / h · (depth − AllowedPenetration)</c>
+    /// metres per second, <c>h</c> being the whole step (measured: not the sub-step), the depth
+    /// being worked out again at every sub-step from the two contact points it keeps on the bodies. Moving those points toward each
+    /// other along the normal until the depth is <c>AllowedPenetration + limit · h / BiasFactor</c>
+    /// makes the push at most <c>limit</c>; the rest of the overlap is met again on the next step,
+    /// so a deep overlap opens at the limit's pace. The smaller limit of the two bodies counts;
+    /// bodies without a finite limit (the default) are left as the solver sees them. True when the
+    /// contact was made shallower.
+    /// </summary>
+    private bool LimitDepenetration(RigidBody bodyA, RigidBody bodyB, ref JVector pointA, ref JVector pointB, in JVector normal, ref float penetration)
+    {
+        var limit = MathF.Min(LimitOf(bodyA), LimitOf(bodyB));
+        if (!float.IsFinite(limit))
+            return false;
+        var step = _world.StepSeconds;
+        var deepest = Contact.AllowedPenetration + limit * step / Contact.BiasFactor;
+        // Gaps (speculative contacts) and shallow overlaps are left alone.
+        if (!(step > 0f) || !(penetration > deepest))
+            return false;
+        var depth = JVector.Dot(pointA - pointB, normal);
+        var magnitude = MathF.Abs(depth);
+        if (magnitude > deepest)
+        {
+            // Each point gives up half of the excess, so the contact stays centred where the shapes meet.
+            var excess = (magnitude - deepest) * 0.5f * MathF.Sign(depth);
+            pointA -= excess * normal;
+            pointB += excess * normal;
+        }
+        penetration = deepest;
+        return true;
+    }
+
+    private float LimitOf(RigidBody body)
+        => _world.OwnerOf(body) is { } owner ? owner.MaxDepenetrationVelocity : float.PositiveInfinity;
 
     private bool Collides(Collider a, Collider b, RigidBody bodyA, RigidBody bodyB)
         => !_world.IsLayerPairIgnored(a.Layer, b.Layer) && !_world.AreJoined(bodyA, bodyB);

@@ -88,6 +88,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     internal TriggerTracker Triggers { get; } = new();
 
+    /// <summary>The length of the step under way, seconds (the contact filter bounds push-outs by it).</summary>
+    internal float StepSeconds { get; private set; }
+
     /// <summary>Sets whether colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other.</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
@@ -131,7 +134,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         for (var i = 0; i < _statics.Count; i++)
             FollowStaticTransform(_statics[i]);
 
+        StepSeconds = fixedDeltaTime;
         _world.Step(fixedDeltaTime, false);
+        for (var i = 0; i < _joints.Count; i++)
+            _joints[i].Project();
 
         for (var i = 0; i < _bodies.Count; i++)
             _bodies[i].WriteTransform(_bodies[i].Body!);

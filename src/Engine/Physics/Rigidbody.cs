@@ -132,12 +132,10 @@ public sealed partial class Rigidbody : Behaviour
     }
 
     /// <summary>
-    /// The fastest the body should be pushed out of an overlap, m/s. Stored and copied, but it
-    /// does not change the simulation: the solver corrects an overlap by a fixed fraction of its
-    /// depth per step (0.2, with a hard cap that is a built-in constant) and works that push out
-    /// again for every contact at each sub-step from the depth alone, so there is no place to
-    /// bound it per body. Limiting the body's speed afterwards would also cut real motion (a fall,
-    /// a kick), which is worse than an overlap that resolves in a few steps.
+    /// The fastest the body is pushed out of an overlap with another body, m/s (infinite by
+    /// default: the solver's own push-out). Of two touching bodies the smaller limit counts. The
+    /// limit bounds only the separating push of contacts; real motion (a fall, a kick) is not slowed.
+    /// Takes effect from the next fixed step.
     /// </summary>
     public float MaxDepenetrationVelocity
     {

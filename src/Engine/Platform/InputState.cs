@@ -10,6 +10,7 @@ public sealed class InputState
 {
     private readonly HashSet<KeyCode> _keysDown = new();
     private readonly HashSet<KeyCode> _keysHeld = new();
+    private bool _releasePending;
 
     /// <summary>Primary pointer position in pixels, origin bottom-left.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -43,7 +44,10 @@ public sealed class InputState
     /// <summary>Keys held in this frame.</summary>
     public IReadOnlySet<KeyCode> KeysHeld => _keysHeld;
 
-    /// <summary>Forgets the one-frame events (down, up, keys down); held state and position stay.</summary>
+    /// <summary>
+    /// Forgets the one-frame events (down, up, keys down); held state and position stay. A quick
+    /// tap's release held back by <see cref="SettleQuickTap"/> is reported now.
+    /// </summary>
     public void BeginFrame()
     {
         PointerDown = false;
@@ -51,6 +55,27 @@ public sealed class InputState
         PointerTakenByUi = false;
         ScrollDelta = 0f;
         _keysDown.Clear();
+        if (_releasePending)
+        {
+            _releasePending = false;
+            PointerUp = true;
+            PointerHeld = false;
+        }
+    }
+
+    /// <summary>
+    /// Spreads a press and a release that arrived in one frame (a quick tap) over two frames: this
+    /// frame reports the press (down and held), the next one the release. Readers that take a frame
+    /// as down, else held, else up would otherwise never see the tap end, or never see it at all.
+    /// The host calls it once a frame, after the platform has filled the state.
+    /// </summary>
+    public void SettleQuickTap()
+    {
+        if (!PointerDown || !PointerUp)
+            return;
+        PointerUp = false;
+        PointerHeld = true;
+        _releasePending = true;
     }
 
     /// <summary>Records that a key went down in this frame (it is then also held).</summary>

@@ -2,7 +2,7 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// What one frame draws, gathered from a host: the main camera, the sun, the sky, every enabled
-/// mesh renderer with a mesh, and the main camera object's image effects. The lists keep their
+/// mesh renderer with a mesh, the world labels and pictures, and the main camera object's image effects. The lists keep their
 /// storage between frames, so rebuilding it every frame allocates nothing once they have grown.
 /// Main thread, during the render step.
 /// </summary>
@@ -11,6 +11,8 @@ public sealed class RenderList
     private readonly List<RenderItem> _items = new();
     private readonly List<IImageEffect> _effects = new();
     private readonly List<Component> _components = new();
+    private readonly List<WorldText> _labels = new();
+    private readonly List<WorldSprite> _pictures = new();
     private readonly SkySettings _defaultSky = new();
 
     /// <summary>The camera the frame is seen through, or null when there is none (then only the sky is drawn).</summary>
@@ -25,6 +27,12 @@ public sealed class RenderList
     /// <summary>The meshes to draw this frame.</summary>
     public IReadOnlyList<RenderItem> Items => _items;
 
+    /// <summary>The world labels to draw this frame: enabled, on active objects, with some text.</summary>
+    public IReadOnlyList<WorldText> Labels => _labels;
+
+    /// <summary>The world pictures to draw this frame: enabled, on active objects, with a sprite.</summary>
+    public IReadOnlyList<WorldSprite> Pictures => _pictures;
+
     /// <summary>The enabled image effects on the camera's object, in component order.</summary>
     public IReadOnlyList<IImageEffect> Effects => _effects;
 
@@ -33,6 +41,8 @@ public sealed class RenderList
     {
         _items.Clear();
         _effects.Clear();
+        _labels.Clear();
+        _pictures.Clear();
         Camera = FindMainCamera(host);
         Sun = Light.FindSun(host);
         Sky = _defaultSky;
@@ -47,6 +57,19 @@ public sealed class RenderList
             if (mesh is null || mesh.Vertices.Length == 0 || renderer.Materials.Length == 0)
                 continue;
             _items.Add(new RenderItem(renderer, mesh, renderer.Transform.LocalToWorldMatrix));
+        }
+
+        var labels = WorldText.AllEnabled(host);
+        for (var i = 0; i < labels.Count; i++)
+        {
+            if (labels[i].Value.Length > 0 && labels[i].GameObject.ActiveInHierarchy)
+                _labels.Add(labels[i]);
+        }
+        var pictures = WorldSprite.AllEnabled(host);
+        for (var i = 0; i < pictures.Count; i++)
+        {
+            if (pictures[i].Sprite is not null && pictures[i].GameObject.ActiveInHierarchy)
+                _pictures.Add(pictures[i]);
         }
 
         if (Camera is null)

@@ -38,4 +38,17 @@ public sealed class WorldText : Behaviour
 
     /// <summary>Whether the label turns to face the camera (a billboard) or keeps its object's rotation.</summary>
     public bool FaceCamera = true;
+
+    /// <summary>The enabled labels of <paramref name="host"/>, in the order they were enabled.</summary>
+    public static IReadOnlyList<WorldText> AllEnabled(EngineHost host) => host.GetRunState<Registry>().Enabled;
+
+    protected override void OnEnable() => GameObject.Host.GetRunState<Registry>().Enabled.Add(this);
+
+    protected override void OnDisable() => GameObject.Host.GetRunState<Registry>().Enabled.Remove(this);
+
+    /// <summary>The enabled labels of one run.</summary>
+    public sealed class Registry
+    {
+        internal readonly List<WorldText> Enabled = new();
+    }
 }

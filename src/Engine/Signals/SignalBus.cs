@@ -13,6 +13,10 @@ namespace Engine.Signals;
 public sealed class SignalBus
 {
     private readonly Dictionary<Type, SignalDeclaration> _channels = new();
+    private readonly List<SignalDeclaration> _declarations = new();
+
+    /// <summary>Every declared signal class, in the order first declared (with its current options).</summary>
+    public IReadOnlyList<SignalDeclaration> Declarations => _declarations;
 
     /// <summary>
     /// Declares the signal class. Declaring it again keeps its handlers and takes the options given
@@ -29,6 +33,7 @@ public sealed class SignalBus
 
         var channel = new SignalChannel<T>();
         _channels.Add(typeof(T), channel);
+        _declarations.Add(channel);
         return channel;
     }
 

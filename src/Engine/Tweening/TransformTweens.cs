@@ -20,6 +20,15 @@ public static class TransformTweens
     public static Vector3Tween LocalMoveTo(this Transform transform, Vector3 localPosition, float duration)
         => Targeted(Tweens.To(() => transform.LocalPosition, p => transform.LocalPosition = p, localPosition, duration), transform);
 
+    /// <summary>Moves the local height (y) to <paramref name="localY"/>, leaving local x and z free to change meanwhile.</summary>
+    public static FloatTween LocalMoveYTo(this Transform transform, float localY, float duration)
+        => Targeted(Tweens.To(() => transform.LocalPosition.Y, y =>
+        {
+            var local = transform.LocalPosition;
+            local.Y = y;
+            transform.LocalPosition = local;
+        }, localY, duration), transform);
+
     /// <summary>Scales the local scale to <paramref name="scale"/>.</summary>
     public static Vector3Tween ScaleTo(this Transform transform, Vector3 scale, float duration)
         => Targeted(Tweens.To(() => transform.LocalScale, s => transform.LocalScale = s, scale, duration), transform);

@@ -6,7 +6,7 @@ namespace Engine.UI;
 /// <summary>
 /// The interface's built-in pictures, drawn in code once per host on first use: a white rounded
 /// panel (24-unit corners, for sliced images), a white circle, and icons for a coin, a gem, a
-/// pointing hand, an arrow and a star. White pictures take their colour from the image's tint.
+/// pointing hand, an arrow, a star and a padlock. White pictures take their colour from the image's tint.
 /// Main thread only.
 /// </summary>
 public static class ProceduralSprites
@@ -35,6 +35,27 @@ public static class ProceduralSprites
 
     /// <summary>A five-pointed gold star.</summary>
     public static Sprite Star => Cache.Current.Get(6, static () => Make("Star", 128, DrawStar));
+
+    /// <summary>A closed padlock: a dark shackle over a gold body with a keyhole.</summary>
+    public static Sprite Lock => Cache.Current.Get(7, static () => Make("Lock", 128, DrawLock));
+
+    /// <summary>
+    /// The built-in picture called <paramref name="name"/> ("RoundedPanel", "Circle", "Coin", "Gem",
+    /// "Hand", "Arrow", "Star", "Lock"; case-insensitive), or null for any other name, so data files
+    /// can name an icon.
+    /// </summary>
+    public static Sprite? Find(string? name) => name?.ToLowerInvariant() switch
+    {
+        "roundedpanel" => RoundedPanel,
+        "circle" => Circle,
+        "coin" => Coin,
+        "gem" => Gem,
+        "hand" => Hand,
+        "arrow" => Arrow,
+        "star" => Star,
+        "lock" => Lock,
+        _ => null,
+    };
 
     private static Sprite MakePanel()
     {
@@ -119,12 +140,30 @@ public static class ProceduralSprites
             Color.Lerp(Color.FromHex("#FFE066"), Color.FromHex("#FFB703"), Math.Clamp(p.Y / s, 0f, 1f)));
     }
 
+    private static void DrawLock(SpriteCanvas c, int s)
+    {
+        float u = s / 128f;
+        var dark = Color.FromHex("#2B2440");
+        // The shackle: the upper half of a thick ring, with straight legs down into the body.
+        c.Fill(p =>
+        {
+            float arch = p.Y > 46f * u ? float.MaxValue : MathF.Abs(SpriteCanvas.Circle(p, V(64, 46, u), 24f * u)) - 7f * u;
+            float left = SpriteCanvas.Capsule(p, V(40, 46, u), V(40, 66, u), 7f * u);
+            float right = SpriteCanvas.Capsule(p, V(88, 46, u), V(88, 66, u), 7f * u);
+            return MathF.Min(arch, MathF.Min(left, right));
+        }, dark);
+        c.Fill(p => SpriteCanvas.RoundBox(p, V(64, 86, u), new Vector2(40f * u, 32f * u), 10f * u), dark);
+        c.Fill(p => SpriteCanvas.RoundBox(p, V(64, 86, u), new Vector2(34f * u, 26f * u), 7f * u), p =>
+            Color.Lerp(Color.FromHex("#FFE066"), Color.FromHex("#FFB703"), Math.Clamp((p.Y - 60f * u) / (52f * u), 0f, 1f)));
+        c.Fill(p => MathF.Min(SpriteCanvas.Circle(p, V(64, 80, u), 7f * u), SpriteCanvas.Capsule(p, V(64, 80, u), V(64, 98, u), 3.5f * u)), dark);
+    }
+
     private static Vector2 V(float x, float y, float unit) => new(x * unit, y * unit);
 
     /// <summary>The sprites one host has drawn so far.</summary>
     private sealed class Cache
     {
-        private readonly Sprite?[] _sprites = new Sprite?[7];
+        private readonly Sprite?[] _sprites = new Sprite?[8];
 
         public static Cache Current => EngineHost.RequireCurrent().GetRunState<Cache>();
 

@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Injection;
 using Engine.Signals;
 
@@ -5,7 +6,8 @@ namespace Veyro;
 
 /// <summary>
 /// Installs a level's own services: the level's analytics adapter, the game configuration, the
-/// player's trigger and the game signals.
+/// player's components (each found from the consumer up its parents, so a component on the player
+/// gets the player's own) and the game signals.
 /// </summary>
 public class LevelInstaller : ComponentInstaller
 {
@@ -22,6 +24,12 @@ public class LevelInstaller : ComponentInstaller
 
         Container.Bind<UIUtils>().FromHierarchy().AsSingle();
 
+        Container.Bind<Animator>().FromSibling().AsTransient();
+        Container.Bind<ClipPlayer>().FromSibling().AsTransient();
+
+        Container.Bind<SwerveDualMovement>().FromParents().AsSingle();
+        Container.Bind<PathFollower>().FromParents().AsSingle();
+        Container.Bind<PathRunner>().FromParents().AsSingle();
         Container.Bind<PlayerTrigger>().FromParents().AsSingle();
 
         var signalBus = Container.Resolve<SignalBus>();

@@ -10,6 +10,7 @@ public class RunnerInstaller : SettingsInstaller
     {
         Container.Bind<ResourceReceiver>().FromHierarchy().AsSingle();
         Container.Bind<ResourceCallbackContainer>().FromParents().AsTransient();
+        Container.BindSelfAndInterfaces<Runner.SwerveInput>();
 
         var signalBus = Container.Resolve<SignalBus>();
         signalBus.DeclareSignal<RunnerSignals.StartRunSignal>().OptionalSubscribers();

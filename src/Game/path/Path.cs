@@ -25,14 +25,19 @@ public class Path : Behaviour
     private Vector3 _p1;
     private Vector3 _p2;
     private Vector3 _pt;
+    private Vector3d _p1Exact;
+    private readonly List<Vector3d> _exactPoints = [];
     private bool _isBezier;
-    private readonly List<Node> _createdNodes = [];
+    // Authored data, so a copied path knows the copies of its connectors and its next run replaces them.
+    [SerializeField]
+    private List<Node> _createdNodes = [];
     private int _updatedResolution;
     private float _distributionResolution;
 
-    // Where the last node lookup found its node; the follower asks about the same node or the
-    // one after it, so starting there keeps lookups constant-time on long tracks.
-    private int _lookupHint;
+    // The first place of every node in the gathered list. A block nested in another lists its
+    // nodes a second time, and lookups must answer from the first place whatever was asked
+    // before; a map keeps them constant-time on long tracks as well.
+    private readonly Dictionary<Node, int> _firstIndex = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The polyline in travel order (world positions).</summary>
     public IReadOnlyList<Vector3> Positions => _positions;
@@ -72,6 +77,7 @@ public class Path : Behaviour
     {
         _positions.Clear();
         _normals.Clear();
+        _exactPoints.Clear();
         GetNodes();
         if (resolution < 1)
             throw new InvalidOperationException($"Path '{Name}': resolution is {resolution}; it must be at least 1 to make a route.");
@@ -84,16 +90,23 @@ public class Path : Behaviour
     public void GetNodes()
     {
         _nodes = [];
-        _lookupHint = 0;
+        _firstIndex.Clear();
         _blocks = GetComponentsInChildren<Block>().ToArray();
         foreach (var block in _blocks)
         {
             block.GetNodes();
-            _nodes.AddRange(block.Nodes);
+            foreach (var node in block.Nodes)
+            {
+                _firstIndex.TryAdd(node, _nodes.Count);
+                _nodes.Add(node);
+            }
         }
     }
 
-    /// <summary>Re-spaces the current points so consecutive points are one fixed distance apart.</summary>
+    /// <summary>
+    /// Re-spaces the current points so consecutive points are one fixed distance apart. Throws when
+    /// there are no points (the path was never built, or could not be).
+    /// </summary>
     public void ApplyDistribute() => DistributeEvenly(_positions.ToArray());
 
     /// <summary>The node whose section a polyline point index falls in, or null past the last node.</summary>
@@ -204,12 +217,15 @@ public class Path : Behaviour
             _updatedResolution = _isBezier ? 2 * resolution : resolution;
             for (int j = 0; j < _updatedResolution; j++)
             {
-                _positions.Add(_isBezier ? GetBezierPoint(j) : GetLerpedPoint(i, j));
+                var point = _isBezier ? GetBezierPoint(j) : GetLerpedPoint(i, j);
+                _exactPoints.Add(point);
+                _positions.Add(point.ToFloat());
                 _normals.Add(GetNormal(i, j, _isBezier));
             }
             i += _isBezier ? 2 : 1;
         }
-        ApplyDistribute();
+        // Re-spaced from the points as generated, before they were rounded to float.
+        DistributeEvenly(_positions.ToArray(), _exactPoints);
     }
 
     // Blends the span's start normal toward its end node's normal; left unnormalised on purpose,
@@ -222,17 +238,20 @@ public class Path : Behaviour
         return from + (to - from) * t;
     }
 
-    private Vector3 GetLerpedPoint(int i, int j)
+    // Blended in double and rounded once: far from the origin a float blend rounds at every step.
+    private Vector3d GetLerpedPoint(int i, int j)
     {
-        float t = Mathf.Clamp01(j / (float)_updatedResolution);
-        return VectorMath.Lerp(_nodes[i].Position, _nodes[i + 1].Position, t);
+        double t = Math.Clamp(j / (double)_updatedResolution, 0.0, 1.0);
+        Vector3d from = _nodes[i].Position;
+        Vector3d to = _nodes[i + 1].Position;
+        return from + (to - from) * t;
     }
 
-    private Vector3 GetBezierPoint(int j)
+    private Vector3d GetBezierPoint(int j)
     {
-        float t = j / (float)_updatedResolution;
-        float u = 1f - t;
-        return _p1 * (2f * t * u) + _p0 * (t * t) + _p2 * (u * u);
+        double t = j / (double)_updatedResolution;
+        double u = 1.0 - t;
+        return _p1Exact * (2.0 * t * u) + (Vector3d)_p0 * (t * t) + (Vector3d)_p2 * (u * u);
     }
 
     // The control point is chosen so that the curve passes through the middle node at t = 0.5.
@@ -242,26 +261,39 @@ public class Path : Behaviour
         _pt = pt;
         _p2 = p2;
         _isBezier = true;
-        _p1 = 2f * (_pt - 0.25f * _p0 - 0.25f * _p2);
+        _p1Exact = ((Vector3d)_pt - (Vector3d)_p0 * 0.25 - (Vector3d)_p2 * 0.25) * 2.0;
+        _p1 = _p1Exact.ToFloat();
         return _p1;
     }
 
-    private void DistributeEvenly(Vector3[] points)
+    // Summed and stepped in double, stored in float: over kilometres of points far from the
+    // origin, float steps from each new point to the next drift by centimetres. `exact` holds the
+    // same points unrounded when they are at hand.
+    private void DistributeEvenly(Vector3[] points, List<Vector3d>? exact = null)
     {
         int count = points.Length;
-        float total = 0f;
+        if (count == 0)
+            throw new InvalidOperationException($"Path '{Name}' has no points to re-space; build it with CreatePath from at least two active nodes first.");
+        if (exact is null)
+        {
+            _exactPoints.Clear();
+            for (int i = 0; i < count; i++)
+                _exactPoints.Add(points[i]);
+            exact = _exactPoints;
+        }
+        double total = 0.0;
         for (int i = 0; i < count - 1; i++)
-            total += Vector3.Distance(points[i], points[i + 1]);
-        float seg = total / count;
+            total += Vector3d.Distance(exact[i], exact[i + 1]);
+        double seg = total / count;
 
         var positions = new List<Vector3>(count) { points[0] };
         var normals = new List<Vector3>(count) { _normals[0] };
+        var last = exact[0];
         int j = 1;
         for (int k = 0; k < count - 1; k++)
         {
-            var last = positions[k];
             bool done = false;
-            while (Vector3.Distance(points[j], last) < seg)
+            while (Vector3d.Distance(exact[j], last) < seg)
             {
                 j++;
                 if (j >= count - 1)
@@ -272,7 +304,9 @@ public class Path : Behaviour
             }
             if (done)
                 break;
-            positions.Add(last + seg * VectorMath.Normalized(points[j] - last));
+            var toward = exact[j] - last;
+            last += toward * (seg / toward.Length());
+            positions.Add(last.ToFloat());
             normals.Add(_normals[j]);
         }
         positions.Add(points[count - 1]);
@@ -285,15 +319,5 @@ public class Path : Behaviour
         _normals = normals;
     }
 
-    private int IndexOf(Node node)
-    {
-        if (_lookupHint < _nodes.Count && ReferenceEquals(_nodes[_lookupHint], node))
-            return _lookupHint;
-        if (_lookupHint + 1 < _nodes.Count && ReferenceEquals(_nodes[_lookupHint + 1], node))
-            return _lookupHint = _lookupHint + 1;
-        int found = _nodes.IndexOf(node);
-        if (found >= 0)
-            _lookupHint = found;
-        return found;
-    }
+    private int IndexOf(Node node) => _firstIndex.TryGetValue(node, out int index) ? index : -1;
 }

@@ -247,12 +247,24 @@ public sealed class SaveSystemJson : ISaveSystem
 
     private void Load(Action<bool>? saveDataValid)
     {
-        if (!File.Exists(_path))
+        if (!File.Exists(_path) && !Directory.Exists(_path))
         {
-            AtomicFile.WriteAllBytes(_path, ReadOnlySpan<byte>.Empty);
             IsEmptySave = true;
+            try
+            {
+                AtomicFile.WriteAllBytes(_path, ReadOnlySpan<byte>.Empty);
+            }
+            catch (Exception e) when (SaveProblems.IsFileSystemError(e))
+            {
+                // A folder that cannot be written (or a full disk) must not stop the game: the
+                // store starts empty and keeps what it is given in memory.
+                SaveProblems.CannotSave(_path, e);
+            }
+
+            return;
         }
-        else if (_useHash)
+
+        if (_useHash)
         {
             var valid = IsSaveDataValid();
             Log.Info("QUILLMORA LITE: Save data valid: " + (valid ? "True" : "False"));
@@ -271,8 +283,18 @@ public sealed class SaveSystemJson : ISaveSystem
 
         if (loaded is null)
             return;
+        var damaged = 0;
         foreach (var pair in loaded)
-            SavedData[pair.Key] = pair.Value;
+        {
+            // A member whose value is not a string (null) holds no JSON text to read: damage, left out.
+            if (pair.Value is null)
+                damaged++;
+            else
+                SavedData[pair.Key] = pair.Value;
+        }
+
+        if (damaged > 0)
+            Log.Warning("QUILLMORA LITE: " + _fileName + " held " + damaged + " value(s) that could not be read; they were left out.");
     }
 
     private bool IsSaveDataValid()

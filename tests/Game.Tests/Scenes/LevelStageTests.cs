@@ -34,6 +34,6 @@ public sealed class LevelStageTests
         Assert.NotNull(list.Sun);
         Assert.True(list.Sun!.Direction.Y < 0f, "the sun shines downward");
         Assert.Same(camera.GameObject.GetComponent<SkySettings>(), list.Sky);
-        Assert.Contains(list.Items, item => item.Renderer.GameObject.Name.StartsWith(LevelSceneBuilder.TrackName, StringComparison.Ordinal));
+        Assert.Contains(list.Items, item => item.Renderer.GameObject.Transform.Parent?.Parent?.Name == LevelSceneBuilder.TrackName);
     }
 }

@@ -73,4 +73,26 @@ public class ConnectorNodeTests
         Assert.True(old.IsAlive);
         Assert.Single(track.Path.CreatedNodes);
     }
+
+    [Fact]
+    public void A_copied_path_keeps_its_connectors_and_replaces_them_on_its_next_run()
+    {
+        using var track = TwoBlocks();
+        track.Path.CreatePath();
+        track.Path.GenerateConnectorNodes();
+        var original = track.Path.CreatedNodes[0];
+
+        var copy = EngineObject.Instantiate(track.Path);
+        var copied = Assert.Single(copy.CreatedNodes);
+        Assert.NotSame(original, copied);
+        Assert.True(copied.Transform.IsChildOf(copy.Transform));
+
+        copy.CreatePath();
+        copy.GenerateConnectorNodes();
+        Assert.False(copied.IsAlive);
+        Assert.Single(copy.GetComponentsInChildren<Node>(), n => n.isConnector);
+        // The original's connector is its own: the copy's run leaves it alone.
+        Assert.True(original.IsAlive);
+        Assert.Same(original, Assert.Single(track.Path.CreatedNodes));
+    }
 }

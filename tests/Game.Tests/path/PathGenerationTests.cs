@@ -120,6 +120,18 @@ public class PathGenerationTests
         Assert.Contains("Path 'Path'", error.Message);
     }
 
+    [Fact]
+    public void Re_spacing_a_path_with_no_points_is_refused_with_a_clear_error()
+    {
+        using var track = new TrackFixture([]);
+        var error = Assert.Throws<InvalidOperationException>(track.Path.ApplyDistribute);
+        Assert.Contains("Path 'Path' has no points", error.Message);
+        error = Assert.Throws<InvalidOperationException>(track.Path.CreatePath);
+        Assert.Contains("has 0", error.Message);
+        Assert.Empty(track.Path.Positions);
+        Assert.False(track.Path.HasBlock);
+    }
+
     private static float[] SpacedThenLast(float seg, int spaced, float last)
     {
         var z = new float[spaced + 1];

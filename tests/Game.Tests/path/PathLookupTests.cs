@@ -50,4 +50,29 @@ public class PathLookupTests
         Assert.Null(track.Path.GetNextNode(stranger));
         Assert.Null(track.Path.GetNextNode(null));
     }
+
+    [Fact]
+    public void Lookups_take_the_first_place_of_a_node_that_nested_blocks_list_twice()
+    {
+        // A block nested in another lists its nodes again after its parent's:
+        // nodes 0 1 2 3 (outer block, the inner one's included), then 2 3 (inner block).
+        using var track = new TrackFixture([TrackFixture.Line(2), TrackFixture.Line(2, y: 1f)], extra: (_, path) =>
+        {
+            var outer = path.Transform.GetChild(0);
+            path.Transform.GetChild(1).SetParent(outer);
+        });
+        track.Path.CreatePath();
+        var n = track.Nodes;
+        Assert.Equal([n[0], n[1], n[2], n[3], n[2], n[3]], track.Path.Nodes);
+
+        // Asked in the order a walk asks, every answer comes from the node's first place,
+        // whatever the place the previous lookup ended at.
+        (Node Asked, Node? Next)[] walk = [(n[2], n[3]), (n[3], n[2]), (n[2], n[3]), (n[3], n[2]), (n[1], n[2]), (n[3], n[2])];
+        foreach (var (asked, next) in walk)
+            Assert.Same(next, track.Path.GetNextNode(asked));
+
+        // The closest-node step moves on from the first place too: from node 2's first place the next is node 3.
+        Assert.Same(n[3], track.Path.GetClosestNode(n[3].Position, n[2]));
+        Assert.Same(n[2], track.Path.GetClosestNode(new Vector3(0f, 1f, 0.4f), n[2]));
+    }
 }

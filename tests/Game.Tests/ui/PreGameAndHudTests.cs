@@ -17,11 +17,11 @@ public class PreGameAndHudTests
         game.progressor!.Value = 0.7f;
 
         ui.Bus.Fire(new LevelStartSignal());
+        Assert.Equal(0f, game.progressor.Value);
         ui.RunFrames(30);
 
         Assert.Equal("1", game.currentLevel!.Value);
         Assert.Equal("2", game.nextLevel!.Value);
-        Assert.Equal(0f, game.progressor.Value);
         Assert.Equal(ViewState.Shown, game.gameView.State);
         Assert.Equal(ViewState.Hidden, ui.Get<PreGameUI>().view!.State);
         ui.Bus.Fire(new ProgressUpdateSignal { Progress = 0.4f });

@@ -17,8 +17,6 @@ public class WinLoseTests
         var icon = currency.finalCurrencyTransform!;
         ui.Storage.Currency = 40;
         ui.Bus.Fire(new LevelLoadSignal());
-        ui.Bus.Fire(new LevelStartSignal());
-        ui.RunFrames(20);
         ui.Storage.TotalEntities = 20;
         ui.Storage.CurrentEntity = 12;
         ui.Storage.CurrentScore = 300;

@@ -39,8 +39,17 @@ public static class DeviceIdentifier
         if (!string.IsNullOrEmpty(kept))
             return kept;
         string fresh = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
-        Directory.CreateDirectory(dataFolder);
-        Engine.Persistence.AtomicFile.WriteAllBytes(path, Encoding.UTF8.GetBytes(fresh));
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            Engine.Persistence.AtomicFile.WriteAllBytes(path, Encoding.UTF8.GetBytes(fresh));
+        }
+        catch (Exception e) when (Engine.Persistence.SaveProblems.IsFileSystemError(e))
+        {
+            // The id serves this run; the next run makes another.
+            Engine.Persistence.SaveProblems.CannotSave(path, e);
+        }
+
         return fresh;
     }
 

@@ -1,3 +1,7 @@
+using Engine.Diagnostics;
+using Engine.Persistence;
+using Newtonsoft.Json;
+
 namespace Veyro;
 
 /// <summary>
@@ -23,13 +27,47 @@ public class UserIdManager
         _saveSystem = new SaveSystemJson("Analytics", saveCooldown: false, saveCooldownFrequency: 1f, useHash: false, saveDataValid: null);
     }
 
-    /// <summary>The kept id, or a new one (64 lowercase hexadecimal digits) kept from now on.</summary>
-    public string? GetUserId()
+    /// <summary>
+    /// The kept id, or a new one (64 lowercase hexadecimal digits) kept from now on. A kept id that
+    /// is null, empty, the text "null" or unreadable is replaced by a new one (said once in the log);
+    /// a file that cannot be written leaves the id in memory for this run.
+    /// </summary>
+    public string GetUserId()
     {
-        string? userId = _saveSystem.HasKey(_userIdKey)
-            ? _saveSystem.GetValue<string?>(_userIdKey, null)
-            : SHA256Util.Hash(_deviceIdentifier());
-        _saveSystem.SetValue(_userIdKey, userId, SaveMode.Normal);
+        string? userId = _saveSystem.HasKey(_userIdKey) ? ReadKeptId() : null;
+        if (userId is null)
+            userId = SHA256Util.Hash(_deviceIdentifier());
+        try
+        {
+            _saveSystem.SetValue(_userIdKey, userId, SaveMode.Normal);
+        }
+        catch (Exception e) when (SaveProblems.IsFileSystemError(e))
+        {
+            SaveProblems.CannotSave(((SaveSystemJson)_saveSystem).FilePath, e);
+        }
+
         return userId;
+    }
+
+    // The kept id, or null when what is kept cannot serve as one.
+    private string? ReadKeptId()
+    {
+        string? kept;
+        try
+        {
+            kept = _saveSystem.GetValue<string?>(_userIdKey, string.Empty);
+        }
+        catch (JsonException)
+        {
+            kept = null;
+        }
+
+        if (string.IsNullOrWhiteSpace(kept) || string.Equals(kept, "null", StringComparison.OrdinalIgnoreCase))
+        {
+            Log.Warning("QUILLMORA ANALYTICS: The kept analytics user id is missing or damaged; a new one is made.");
+            return null;
+        }
+
+        return kept;
     }
 }

@@ -60,6 +60,14 @@ public sealed class ServiceCallLog
         };
         foreach (var pair in call.Arguments)
             line[pair.Key] = pair.Value;
-        File.AppendAllText(FilePath, JsonConvert.SerializeObject(line, Formatting.None) + "\n");
+        try
+        {
+            File.AppendAllText(FilePath, JsonConvert.SerializeObject(line, Formatting.None) + "\n");
+        }
+        catch (Exception e) when (Engine.Persistence.SaveProblems.IsFileSystemError(e))
+        {
+            // The call stays recorded in memory; the file is only a copy for people to read.
+            Engine.Persistence.SaveProblems.CannotSave(FilePath, e);
+        }
     }
 }

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Content.Characters;
+using Content.Meshes;
+using Content.Player;
+using Engine;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Veyro;
+
+namespace Content.Levels;
+
+/// <summary>
+/// Makes a whole level scene from its file: the track (pieces, finish line, road and ground), the
+/// props on it, the finish row, the player and the camera rig, and the sun. The level's spine
+/// objects and installers are the scene builder's.
+/// </summary>
+public static class LevelBuilder
+{
+    /// <summary>Name of the track object (the path).</summary>
+    public const string TrackName = "Track";
+
+    /// <summary>What the intro's speech bubble says.</summary>
+    public const string Bubble = "Drag to steer the blades!";
+
+    /// <summary>Builds <paramref name="level"/> into the scene being built; returns the runner's parts.</summary>
+    public static LevelObjects Build(Scene scene, LevelFile level)
+    {
+        var host = scene.Host;
+        var meshes = MeshCache.For(host);
+        var clips = host.GetRunState<MannequinClips>();
+        var gems = ResourceData.Create(0, level.GemCapacity, "Gem");
+
+        var track = new GameObject(TrackName);
+        var path = track.AddComponent<Veyro.Path>();
+        var layout = new TrackLayout(path);
+        foreach (var piece in TrackPieces.Resolve(level.Track))
+            layout.Lay(piece);
+        layout.LayFinishLine();
+        layout.BuildRoad(meshes, level.RoadTop, level.RoadEdge, level.RoadUnder);
+        var road = layout.Road!;
+        var steps = FinishRow.Lay(layout, level.Finish, meshes);
+
+        var templates = new GameObject("Templates");
+        var props = new PropFactory(meshes, gems, templates);
+        var placed = new GameObject("Props");
+        foreach (var item in level.Items)
+        {
+            if (item.Distance > road.Length)
+                throw new LevelFileException(level.Source, item.Where, "distance", $"is {item.Distance} m, past the end of the road ({road.Length:0.#} m).");
+            props.Place(item, road, placed.Transform);
+        }
+        StepWiring.Wire(steps, props, path);
+
+        var runner = RunnerFactory.Create(meshes, clips, level, gems, road.Points[0]);
+        runner.Follower.path = path;
+        RunnerWiring.Wire(runner, clips, level.Finish.Steer);
+        var cameras = CameraRig.Build(runner, Bubble);
+
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = QuaternionMath.Euler(55f, -30f, 0f);
+        sun.AddComponent<Light>();
+        return new LevelObjects(path, runner, steps, cameras);
+    }
+}

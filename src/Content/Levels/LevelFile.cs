@@ -1,0 +1,44 @@
+using Engine.Mathematics;
+
+namespace Content.Levels;
+
+/// <summary>
+/// One level as its file describes it (assets/levels/*.json, format in docs/levels.md): the track,
+/// what stands on it, the runner's gem capacity and skins, and the finish row. Read and checked
+/// by <see cref="LevelFileReader"/>; built by <see cref="LevelBuilder"/>.
+/// </summary>
+public sealed class LevelFile
+{
+    /// <summary>The file the level was read from, for messages.</summary>
+    public string Source = "";
+
+    /// <summary>The level's display name.</summary>
+    public string Name = "";
+
+    /// <summary>The track: a fixed list of blocks or a generator.</summary>
+    public TrackSpec Track = new();
+
+    /// <summary>Forward speed of the runner, metres per second.</summary>
+    public float RunnerSpeed = 9f;
+
+    /// <summary>Gems the runner can hold: the capacity the gates' progress is measured against.</summary>
+    public int GemCapacity = 30;
+
+    /// <summary>The road's top, edge and underside colours.</summary>
+    public Color RoadTop = Color.FromHex("#F4EEE6");
+
+    /// <summary>The road's edge colour.</summary>
+    public Color RoadEdge = Color.FromHex("#B9A7E8");
+
+    /// <summary>The road's underside colour.</summary>
+    public Color RoadUnder = Color.FromHex("#8C7BC4");
+
+    /// <summary>Gem progress thresholds at which the runner changes skin, in rising order.</summary>
+    public List<SkinSpec> Skins = new();
+
+    /// <summary>What stands on the track, by distance along it.</summary>
+    public List<ItemSpec> Items = new();
+
+    /// <summary>The row of finish steps after the finish line.</summary>
+    public FinishSpec Finish = new();
+}

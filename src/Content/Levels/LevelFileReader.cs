@@ -1,0 +1,202 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Content.Levels;
+
+/// <summary>
+/// Reads a level file and checks every field once, before anything is built: a file that is not
+/// JSON, a missing or ill-typed field, a value out of range, an unknown field or an unknown id is
+/// a <see cref="LevelFileException"/> naming the file, the object and the field.
+/// </summary>
+public static class LevelFileReader
+{
+    /// <summary>Reads the level file at <paramref name="path"/>.</summary>
+    public static LevelFile Load(string path)
+    {
+        var name = System.IO.Path.GetFileName(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFileException(name, "", "", $"cannot be read: {error.Message}", error);
+        }
+        return Parse(name, text);
+    }
+
+    /// <summary>Reads a level from <paramref name="json"/>; <paramref name="file"/> names it in messages.</summary>
+    public static LevelFile Parse(string file, string json)
+    {
+        JToken root;
+        try
+        {
+            root = JToken.Parse(json);
+        }
+        catch (JsonReaderException error)
+        {
+            throw new LevelFileException(file, "", "", $"is not valid JSON (line {error.LineNumber}, position {error.LinePosition}): {error.Message}", error);
+        }
+
+        var top = new JsonFields(file, "", root);
+        var level = new LevelFile
+        {
+            Source = file,
+            Name = top.Text("name"),
+            RunnerSpeed = top.Number("runnerSpeed", 9f, 1f, 40f),
+            GemCapacity = top.Integer("gemCapacity", 30, 1, 100000),
+        };
+        if (top.Has("road"))
+        {
+            var road = top.Child("road");
+            level.RoadTop = road.Colour("top", level.RoadTop);
+            level.RoadEdge = road.Colour("edge", level.RoadEdge);
+            level.RoadUnder = road.Colour("under", level.RoadUnder);
+            road.Done();
+        }
+        level.Track = ReadTrack(top.Child("track"));
+        ReadSkins(top, level);
+        ReadItems(top, level);
+        level.Finish = ReadFinish(top.Child("finish"));
+        top.Done();
+        return level;
+    }
+
+    private static TrackSpec ReadTrack(JsonFields json)
+    {
+        var track = new TrackSpec();
+        var blocks = BlockTemplates.Ids;
+        if (json.Has("blocks"))
+        {
+            if (json.Has("generator"))
+                throw json.Error("generator", "cannot stand beside 'blocks': a track is either a list of blocks or generated.");
+            track.Blocks = json.Ids("blocks", blocks, required: true);
+            if (track.Blocks.Count == 0)
+                throw json.Error("blocks", "must name at least one block.");
+        }
+        else
+        {
+            var kind = json.Text("generator", "");
+            if (kind.Length == 0)
+                throw json.Error("blocks", "is missing (give 'blocks', or a 'generator' with its 'seed').");
+            track.Generator = json.Known("generator", kind, new[] { "curved", "turned" });
+            track.Seed = json.Integer("seed", 0);
+            if (kind == "curved")
+            {
+                track.MiddleBlocks = json.Integer("middleBlocks", 3, 0, 50);
+                track.StartPool = json.Ids("start", blocks, required: true);
+                track.MiddlePool = json.Ids("middle", blocks, required: track.MiddleBlocks > 0);
+                track.EndPool = json.Ids("end", blocks, required: true);
+                if (track.StartPool.Count == 0)
+                    throw json.Error("start", "must name at least one block.");
+                if (track.EndPool.Count == 0)
+                    throw json.Error("end", "must name at least one block.");
+                if (track.MiddleBlocks > 0 && track.MiddlePool.Count == 0)
+                    throw json.Error("middle", "must name at least one block when 'middleBlocks' is above 0.");
+            }
+            else
+            {
+                track.Turns = json.Integer("turns", 2, 0, 10);
+                track.UnitsMin = json.Integer("unitsMin", 2, 1, 50);
+                track.UnitsMax = json.Integer("unitsMax", 4, 1, 50);
+                if (track.UnitsMax < track.UnitsMin)
+                    throw json.Error("unitsMax", $"must not be below 'unitsMin' ({track.UnitsMin}).");
+            }
+        }
+        json.Done();
+        return track;
+    }
+
+    private static void ReadSkins(JsonFields top, LevelFile level)
+    {
+        var array = top.Array("skins", required: false);
+        if (array is null)
+            return;
+        var previous = -1f;
+        for (var i = 0; i < array.Count; i++)
+        {
+            var json = top.Child("skins", i, array[i]);
+            var at = json.RequiredNumber("at", 0f, 1f);
+            if (at <= previous)
+                throw json.Error("at", $"must rise from skin to skin ({at} follows {previous}).");
+            previous = at;
+            var skin = json.Known("skin", json.Text("skin"), RunnerSkins.Ids);
+            json.Done();
+            level.Skins.Add(new SkinSpec(at, skin));
+        }
+        if (level.Skins.Count > 0 && level.Skins[0].At != 0f)
+            throw top.Child("skins", 0, array[0]).Error("at", "of the first skin must be 0: it is the skin the runner starts in.");
+    }
+
+    private static void ReadItems(JsonFields top, LevelFile level)
+    {
+        var array = top.Array("items", required: false);
+        if (array is null)
+            return;
+        for (var i = 0; i < array.Count; i++)
+        {
+            var json = top.Child("items", i, array[i]);
+            var item = new ItemSpec
+            {
+                Where = json.Where,
+                Prefab = json.Known("prefab", json.Text("prefab"), LevelProps.Ids),
+                Distance = json.RequiredNumber("distance", 0f, 100000f),
+                Offset = json.Number("offset", 0f, -20f, 20f),
+            };
+            if (LevelProps.IsRow(item.Prefab))
+            {
+                item.Count = json.Integer("count", 5, 1, 200);
+                item.Gap = json.Number("gap", 1.5f, 0.1f, 50f);
+                item.Curve = json.Known("curve", json.Text("curve", "flat"), LayoutCurves.Ids);
+                item.From = json.Number("from", 0f, -20f, 20f);
+                item.To = json.Number("to", 0f, -20f, 20f);
+                item.Mirrored = json.Flag("mirrored", false);
+            }
+            item.Amount = json.Number("amount", 1f, 0f, 1000f);
+            json.Done();
+            level.Items.Add(item);
+        }
+    }
+
+    private static FinishSpec ReadFinish(JsonFields json)
+    {
+        var finish = new FinishSpec { Steer = json.Number("steer", 2.2f, 0f, 20f) };
+        var array = json.Array("steps", required: true)!;
+        if (array.Count == 0)
+            throw json.Error("steps", "must hold at least one step.");
+        for (var i = 0; i < array.Count; i++)
+        {
+            var step = json.Child("steps", i, array[i]);
+            var spec = new StepSpec
+            {
+                Where = step.Where,
+                Kind = step.Known("kind", step.Text("kind"), new[] { "gate", "obstacle", "plain" }),
+                Multiplier = step.RequiredNumber("multiplier", 0f, 1000f),
+                Length = step.Number("length", 6f, 1f, 100f),
+                Width = step.Number("width", 3.2f, 0.5f, 40f),
+                Rise = step.Number("rise", 0.25f, -5f, 5f),
+            };
+            switch (spec.Kind)
+            {
+                case "gate":
+                    spec.ScoreToCross = step.RequiredNumber("scoreToCross", 0f, 1f);
+                    spec.Label = step.Text("label", "");
+                    break;
+                case "obstacle":
+                    spec.Lane = step.Number("lane", 0f, -20f, 20f);
+                    spec.Patrol = step.Number("patrol", 1.2f, 0f, 20f);
+                    spec.PatrolSpeed = step.Number("patrolSpeed", 2f, 0f, 50f);
+                    spec.GemsMin = step.Integer("gemsMin", 2, 0, 50);
+                    spec.GemsMax = step.Integer("gemsMax", 4, 0, 50);
+                    if (spec.GemsMax < spec.GemsMin)
+                        throw step.Error("gemsMax", $"must not be below 'gemsMin' ({spec.GemsMin}).");
+                    break;
+            }
+            step.Done();
+            finish.Steps.Add(spec);
+        }
+        json.Done();
+        return finish;
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineColor = Engine.Mathematics.Color;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// One world label drawn once, with its outline, into a texture of its own (premultiplied alpha,
+/// mipmapped), so the scene draws each label as a single quad whatever its outline: the software
+/// rasteriser pays for every covered pixel of every offset copy, and a frame full of labels
+/// would otherwise pay seventeen times over. Baked again only when the text, face, colours or
+/// outline change. Window thread; bake outside any other render target.
+/// </summary>
+internal sealed unsafe class WorldLabelBake : IDisposable
+{
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
+
+    private readonly WorldLabelLayout _layout = new();
+    private RenderTexture2D _target;
+    private bool _hasTarget;
+    private UiFont _font;
+    private EngineColor _color;
+    private EngineColor _outlineColor;
+    private float _outlineWidth;
+
+    /// <summary>The baked label (row 0 at the bottom, as render targets are), or null before the first bake of some text.</summary>
+    public Texture2D? Texture => _hasTarget ? _target.Texture : null;
+
+    /// <summary>Width and height of the texture in font pixels.</summary>
+    public Vector2 PixelSize { get; private set; }
+
+    /// <summary>The font's size in pixels: one line of the label is this tall.</summary>
+    public int BaseSize => _layout.BaseSize;
+
+    /// <summary>Whether the bake no longer shows what <paramref name="label"/> asks for.</summary>
+    public bool IsStale(WorldText label, Font font)
+        => !string.Equals(_layout.Source, label.Value, StringComparison.Ordinal) || _layout.FontTexture != font.Texture.Id
+            || _font != label.Font || _color != label.Color || _outlineColor != label.OutlineColor || _outlineWidth != label.OutlineWidth;
+
+    public void Bake(WorldText label, Font font)
+    {
+        _layout.Rebuild(label.Value, font);
+        _font = label.Font;
+        _color = label.Color;
+        _outlineColor = label.OutlineColor;
+        _outlineWidth = label.OutlineWidth;
+        Release();
+        if (_layout.Count == 0)
+            return;
+
+        var outline = MathF.Max(0f, label.OutlineWidth) * _layout.BaseSize;
+        var pad = MathF.Ceiling(outline * 1.5f) + 2f;
+        var width = (int)MathF.Ceiling(_layout.HalfWidth * 2f + pad * 2f);
+        var height = (int)MathF.Ceiling(_layout.HalfHeight * 2f + pad * 2f);
+        PixelSize = new Vector2(width, height);
+        _target = LoadRenderTexture(width, height);
+        _hasTarget = _target.Id != 0;
+        if (!_hasTarget)
+            return;
+
+        BeginTextureMode(_target);
+        ClearBackground(new Color(0, 0, 0, 0));
+        // Straight colours blended into premultiplied ones, so the outline's soft edge and the
+        // letters' edges keep their true coverage in the texture and in its mipmaps.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        var origin = new Vector2(pad + _layout.HalfWidth, pad + _layout.HalfHeight);
+        var outlineColor = label.OutlineColor.WithAlpha(label.OutlineColor.a * label.Color.a);
+        if (outline > 0f && outlineColor.a > 0f)
+        {
+            // Eight offset copies make the outline; a second, softer ring further out softens it.
+            Ring(origin, outline * 1.5f, outlineColor.WithAlpha(outlineColor.a / 3f));
+            Ring(origin, outline, outlineColor);
+        }
+        Glyphs(origin, label.Color);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        EndBlendMode();
+        EndTextureMode();
+
+        var texture = _target.Texture;
+        GenTextureMipmaps(ref texture);
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        _target.Texture = texture;
+    }
+
+    private void Ring(Vector2 origin, float radius, EngineColor color)
+    {
+        for (var k = 0; k < 8; k++)
+        {
+            var (sin, cos) = MathF.SinCos(k * MathF.PI / 4f);
+            Glyphs(origin + new Vector2(cos, sin) * radius, color);
+        }
+    }
+
+    // The layout is y up around the block's centre; the target is y down from its top-left.
+    private void Glyphs(Vector2 origin, EngineColor color)
+    {
+        Rlgl.Color4ub(ToByte(color.r), ToByte(color.g), ToByte(color.b), ToByte(color.a));
+        for (var i = 0; i < _layout.Count; i++)
+        {
+            ref readonly var q = ref _layout[i];
+            float left = origin.X + q.Left, right = origin.X + q.Right;
+            float top = origin.Y - q.Top, bottom = origin.Y - q.Bottom;
+            Rlgl.CheckRenderBatchLimit(4);
+            Corner(left, top, q.U0, q.V0);
+            Corner(left, bottom, q.U0, q.V1);
+            Corner(right, bottom, q.U1, q.V1);
+            Corner(right, top, q.U1, q.V0);
+        }
+    }
+
+    private static void Corner(float x, float y, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
+    }
+
+    private static byte ToByte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
+
+    private void Release()
+    {
+        if (_hasTarget)
+            UnloadRenderTexture(_target);
+        _hasTarget = false;
+        PixelSize = Vector2.Zero;
+    }
+
+    public void Dispose() => Release();
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Engine;
+using Engine.Injection;
+using Engine.Signals;
+
+namespace Veyro.Runner;
+
+/// <summary>
+/// The runner's drag service: each frame it turns the primary pointer's movement into a move
+/// factor in pixels of a 1080 × 1920 reference screen, so a drag feels the same on every window
+/// size. The factor is a per-frame delta (a held, still finger gives 0) and does not depend on
+/// frame time. Input is read from initialisation on, stops at the runner's stop signal and resumes
+/// at its next start signal, which also re-reads the screen size. Main thread only.
+/// </summary>
+public class SwerveInput : IInitializable, ITickable, IDisposable
+{
+    /// <summary>Width of the reference screen the factor is measured in, in pixels.</summary>
+    public const float ReferenceWidth = 1080f;
+
+    /// <summary>Height of the reference screen the factor is measured in, in pixels.</summary>
+    public const float ReferenceHeight = 1920f;
+
+    private Vector2 _moveFactor;
+
+    /// <summary>Dead zone: a per-axis factor whose absolute value is not above this counts as 0.</summary>
+    public float slideTolerance;
+
+    private SignalBus _signalBus = null!;
+    private bool _canTakeInput;
+    private Vector3 _previousTouchPosition;
+    private float _screenPixelDensityX;
+    private float _screenPixelDensityY;
+
+    /// <summary>Raised when the pointer goes down while input is taken.</summary>
+    public Action? slideStartEvent;
+
+    /// <summary>Raised when the pointer goes up while input is taken.</summary>
+    public Action? slideEndEvent;
+
+    /// <summary>This frame's pointer movement, current minus previous position, in reference pixels (a drag right gives a positive x).</summary>
+    public Vector2 MoveFactor => -_moveFactor;
+
+    /// <summary>Whether the pointer is being read.</summary>
+    public bool CanTakeInput => _canTakeInput;
+
+    private void Construct(SignalBus signalBus) => _signalBus = signalBus;
+
+    /// <summary>Starts reading the pointer and listens for the runner's start and stop.</summary>
+    public void Initialize()
+    {
+        // The scale factors are taken here as well, so a drag before the runner's first start
+        // signal still gives a finite factor.
+        ReadScreen();
+        _canTakeInput = true;
+        _signalBus.Subscribe<RunnerSignals.StartRunSignal>(StartTakingInput);
+        _signalBus.Subscribe<RunnerSignals.StopRunSignal>(StopTakingInput);
+    }
+
+    /// <summary>Stops listening for the runner's start and stop.</summary>
+    public void Dispose()
+    {
+        _signalBus.TryUnsubscribe<RunnerSignals.StartRunSignal>(StartTakingInput);
+        _signalBus.TryUnsubscribe<RunnerSignals.StopRunSignal>(StopTakingInput);
+    }
+
+    /// <summary>Re-reads the screen size and resumes reading the pointer.</summary>
+    public void StartTakingInput()
+    {
+        ReadScreen();
+        _canTakeInput = true;
+    }
+
+    /// <summary>Stops reading the pointer; the last factor is kept.</summary>
+    public void StopTakingInput() => _canTakeInput = false;
+
+    /// <summary>Samples the pointer for this frame.</summary>
+    public void Tick()
+    {
+        if (!_canTakeInput)
+            return;
+        var pointer = Input.PointerPosition;
+        var current = new Vector3(pointer.X, pointer.Y, 0f);
+        if (Input.PointerDown)
+        {
+            // The press only marks where the drag starts; the first delta comes a frame later.
+            slideStartEvent?.Invoke();
+        }
+        else if (Input.PointerHeld)
+        {
+            _moveFactor = new Vector2(
+                Factor(_previousTouchPosition.X - current.X, _screenPixelDensityX),
+                Factor(_previousTouchPosition.Y - current.Y, _screenPixelDensityY));
+        }
+        else if (Input.PointerUp)
+        {
+            slideEndEvent?.Invoke();
+            _moveFactor = Vector2.Zero;
+            return;
+        }
+        else
+        {
+            return;
+        }
+        _previousTouchPosition = current;
+    }
+
+    private float Factor(float pixels, float density)
+    {
+        // A screen of no size (a window being made) gives no movement rather than an infinite one.
+        if (!(density > 0f))
+            return 0f;
+        float factor = pixels / density;
+        return MathF.Abs(factor) > slideTolerance ? factor : 0f;
+    }
+
+    private void ReadScreen()
+    {
+        _screenPixelDensityX = Screen.Width / ReferenceWidth;
+        _screenPixelDensityY = Screen.Height / ReferenceHeight;
+    }
+}
