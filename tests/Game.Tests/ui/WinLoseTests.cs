@@ -129,7 +129,7 @@ public class WinLoseTests
     [Fact]
     public void With_instant_restart_a_failed_level_reloads_at_once_and_the_lose_screen_never_shows()
     {
-        using var ui = new UiFixture();
+        using var ui = new UiFixture(general: g => g.levelSettings.instantRestart = true);
         var before = ui.Level;
         var lose = ui.Get<LoseUI>();
         var shown = false;
@@ -147,7 +147,7 @@ public class WinLoseTests
     [Fact]
     public void Without_instant_restart_the_lose_screen_shows_after_its_delay_and_retries_the_same_level()
     {
-        using var ui = new UiFixture(general: g => g.levelSettings.instantRestart = false);
+        using var ui = new UiFixture();
         ui.Storage.CurrentLevel = 4;
         var before = ui.Level;
         var lose = ui.Get<LoseUI>();
