@@ -55,6 +55,7 @@ public class InstallerBindingTests
             {
                 "AnalyticsManager <- instance, single, queued",
                 "GameConfig <- instance, single",
+                "UIUtils <- hierarchy, single",
                 "Animator <- sibling, transient",
                 "ClipPlayer <- sibling, transient",
                 "SwerveDualMovement <- parents, single",
