@@ -120,6 +120,9 @@ public sealed class SceneSystem
         return null;
     }
 
+    /// <summary>Raised after a scene has been built, injected and woken (main thread, at the end of the frame it activates).</summary>
+    public event Action<Scene>? SceneLoaded;
+
     /// <summary>Builds a scene at once from a builder that is not in the build (tests, tools). Returns it live.</summary>
     public Scene LoadNow(SceneDefinition definition, LoadSceneMode mode = LoadSceneMode.Single)
     {
@@ -193,8 +196,8 @@ public sealed class SceneSystem
     /// <summary>Destroys every scene and the survivors; used when the host shuts down.</summary>
     internal void UnloadAll()
     {
-        for (var i = _loaded.Count - 1; i >= 0; i--)
-            UnloadNow(_loaded[i]);
+        while (_loaded.Count > 0)
+            UnloadNow(_loaded[^1]);
         DestroyRoots(Survivors);
     }
 
@@ -211,8 +214,9 @@ public sealed class SceneSystem
         _host.EnsureGameContextStarted();
         if (operation.Mode == LoadSceneMode.Single)
         {
-            for (var i = _loaded.Count - 1; i >= 0; i--)
-                UnloadNow(_loaded[i]);
+            // Unloading a scene also unloads the scenes attached to it, so take the last one each time.
+            while (_loaded.Count > 0)
+                UnloadNow(_loaded[^1]);
         }
         var scene = CreateScene(definition.Name, definition.BuildIndex, definition.Path);
         _loaded.Add(scene);
@@ -240,11 +244,20 @@ public sealed class SceneSystem
         scene.Context.Container.RunInitialize();
         operation.Scene = scene;
         Log.Info($"Scene loaded: {scene.Name} (#{scene.BuildIndex})");
+        SceneLoaded?.Invoke(scene);
         operation.Finish();
     }
 
     private void UnloadNow(Scene scene)
     {
+        // Scenes attached to this one belong to it and go first.
+        var attached = scene.Context.AttachedScenes;
+        for (var i = attached.Count - 1; i >= 0; i--)
+        {
+            if (attached[i].IsLoaded)
+                UnloadNow(attached[i]);
+        }
+        scene.Context.Detach();
         DestroyRoots(scene);
         scene.Context.Container.RunDispose();
         scene.IsLive = false;
