@@ -8,26 +8,43 @@ namespace App;
 internal static class Program
 {
     // Developer switches: "--no-splash" starts the level without the splash video;
-    // "--exit-after-first-level-frame" quits once the level has drawn its first frame (start-up timing).
+    // "--exit-after-first-level-frame" quits once the level's first frame is on screen (start-up timing).
     private static int Main(string[] args)
     {
         var showSplash = !args.Contains("--no-splash");
         var exitAfterFirstLevelFrame = args.Contains("--exit-after-first-level-frame");
 
-        using var host = new EngineHost(new RaylibPlatform());
+        var platform = new RaylibPlatform();
+        using var host = new EngineHost(platform);
+        // The game's set-up needs no window: the scene list, the debug tools and the game-wide
+        // services (with the saved data they read) are made on a worker while the window opens.
+        // Nothing else touches the host until the worker is done.
+        var prepared = Task.Run(() => Prepare(host, showSplash, exitAfterFirstLevelFrame));
+        try
+        {
+            platform.Open();
+        }
+        finally
+        {
+            prepared.GetAwaiter().GetResult();
+        }
+
+        host.Run(openPlatform: false);
+        return 0;
+    }
+
+    private static void Prepare(EngineHost host, bool showSplash, bool exitAfterFirstLevelFrame)
+    {
         GameBuild.Register(host, showSplash);
         DebugTools.Install(host);
-        using (host.Bind())
+        using var bound = host.Bind();
+        if (exitAfterFirstLevelFrame)
         {
-            if (exitAfterFirstLevelFrame)
-            {
-                var timer = new GameObject("Start-up Timer");
-                EngineObject.DontDestroyOnLoad(timer);
-                timer.AddComponent<FirstLevelFrameExit>();
-            }
+            var timer = new GameObject("Start-up Timer");
+            EngineObject.DontDestroyOnLoad(timer);
+            timer.AddComponent<FirstLevelFrameExit>();
         }
+        host.StartGameContext();
         host.Scenes.Load(GameBuild.BootIndex);
-        host.Run();
-        return 0;
     }
 }
