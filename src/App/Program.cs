@@ -7,6 +7,9 @@ namespace App;
 
 internal static class Program
 {
+    // Exit code when the game cannot open its window (no display, or no working OpenGL).
+    private const int NoWindowExitCode = 2;
+
     // Developer switches: "--no-splash" starts the level without the splash video;
     // "--exit-after-first-level-frame" quits once the level's first frame is on screen (start-up timing).
     private static int Main(string[] args)
@@ -14,23 +17,33 @@ internal static class Program
         var showSplash = !args.Contains("--no-splash");
         var exitAfterFirstLevelFrame = args.Contains("--exit-after-first-level-frame");
 
-        var platform = new RaylibPlatform();
-        using var host = new EngineHost(platform);
-        // The game's set-up needs no window: the scene list, the debug tools and the game-wide
-        // services (with the saved data they read) are made on a worker while the window opens.
-        // Nothing else touches the host until the worker is done.
-        var prepared = Task.Run(() => Prepare(host, showSplash, exitAfterFirstLevelFrame));
         try
         {
-            platform.Open();
-        }
-        finally
-        {
-            prepared.GetAwaiter().GetResult();
-        }
+            var platform = new RaylibPlatform();
+            var log = new HeldLogSink();
+            using var host = new EngineHost(platform, new EngineHostOptions { LogSink = log });
+            // The game's set-up needs no window: the scene list, the debug tools and the game-wide
+            // services (with the saved data they read) are made on a worker while the window opens.
+            // Nothing else touches the host until the worker is done.
+            var prepared = Task.Run(() => Prepare(host, showSplash, exitAfterFirstLevelFrame));
+            try
+            {
+                platform.Open();
+            }
+            finally
+            {
+                prepared.GetAwaiter().GetResult();
+            }
 
-        host.Run(openPlatform: false);
-        return 0;
+            log.Release();
+            host.Run(openPlatform: false);
+            return 0;
+        }
+        catch (WindowStartException noWindow)
+        {
+            Console.Error.WriteLine($"Veyro: {noWindow.Message}");
+            return NoWindowExitCode;
+        }
     }
 
     private static void Prepare(EngineHost host, bool showSplash, bool exitAfterFirstLevelFrame)

@@ -23,6 +23,9 @@ public sealed partial class EngineHost
     /// <summary>Loads settings assets by resource path.</summary>
     public AssetLoader Assets { get; private set; } = null!;
 
+    /// <summary>The templates settings assets name by id (particle effects, feedback sequences).</summary>
+    public TemplateRegistry Templates { get; private set; } = null!;
+
     private readonly Dictionary<Type, object> _runState = new();
 
     /// <summary>
@@ -42,7 +45,8 @@ public sealed partial class EngineHost
         Random = new RandomSource(Options.RandomSeed ?? Environment.TickCount);
         Folders = Options.Folders ?? DataFolders.ForApplication("Veyro");
         Preferences = Options.Preferences ?? new FilePreferences(Folders.PreferencesFile);
-        Assets = new AssetLoader(Options.AssetsRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"));
+        Templates = new TemplateRegistry(this);
+        Assets = new AssetLoader(Options.AssetsRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"), Templates);
     }
 
     private void StepTweens(float deltaTime) => Tweens.Update(deltaTime);

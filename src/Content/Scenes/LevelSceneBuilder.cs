@@ -57,6 +57,10 @@ public static class LevelSceneBuilder
         new GameObject("GameManager").AddComponent<GameManager>();
         new GameObject("LevelManager").AddComponent<LevelManager>();
         new GameObject("LevelLoader").AddComponent<LevelLoader>();
+        // The interface: the level's own helpers, and the interface scene brought in beside it.
+        var ui = new GameObject("UIUtils");
+        ui.AddComponent<UIUtils>();
+        ui.AddComponent<UISceneLoader>();
         return LevelBuilder.Build(scene, level);
     }
 }

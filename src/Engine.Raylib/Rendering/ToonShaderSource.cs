@@ -101,7 +101,10 @@ internal static class ToonShaderSource
         """;
 
     // The hull is pushed out along smoothed normals (kept in the tangent slot) by a fixed number of
-    // pixels in clip space, so the outline stays the same width near and far.
+    // pixels in clip space, so the outline stays the same width near and far. It is also drawn 2 cm
+    // nearer the eye (same place on screen): where a piece rests on the road, such as a cut half
+    // lying on its cut face, the hull along the contact would otherwise sink behind the road in
+    // front of it and the outline would stop there.
     public static string OutlineVertex(bool instanced) => Header(instanced, false, false) + """
         in vec3 vertexPosition;
         in vec4 vertexTangent;
@@ -130,7 +133,8 @@ internal static class ToonShaderSource
             if (len > 1e-6)
                 offset = offset / len * outlinePixels * 2.0 / screenSize * clip.w;
             fragWorld = (model * vec4(vertexPosition, 1.0)).xyz;
-            gl_Position = vec4(clip.xy + offset, clip.z, clip.w);
+            float pull = min(0.02, 0.5 * clip.w);
+            gl_Position = vec4((clip.xy + offset) * ((clip.w - pull) / clip.w), clip.z - pull, clip.w - pull);
         }
         """;
 

@@ -12,12 +12,12 @@ namespace Engine.Assets;
 /// </summary>
 internal static class AssetJsonValidator
 {
-    public static void Validate(JToken token, Type type, IContractResolver resolver, string sourceName)
+    public static void Validate(JToken token, Type type, IContractResolver resolver, string sourceName, TemplateRegistry? templates = null)
     {
-        Check(token, type, resolver, sourceName);
+        Check(token, type, resolver, sourceName, templates);
     }
 
-    private static void Check(JToken token, Type type, IContractResolver resolver, string sourceName)
+    private static void Check(JToken token, Type type, IContractResolver resolver, string sourceName, TemplateRegistry? templates)
     {
         Type? nullableOf = Nullable.GetUnderlyingType(type);
         if (token.Type == JTokenType.Null)
@@ -35,6 +35,11 @@ internal static class AssetJsonValidator
 
         if (valueType == typeof(object))
             return;
+        if (TemplateReferenceConverter.IsTemplateType(valueType))
+        {
+            CheckTemplate(token, valueType, sourceName, templates);
+            return;
+        }
         JsonContract contract = resolver.ResolveContract(valueType);
         // A type with its own converter decides for itself what it accepts, and an abstract
         // record slot has no fixed set of fields to check against.
@@ -44,21 +49,21 @@ internal static class AssetJsonValidator
         switch (contract)
         {
             case JsonObjectContract objectContract:
-                CheckObject(token, objectContract, resolver, sourceName);
+                CheckObject(token, objectContract, resolver, sourceName, templates);
                 break;
             case JsonArrayContract arrayContract:
                 if (token is not JArray array)
                     throw WrongType(token, valueType, sourceName);
                 Type itemType = arrayContract.CollectionItemType ?? typeof(object);
                 foreach (JToken item in array)
-                    Check(item, itemType, resolver, sourceName);
+                    Check(item, itemType, resolver, sourceName, templates);
                 break;
             case JsonDictionaryContract dictionaryContract:
                 if (token is not JObject map)
                     throw WrongType(token, valueType, sourceName);
                 Type entryType = dictionaryContract.DictionaryValueType ?? typeof(object);
                 foreach (JProperty entry in map.Properties())
-                    Check(entry.Value, entryType, resolver, sourceName);
+                    Check(entry.Value, entryType, resolver, sourceName, templates);
                 break;
             case JsonPrimitiveContract:
                 if (!PrimitiveAccepts(valueType, token.Type))
@@ -67,7 +72,7 @@ internal static class AssetJsonValidator
         }
     }
 
-    private static void CheckObject(JToken token, JsonObjectContract contract, IContractResolver resolver, string sourceName)
+    private static void CheckObject(JToken token, JsonObjectContract contract, IContractResolver resolver, string sourceName, TemplateRegistry? templates)
     {
         if (token is not JObject obj)
             throw WrongType(token, contract.UnderlyingType, sourceName);
@@ -81,7 +86,32 @@ internal static class AssetJsonValidator
                     sourceName, field.Path, LineOf(field));
             }
             if (property.Converter == null)
-                Check(field.Value, property.PropertyType ?? typeof(object), resolver, sourceName);
+                Check(field.Value, property.PropertyType ?? typeof(object), resolver, sourceName, templates);
+        }
+    }
+
+    // A template field holds the id of a registered template whose root carries the field's component.
+    private static void CheckTemplate(JToken token, Type type, string sourceName, TemplateRegistry? templates)
+    {
+        if (token.Type != JTokenType.String)
+        {
+            throw new AssetFormatException(
+                $"{sourceName}: field '{PathOf(token)}' expects a template id (a string) but the file has {Describe(token.Type)}{LineSuffix(token)}",
+                sourceName, PathOf(token), LineOf(token));
+        }
+        string id = (string)token!;
+        if (templates is null || !templates.Contains(id))
+        {
+            string known = templates is null || templates.Ids.Count == 0 ? "none are registered" : "known: " + string.Join(", ", templates.Ids.OrderBy(i => i, StringComparer.Ordinal));
+            throw new AssetFormatException(
+                $"{sourceName}: field '{PathOf(token)}' names the template '{id}', which is not registered ({known}){LineSuffix(token)}",
+                sourceName, PathOf(token), LineOf(token));
+        }
+        if (type != typeof(GameObject) && templates.Get(id)!.GetComponent(type) is null)
+        {
+            throw new AssetFormatException(
+                $"{sourceName}: field '{PathOf(token)}' names the template '{id}', which has no {type.Name}{LineSuffix(token)}",
+                sourceName, PathOf(token), LineOf(token));
         }
     }
 

@@ -13,11 +13,16 @@ public sealed class AssetLoader
     private readonly Dictionary<string, object> _cache = new(StringComparer.Ordinal);
     private readonly Lock _gate = new();
     private readonly string _displayRoot;
+    private readonly TemplateRegistry? _templates;
 
-    /// <summary>Creates a loader reading from <paramref name="rootFolder"/> (need not exist yet).</summary>
+    /// <summary>
+    /// Creates a loader reading from <paramref name="rootFolder"/> (need not exist yet); fields
+    /// that hold templates take them from <paramref name="templates"/> by id.
+    /// </summary>
     /// <exception cref="ArgumentException">The folder is null or empty.</exception>
-    public AssetLoader(string rootFolder)
+    public AssetLoader(string rootFolder, TemplateRegistry? templates = null)
     {
+        _templates = templates;
         ArgumentException.ThrowIfNullOrWhiteSpace(rootFolder);
         RootFolder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(rootFolder));
         string rootName = Path.GetFileName(RootFolder);
@@ -50,7 +55,7 @@ public sealed class AssetLoader
             if (!File.Exists(file))
                 return null;
             string json = File.ReadAllText(file);
-            T asset = AssetSerializer.Deserialize<T>(json, $"{_displayRoot}/{resourcePath}{Extension}");
+            T asset = (T)AssetSerializer.Deserialize(json, typeof(T), $"{_displayRoot}/{resourcePath}{Extension}", _templates);
             if (asset is SettingsAsset settings)
                 settings.ResourcePath = resourcePath;
             _cache.Add(resourcePath, asset);

@@ -20,7 +20,9 @@ public static class AssetSerializer
         DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error,
     };
 
-    private static readonly JsonSerializer s_reader = JsonSerializer.Create(CreateSettings());
+    private static readonly JsonSerializer s_reader = CreateReader(null);
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<TemplateRegistry, JsonSerializer> s_readers = new();
 
     private static readonly JsonSerializer s_writer = CreateWriter();
 
@@ -57,7 +59,14 @@ public static class AssetSerializer
         (T)Deserialize(json, typeof(T), sourceName);
 
     /// <summary>Non-generic form of <see cref="Deserialize{T}(string, string)"/>.</summary>
-    public static object Deserialize(string json, Type type, string sourceName)
+    public static object Deserialize(string json, Type type, string sourceName) => Deserialize(json, type, sourceName, null);
+
+    /// <summary>
+    /// Like <see cref="Deserialize(string, Type, string)"/>; fields that hold a template (a
+    /// <see cref="GameObject"/> or a component) read the template's id from the file and take it
+    /// from <paramref name="templates"/>. An unknown id is an error naming the file and the field.
+    /// </summary>
+    public static object Deserialize(string json, Type type, string sourceName, TemplateRegistry? templates)
     {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(type);
@@ -68,11 +77,12 @@ public static class AssetSerializer
                 $"{sourceName}: expected a JSON object at the top level but found {root.Type}",
                 sourceName, null, LineOf(root));
         }
-        AssetJsonValidator.Validate(root, type, s_resolver, sourceName);
+        AssetJsonValidator.Validate(root, type, s_resolver, sourceName, templates);
         try
         {
             using var reader = new JTokenReader(root);
-            return s_reader.Deserialize(reader, type)
+            var serializer = templates is null ? s_reader : s_readers.GetValue(templates, CreateReader);
+            return serializer.Deserialize(reader, type)
                 ?? throw new AssetFormatException($"{sourceName}: the file holds no object", sourceName, null, 0);
         }
         catch (JsonException ex)
@@ -96,9 +106,17 @@ public static class AssetSerializer
         return text.ToString();
     }
 
+    private static JsonSerializer CreateReader(TemplateRegistry? templates)
+    {
+        JsonSerializerSettings settings = CreateSettings();
+        settings.Converters.Add(new TemplateReferenceConverter(templates));
+        return JsonSerializer.Create(settings);
+    }
+
     private static JsonSerializer CreateWriter()
     {
         JsonSerializerSettings settings = CreateSettings();
+        settings.Converters.Add(new TemplateReferenceConverter(null));
         settings.Formatting = Formatting.Indented;
         return JsonSerializer.Create(settings);
     }

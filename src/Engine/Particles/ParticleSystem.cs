@@ -78,6 +78,13 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Width over height of a billboard quad.</summary>
     public float QuadAspect = 1f;
 
+    /// <summary>
+    /// Destroys the system's object once it has played and finished: emission over (a one-shot
+    /// cycle ended or <see cref="Stop"/>) and no particle left. For effects spawned and forgotten
+    /// (a cut's splash, a gem's burst, confetti), so their objects do not pile up.
+    /// </summary>
+    public bool DestroyWhenFinished;
+
     /// <summary>The seed of the particle randoms when <see cref="UseAutoRandomSeed"/> is off.</summary>
     public int RandomSeed;
 
@@ -90,6 +97,7 @@ public sealed class ParticleSystem : Behaviour
     private float _time;
     private double _emitCarry;
     private bool _playing;
+    private bool _hasPlayed;
 
     /// <summary>True while the system emits (from <see cref="Play"/> until <see cref="Stop"/> or the end of a one-shot cycle).</summary>
     public bool IsPlaying => _playing;
@@ -113,6 +121,7 @@ public sealed class ParticleSystem : Behaviour
         if (_playing)
             return;
         _playing = true;
+        _hasPlayed = true;
         _time = 0f;
         _emitCarry = 0;
     }
@@ -170,7 +179,12 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void OnDisable() => GameObject.Host.GetRunState<ParticleSystemRegistry>().Remove(this);
 
-    protected override void Update() => Simulate(Time.DeltaTime);
+    protected override void Update()
+    {
+        Simulate(Time.DeltaTime);
+        if (DestroyWhenFinished && _hasPlayed && !_playing && _count == 0 && !GameObject.IsPendingDestroy)
+            Destroy(GameObject);
+    }
 
     private void EnsureBuffers()
     {

@@ -19,12 +19,19 @@ public sealed class SliceMaterials
         return state._character ??= Interior("Character interior", CharacterInteriorColor);
     }
 
-    /// <summary>A new interior material of <paramref name="color"/>.</summary>
+    /// <summary>The shade band of cut faces: light, so that a face turned from the sun keeps its colour.</summary>
+    public static readonly Color InteriorShadeColor = Color.FromHex("#E2D9F0");
+
+    /// <summary>
+    /// A new interior material of <paramref name="color"/>. A cut face often looks away from the
+    /// sun (the lower half's faces up the cut, the upper half's down), and the cool shade band of
+    /// skins would turn it into a muddy version of its colour: its shade is kept light instead.
+    /// </summary>
     public static Material Interior(string name, Color color)
     {
         var material = new Material(Material.ToonShader, name) { Color = color };
         material.SetColor(ShaderProperties.HighlightColor, Color.White);
-        material.SetColor(ShaderProperties.ShadowColor, Color.FromHex("#8C86B8"));
+        material.SetColor(ShaderProperties.ShadowColor, InteriorShadeColor);
         return material;
     }
 }

@@ -280,4 +280,45 @@ public class ParticleSystemTests
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         Assert.True(system.ParticleCount > 50);
     }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_one_shot_that_destroys_itself_goes_once_its_last_particle_has_died_and_not_before(bool destroyWhenFinished, bool aliveAtEnd)
+    {
+        using var test = new TestHost(frameTime: 0.02f);
+        var system = Build(test, s =>
+        {
+            s.Duration = 0.2f;
+            s.Bursts.Add(new ParticleBurst(0f, 5));
+            s.StartLifetimeMin = s.StartLifetimeMax = 0.5f;
+            s.DestroyWhenFinished = destroyWhenFinished;
+        });
+        test.RunFrames(20);
+        Assert.True(system.IsAlive);
+        Assert.True(system.ParticleCount > 0);
+
+        test.RunFrames(20);
+
+        Assert.Equal(0, system.ParticleCount);
+        Assert.Equal(aliveAtEnd, system.GameObject.IsAlive);
+    }
+
+    [Fact]
+    public void A_system_that_destroys_itself_but_has_not_been_played_stays()
+    {
+        using var test = new TestHost(frameTime: 0.02f);
+        var system = Build(test, s =>
+        {
+            s.PlayOnAwake = false;
+            s.DestroyWhenFinished = true;
+        });
+        test.RunFrames(30);
+        Assert.True(system.GameObject.IsAlive);
+        system.Play();
+        test.RunFrames(5);
+        system.Stop(clear: true);
+        test.RunFrames(2);
+        Assert.False(system.GameObject.IsAlive);
+    }
 }

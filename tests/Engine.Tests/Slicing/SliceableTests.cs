@@ -171,4 +171,35 @@ public class SliceableTests
         Assert.Equal(3f * negativeVolume / 2f, result.Negative!.GetComponent<Rigidbody>()!.Mass, 3);
         Assert.Equal(3f * positiveVolume / 2f, result.Positive!.GetComponent<Rigidbody>()!.Mass, 3);
     }
+
+    [Theory]
+    [InlineData(2.496f, true)]
+    [InlineData(2.45f, false)]
+    public void A_sliver_too_thin_for_a_hull_gets_a_box_turned_with_the_cut_and_no_error(float cutX, bool sliver)
+    {
+        using var test = new TestHost();
+        RecordingSliceable cube = null!;
+        test.LoadScene(_ => cube = Cube(new Vector3(2f, 0f, 0f)));
+        test.RunFrames(1);
+        // A slanted cut close to the +x face: the positive half is a thin wedge.
+        var normal = Vector3.Normalize(new Vector3(1f, 0.005f, 0f));
+        Assert.True(cube.RequestSlice(new Plane(normal, -Vector3.Dot(normal, new Vector3(cutX, 0f, 0f)))));
+        test.RunFrames(2);
+
+        var positive = Assert.Single(cube.Results).Positive!;
+        var box = positive.GetComponentInChildren<BoxCollider>();
+        Assert.Equal(sliver, box is not null);
+        Assert.Equal(!sliver, positive.GetComponent<MeshCollider>() is not null);
+        if (sliver)
+        {
+            Assert.Equal(StaticMeshSliceHandler.SliverColliderName, box!.Name);
+            Assert.Same(positive.GetComponent<Rigidbody>(), box.AttachedRigidbody);
+            Assert.Equal(StaticMeshSliceHandler.MinimumHullThickness, box.Size.Y, 1e-4f);
+            Assert.InRange(box.Size.X, 0.9f, 1.05f);
+            Assert.InRange(box.Size.Z, 0.99f, 1.01f);
+            var up = Vector3.Transform(Vector3.UnitY, box.Transform.Rotation);
+            Assert.True(Vector3.Dot(up, normal) > 0.999f);
+        }
+        Assert.Empty(test.Log.Lines(LogLevel.Error));
+    }
 }

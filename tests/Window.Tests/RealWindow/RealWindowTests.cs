@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Platform;
 using Engine.Raylib;
 using Raylib_cs;
@@ -10,8 +11,6 @@ public sealed class RealWindowTests
 {
     private const int FrameRate = 60;
     private const int ChannelTolerance = 6;
-    private static readonly Color SkyTop = new(0x7E, 0xC8, 0xF2, 0xFF);
-    private static readonly Color SkyHorizon = new(0xFD, 0xE7, 0xF3, 0xFF);
     private static readonly Color TrackTop = new(0xF4, 0xEE, 0xE6, 0xFF);
 
     [Fact]
@@ -119,15 +118,14 @@ public sealed class RealWindowTests
             var bottom = Screenshot.ColorAt(image, width / 2, height - 3);
 
             Assert.NotEqual(top, bottom);
-            AssertNear(SkyTop, top, "top");
-            AssertNear(SkyHorizon, bottom, "bottom");
-            // Halfway down the colour is halfway between, not a hard step to either end.
-            var halfway = new Color(
-                (SkyTop.R + SkyHorizon.R) / 2,
-                (SkyTop.G + SkyHorizon.G) / 2,
-                (SkyTop.B + SkyHorizon.B) / 2,
-                255);
-            AssertNear(halfway, middle, "middle");
+            // With nothing to draw the window shows the sky of a camera looking straight ahead:
+            // the horizon colour across the middle, easing up toward the top colour and down
+            // toward the colour below, with no hard step anywhere.
+            AssertNear(SkyColours.At(Vector3.UnitZ, Vector3.UnitY, 60f, 2f / height), top, "top");
+            AssertNear(SkyColours.At(Vector3.UnitZ, Vector3.UnitY, 60f, 0.5f), middle, "middle");
+            AssertNear(SkyColours.At(Vector3.UnitZ, Vector3.UnitY, 60f, (height - 3f) / height), bottom, "bottom");
+            var quarter = Screenshot.ColorAt(image, width / 2, height / 4);
+            AssertNear(SkyColours.At(Vector3.UnitZ, Vector3.UnitY, 60f, 0.25f), quarter, "quarter");
         }
         finally
         {
@@ -141,7 +139,8 @@ public sealed class RealWindowTests
         var image = Screenshot.Load(path);
         try
         {
-            AssertNear(SkyTop, Screenshot.ColorAt(image, 8, 2), "top corner");
+            var corner = Screenshot.ColorAt(image, 8, 2);
+            Assert.True(SkyColours.IsSky(corner), $"top corner pixel ({corner.R}, {corner.G}, {corner.B}) is not the sky");
             AssertNear(TrackTop, Screenshot.ColorAt(image, image.Width / 2, image.Height / 4), "road under the start");
         }
         finally

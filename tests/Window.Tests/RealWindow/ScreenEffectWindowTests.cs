@@ -14,8 +14,9 @@ namespace Window.Tests.RealWindow;
 [Collection(RealWindowCollection.Name)]
 public sealed class ScreenEffectWindowTests
 {
-    // The showcase's corner is open sky (#7EC8F2): its luminance is about 183.
-    private const int SkyGrey = 183;
+    // The showcase's corner is open sky; each effect is checked against that corner drawn without it.
+    private static Raylib_cs.Color PlainCorner() =>
+        Screenshot.ColorAt(WindowShot.Take(host => host.Scenes.LoadNow(new SceneDefinition(ShowcaseSceneBuilder.Name, 0, ShowcaseSceneBuilder.Build)), frames: 3), 10, 2);
 
     public static TheoryData<string> GreyingEffects => new() { "saturation 0", "greyscale 1" };
 
@@ -39,9 +40,11 @@ public sealed class ScreenEffectWindowTests
             }
         });
 
+        var plain = PlainCorner();
+        var skyGrey = (int)MathF.Round(0.299f * plain.R + 0.587f * plain.G + 0.114f * plain.B);
         var corner = Screenshot.ColorAt(shot, 10, 2);
-        Assert.True(Near(corner.R, SkyGrey) && Near(corner.G, SkyGrey) && Near(corner.B, SkyGrey),
-            $"corner pixel ({corner.R}, {corner.G}, {corner.B}), expected grey about {SkyGrey}");
+        Assert.True(Near(corner.R, skyGrey) && Near(corner.G, skyGrey) && Near(corner.B, skyGrey),
+            $"corner pixel ({corner.R}, {corner.G}, {corner.B}), expected grey about {skyGrey}");
         Assert.True(CountColoured(shot) < 50, "coloured pixels are left after the colour was taken out");
     }
 
@@ -57,10 +60,11 @@ public sealed class ScreenEffectWindowTests
         });
 
         // Halved, then pushed away from mid-grey twice as far: (0.5c - 0.5) * 2 + 0.5.
+        var plain = PlainCorner();
         var corner = Screenshot.ColorAt(shot, 10, 2);
         int Expected(int channel) => (int)Math.Round(Math.Clamp((channel / 255f * 0.5f - 0.5f) * 2f + 0.5f, 0f, 1f) * 255f);
-        Assert.True(Near(corner.R, Expected(0x7E)) && Near(corner.G, Expected(0xC8)) && Near(corner.B, Expected(0xF2)),
-            $"corner pixel ({corner.R}, {corner.G}, {corner.B}), expected about ({Expected(0x7E)}, {Expected(0xC8)}, {Expected(0xF2)})");
+        Assert.True(Near(corner.R, Expected(plain.R)) && Near(corner.G, Expected(plain.G)) && Near(corner.B, Expected(plain.B)),
+            $"corner pixel ({corner.R}, {corner.G}, {corner.B}), expected about ({Expected(plain.R)}, {Expected(plain.G)}, {Expected(plain.B)})");
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class ShowcaseWindowTests
         }
         // The track runs up the middle to the horizon; the corner above it is open sky.
         var top = Screenshot.ColorAt(image, 10, 2);
-        Assert.True(Math.Abs(top.R - 0x7E) < 10 && Math.Abs(top.B - 0xF2) < 10, $"top pixel ({top.R}, {top.G}, {top.B}) is not the sky");
+        Assert.True(SkyColours.IsSky(top), $"top pixel ({top.R}, {top.G}, {top.B}) is not the sky");
         Assert.True(colors.Count > 300, $"only {colors.Count} distinct colours: the shapes are missing or flat");
         Assert.True(outline > 200, $"only {outline} outline pixels");
     }

@@ -44,7 +44,7 @@ public sealed class UiSampleWindowTests
                         var sky = Screenshot.ColorAt(image, 270, 4);
                         Assert.True(panel.R > 240 && panel.G > 235 && panel.B > 235, $"panel pixel {panel.R},{panel.G},{panel.B}");
                         Assert.True(button.R > 240 && button.G is > 160 and < 200 && button.B < 40, $"button pixel {button.R},{button.G},{button.B}");
-                        Assert.True(sky.B > 200 && sky.R < 160, $"sky pixel {sky.R},{sky.G},{sky.B}");
+                        Assert.True(SkyColours.IsSky(sky), $"sky pixel {sky.R},{sky.G},{sky.B}");
                     }
                     finally
                     {
