@@ -19,44 +19,38 @@ fi
 "$script_dir/ensure-display-packages.sh"
 
 xvfb_pid=""
-stop_xvfb() {
+number_file="$(mktemp)"
+cleanup() {
     if [[ -n "$xvfb_pid" ]] && kill -0 "$xvfb_pid" 2>/dev/null; then
         kill "$xvfb_pid" 2>/dev/null || true
         wait "$xvfb_pid" 2>/dev/null || true
     fi
+    rm -f "$number_file"
 }
-trap stop_xvfb EXIT
+trap cleanup EXIT
 trap 'exit 130' INT
 trap 'exit 143' TERM
 
-# Takes the first display number from :90 up that no other server holds. Two runs may pick the
-# same free number at once; the loser's server exits at start, and it moves on to the next one.
+# Xvfb picks a free display number itself (-displayfd), taking the lock as it does, and writes
+# the number once it accepts connections: two runs starting at once can never share one server
+# (the first to finish would stop it under the other). -noreset keeps the server from resetting
+# whenever its last client disconnects; a connection made during a reset fails.
+Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp -noreset 3>"$number_file" >/dev/null 2>&1 &
+xvfb_pid=$!
 started=""
-for (( number = 90; number < 190; number++ )); do
-    if [[ -e "/tmp/.X${number}-lock" || -e "/tmp/.X11-unix/X${number}" ]]; then
-        continue
-    fi
-    Xvfb ":${number}" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
-    xvfb_pid=$!
-    for (( tries = 0; tries < 100; tries++ )); do
-        if ! kill -0 "$xvfb_pid" 2>/dev/null; then
-            break
-        fi
-        if xdpyinfo -display ":${number}" >/dev/null 2>&1; then
-            started=":${number}"
-            break
-        fi
-        sleep 0.1
-    done
-    if [[ -n "$started" ]]; then
+for (( tries = 0; tries < 300; tries++ )); do
+    if [[ "$(wc -l <"$number_file")" -ge 1 ]]; then
+        started=":$(head -n 1 "$number_file")"
         break
     fi
-    stop_xvfb
-    xvfb_pid=""
+    if ! kill -0 "$xvfb_pid" 2>/dev/null; then
+        break
+    fi
+    sleep 0.1
 done
 
 if [[ -z "$started" ]]; then
-    echo "with-display: could not start Xvfb on any display from :90 to :189" >&2
+    echo "with-display: Xvfb did not start (no free display, or it failed)" >&2
     exit 1
 fi
 

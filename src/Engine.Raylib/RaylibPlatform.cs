@@ -35,6 +35,8 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     private bool _touchActive;
     private long _frameStartTicks = -1;
     private int _screenWidth;
+    private InputScript? _script;
+    private int _scriptFrame;
     private int _screenHeight;
 
     /// <param name="options">Window size, title and MSAA; the defaults when null.</param>
@@ -92,9 +94,10 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     public bool IsOpen => _open;
 
     /// <summary>
-    /// Opens the window. Throws <see cref="InvalidOperationException"/> when it is already open,
-    /// when another raylib window is open in this process, or when no window can be made
-    /// (for example with no display to draw on).
+    /// Opens the window. Throws <see cref="InvalidOperationException"/> when it is already open or
+    /// when another raylib window is open in this process, and <see cref="WindowStartException"/>
+    /// (one sentence naming what is missing) when no window can be made: no display, a display
+    /// that does not answer, or no working OpenGL 3.3. Main thread.
     /// </summary>
     public void Open()
     {
@@ -102,13 +105,6 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
             throw new InvalidOperationException("The raylib window is already open.");
         if (Interlocked.CompareExchange(ref _openWindows, 1, 0) != 0)
             throw new InvalidOperationException("Another raylib window is already open in this process; raylib supports one.");
-
-        if (OperatingSystem.IsLinux() && X11DisplayCheck.FindProblem(null) is { } problem)
-        {
-            Interlocked.Exchange(ref _openWindows, 0);
-            throw new InvalidOperationException(
-                $"Cannot open the raylib window: {problem} On a machine without a screen run under scripts/with-display.sh.");
-        }
 
         if (s_windowLeftOpen)
         {
@@ -118,19 +114,35 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         }
         else
         {
-            SetTraceLogLevel(TraceLogLevel.Warning);
-            var flags = ConfigFlags.ResizableWindow;
-            if (_options.Msaa)
-                flags |= ConfigFlags.Msaa4xHint;
-            SetConfigFlags(flags);
-            InitWindow(_options.Width, _options.Height, _options.Title);
+            // Raylib's window start crashes the process when the display or OpenGL fails under it,
+            // so on Linux both are proved first, and the proving connection is held until raylib
+            // has its own (see Start.WindowStart).
+            IDisposable? held = null;
+            try
+            {
+                if (OperatingSystem.IsLinux())
+                    held = Start.WindowStart.Prepare();
+                SetTraceLogLevel(TraceLogLevel.Warning);
+                var flags = ConfigFlags.ResizableWindow;
+                if (_options.Msaa)
+                    flags |= ConfigFlags.Msaa4xHint;
+                SetConfigFlags(flags);
+                InitWindow(_options.Width, _options.Height, _options.Title);
+            }
+            catch
+            {
+                Interlocked.Exchange(ref _openWindows, 0);
+                throw;
+            }
+            finally
+            {
+                held?.Dispose();
+            }
         }
         if (!IsWindowReady())
         {
             Interlocked.Exchange(ref _openWindows, 0);
-            throw new InvalidOperationException(
-                "Could not open the raylib window (no display or no OpenGL 3.3?). "
-                + "On a machine without a screen run under scripts/with-display.sh.");
+            throw new WindowStartException("Cannot open the window: raylib could not make it (no display or no OpenGL 3.3).");
         }
 
         // Frames are paced by EndFrame, never by raylib.
@@ -165,10 +177,30 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         _screenHeight = GetScreenHeight();
 
         input.BeginFrame();
-        ReadPointer(input);
+        // A script owns the pointer while it plays: the real mouse would move it between the
+        // script's own moves.
+        if (_script is null)
+            ReadPointer(input);
         input.ScrollDelta = GetMouseWheelMove();
         ReadKeys(input);
+        _script?.Apply(_scriptFrame++, input);
         return seconds;
+    }
+
+    /// <summary>
+    /// A recorded input script replayed frame by frame (its frame 0 is the first frame begun after
+    /// it is set) in place of the real pointer; keys from the script add to the real keyboard. With
+    /// <see cref="RaylibPlatformOptions.FixedFrameSeconds"/> a scripted run in the window steps
+    /// exactly as the same script does headless. Null gives the pointer back to the mouse.
+    /// </summary>
+    public InputScript? Script
+    {
+        get => _script;
+        set
+        {
+            _script = value;
+            _scriptFrame = 0;
+        }
     }
 
     /// <summary>Draws the frame for <paramref name="host"/>: the sky, its scenes through the main camera, then the UI canvases. Main thread.</summary>

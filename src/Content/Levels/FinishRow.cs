@@ -29,12 +29,22 @@ public static class FinishRow
         for (var i = 0; i < finish.Steps.Count; i++)
             parts.Add(Step(layout, finish.Steps[i], i, meshes));
 
-        // The path ends a little past the last step: running off its end completes the level.
-        var end = layout.BeginBlock("Finish End", 2f);
+        // The path ends on a podium past the last step: running off its end completes the level,
+        // and the runner then stands on ground (the ground sensor keeps watching after a win).
+        var end = layout.BeginBlock("Finish End", 3f);
         var node = new GameObject("Node");
         node.Transform.SetParent(end.Transform, worldPositionStays: false);
         node.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
         node.AddComponent<Node>();
+        var width = finish.Steps[^1].Width;
+        var podium = new GameObject("Podium");
+        podium.Transform.SetParent(end.Transform, worldPositionStays: false);
+        podium.Transform.LocalPosition = new Vector3(0f, -0.2f, 1.5f);
+        podium.AddComponent<MeshFilter>().Mesh = meshes.RoundedBox(new Vector3(width, 0.4f, 2.9f), 0.08f);
+        var renderer = podium.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = PropFactory.Toon("#FFFFFF");
+        renderer.CastShadows = false;
+        TrackLayout.Ground(end, end.Transform.Position, end.Transform.Position + end.Transform.Forward * 3f, width);
         return parts;
     }
 
@@ -83,15 +93,20 @@ public static class FinishRow
         lintel.Transform.LocalPosition = new Vector3(0f, 2.05f, 0f);
         lintel.AddComponent<MeshFilter>().Mesh = meshes.RoundedBox(new Vector3(spec.Width + 0.5f, 0.3f, 0.3f), 0.08f);
         lintel.AddComponent<MeshRenderer>().SharedMaterial = PropFactory.Toon("#B388EB");
-        var sign = Text(root.Transform, "Sign", new Vector3(0f, 2.05f, -0.2f), spec.Label, 0.32f, Color.White);
-        return new StepParts { Spec = spec, Root = root, Label = label, LeftLeaf = left, RightLeaf = right, Sign = sign };
+        var sign = Text(root.Transform, "Sign", new Vector3(0.25f, 2.05f, -0.2f), spec.Label, 0.32f, Color.White);
+        var iconObject = new GameObject("Sign Icon");
+        iconObject.Transform.SetParent(root.Transform, worldPositionStays: false);
+        iconObject.Transform.LocalPosition = new Vector3(-spec.Width * 0.5f + 0.2f, 2.05f, -0.2f);
+        var icon = iconObject.AddComponent<WorldSprite>();
+        icon.Height = 0.4f;
+        return new StepParts { Spec = spec, Root = root, Label = label, LeftLeaf = left, RightLeaf = right, Sign = sign, SignIcon = icon };
     }
 
     private static StepParts Obstacle(StepSpec spec, GameObject root, WorldText label, MeshCache meshes)
     {
         var lane = new GameObject("Patrol");
         lane.Transform.SetParent(root.Transform, worldPositionStays: false);
-        lane.Transform.LocalPosition = new Vector3(0f, 0f, spec.Length * 0.7f);
+        lane.Transform.LocalPosition = new Vector3(spec.Lane, 0f, spec.Length * 0.7f);
         var obstacle = new GameObject("Obstacle") { Tag = FinishTag };
         obstacle.Transform.SetParent(lane.Transform, worldPositionStays: false);
         obstacle.AddComponent<Rigidbody>().IsKinematic = true;

@@ -50,11 +50,11 @@ public static class LevelBuilder
                 throw new LevelFileException(level.Source, item.Where, "distance", $"is {item.Distance} m, past the end of the road ({road.Length:0.#} m).");
             props.Place(item, road, placed.Transform);
         }
-        StepWiring.Wire(steps, props, templates);
+        StepWiring.Wire(steps, props, path);
 
         var runner = RunnerFactory.Create(meshes, clips, level, gems, road.Points[0]);
         runner.Follower.path = path;
-        RunnerWiring.Wire(runner, level.Finish.Steer);
+        RunnerWiring.Wire(runner, clips, level.Finish.Steer);
         var cameras = CameraRig.Build(runner, Bubble);
 
         var sun = new GameObject("Sun");

@@ -184,6 +184,7 @@ public static class LevelFileReader
                     spec.Label = step.Text("label", "");
                     break;
                 case "obstacle":
+                    spec.Lane = step.Number("lane", 0f, -20f, 20f);
                     spec.Patrol = step.Number("patrol", 1.2f, 0f, 20f);
                     spec.PatrolSpeed = step.Number("patrolSpeed", 2f, 0f, 50f);
                     spec.GemsMin = step.Integer("gemsMin", 2, 0, 50);

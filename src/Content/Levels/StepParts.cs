@@ -24,6 +24,9 @@ public sealed class StepParts
     /// <summary>Gate: the sign's text above the gate.</summary>
     public WorldText? Sign { get; init; }
 
+    /// <summary>Gate: the picture beside the sign's text.</summary>
+    public WorldSprite? SignIcon { get; init; }
+
     /// <summary>Obstacle: the patrolling block tagged "Finish".</summary>
     public GameObject? Obstacle { get; init; }
 

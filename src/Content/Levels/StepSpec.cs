@@ -27,6 +27,9 @@ public sealed class StepSpec
     /// <summary>Gate: the text on the gate's sign.</summary>
     public string Label = "";
 
+    /// <summary>Obstacle: the patrol's centre, metres right of the step's centre line.</summary>
+    public float Lane;
+
     /// <summary>Obstacle: half-width of the patrol, metres.</summary>
     public float Patrol = 1.2f;
 

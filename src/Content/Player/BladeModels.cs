@@ -23,7 +23,7 @@ public static class BladeModels
     public const float Thickness = 0.14f;
 
     /// <summary>Height of the combined blade's steel, in the blade pair's units.</summary>
-    public const float CombinedLength = 4.2f;
+    public const float CombinedLength = 3.4f;
 
     private static readonly Color s_steel = Color.FromHex("#DDE3EA");
     private static readonly Color s_outline = Color.FromHex("#2B2440");
@@ -54,6 +54,8 @@ public static class BladeModels
         var blade = Draw(Child("Steel", root.Transform, new Vector3(0f, 0f, 0.35f)), meshes.Blade(Length, Width, Thickness), steel);
         // The blade is modelled along +y: lay it flat, pointing ahead.
         blade.Transform.LocalRotation = QuaternionMath.Euler(90f, 0f, 0f);
+        // The glint: a bright streak along the top facet, where a cartoon steel blade catches the light.
+        Shine(Child("Shine", root.Transform, new Vector3(0.1f, Thickness * 0.5f + 0.01f, 0.35f + Length * 0.42f)), meshes, new Vector3(0.1f, 0.02f, Length * 0.6f));
         var guardPart = Draw(Child("Guard", root.Transform, new Vector3(0f, 0f, 0.3f)), meshes.RoundedBox(new Vector3(1.1f, 0.22f, 0.16f), 0.06f), guard);
         guardPart.GetComponent<MeshRenderer>()!.CastShadows = false;
         var gripPart = Draw(Child("Grip", root.Transform, new Vector3(0f, 0f, -0.15f)), meshes.Cylinder(0.14f, 0.8f, 8), grip);
@@ -67,11 +69,25 @@ public static class BladeModels
     {
         var root = Child(name, parent, Vector3.Zero);
         Draw(Child("Steel", root.Transform, new Vector3(0f, 0.45f, 0f)), meshes.Blade(CombinedLength, Width * 1.4f, Thickness * 1.3f), steel);
+        // The glint on the face toward the camera behind the runner.
+        Shine(Child("Shine", root.Transform, new Vector3(0.15f, 0.45f + CombinedLength * 0.42f, -Thickness * 0.65f - 0.01f)), meshes, new Vector3(0.12f, CombinedLength * 0.6f, 0.02f));
         var guardPart = Draw(Child("Guard", root.Transform, new Vector3(0f, 0.4f, 0f)), meshes.RoundedBox(new Vector3(1.6f, 0.24f, 0.3f), 0.08f), guard);
         guardPart.GetComponent<MeshRenderer>()!.CastShadows = false;
         var gripPart = Draw(Child("Grip", root.Transform, new Vector3(0f, 0f, 0f)), meshes.Cylinder(0.17f, 0.8f, 8), grip);
         gripPart.GetComponent<MeshRenderer>()!.CastShadows = false;
         return root;
+    }
+
+    private static void Shine(GameObject go, MeshCache meshes, Vector3 size)
+    {
+        var material = new Material(Material.ToonShader, "Blade shine") { Color = Color.White };
+        material.SetColor(ShaderProperties.ShadowColor, Color.White);
+        material.SetFloat(ShaderProperties.OutlineWidth, 0f);
+        go.AddComponent<MeshFilter>().Mesh = meshes.Box(size);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        renderer.CastShadows = false;
+        renderer.DrawOutline = false;
     }
 
     private static GameObject Child(string name, Transform parent, Vector3 localPosition)

@@ -88,7 +88,8 @@ public static class RunnerFactory
         combined.SetActive(false);
 
         // A bar between the blades, authored at the widest spread: it narrows as they close.
-        var tether = Child("Tether", blades.Transform, Vector3.Zero);
+        // It belongs with the separate blades: it hides when they combine.
+        var tether = Child("Tether", separate.Transform, Vector3.Zero);
         var bar = Child("Bar", tether.Transform, Vector3.Zero);
         bar.AddComponent<MeshFilter>().Mesh = meshes.RoundedBox(new Vector3(1f, 0.05f, 0.05f), 0.02f);
         var barRenderer = bar.AddComponent<MeshRenderer>();

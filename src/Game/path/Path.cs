@@ -25,6 +25,8 @@ public class Path : Behaviour
     private Vector3 _p1;
     private Vector3 _p2;
     private Vector3 _pt;
+    private Vector3d _p1Exact;
+    private readonly List<Vector3d> _exactPoints = [];
     private bool _isBezier;
     // Authored data, so a copied path knows the copies of its connectors and its next run replaces them.
     [SerializeField]
@@ -75,6 +77,7 @@ public class Path : Behaviour
     {
         _positions.Clear();
         _normals.Clear();
+        _exactPoints.Clear();
         GetNodes();
         if (resolution < 1)
             throw new InvalidOperationException($"Path '{Name}': resolution is {resolution}; it must be at least 1 to make a route.");
@@ -214,12 +217,15 @@ public class Path : Behaviour
             _updatedResolution = _isBezier ? 2 * resolution : resolution;
             for (int j = 0; j < _updatedResolution; j++)
             {
-                _positions.Add(_isBezier ? GetBezierPoint(j) : GetLerpedPoint(i, j));
+                var point = _isBezier ? GetBezierPoint(j) : GetLerpedPoint(i, j);
+                _exactPoints.Add(point);
+                _positions.Add(point.ToFloat());
                 _normals.Add(GetNormal(i, j, _isBezier));
             }
             i += _isBezier ? 2 : 1;
         }
-        ApplyDistribute();
+        // Re-spaced from the points as generated, before they were rounded to float.
+        DistributeEvenly(_positions.ToArray(), _exactPoints);
     }
 
     // Blends the span's start normal toward its end node's normal; left unnormalised on purpose,
@@ -232,17 +238,20 @@ public class Path : Behaviour
         return from + (to - from) * t;
     }
 
-    private Vector3 GetLerpedPoint(int i, int j)
+    // Blended in double and rounded once: far from the origin a float blend rounds at every step.
+    private Vector3d GetLerpedPoint(int i, int j)
     {
-        float t = Mathf.Clamp01(j / (float)_updatedResolution);
-        return VectorMath.Lerp(_nodes[i].Position, _nodes[i + 1].Position, t);
+        double t = Math.Clamp(j / (double)_updatedResolution, 0.0, 1.0);
+        Vector3d from = _nodes[i].Position;
+        Vector3d to = _nodes[i + 1].Position;
+        return from + (to - from) * t;
     }
 
-    private Vector3 GetBezierPoint(int j)
+    private Vector3d GetBezierPoint(int j)
     {
-        float t = j / (float)_updatedResolution;
-        float u = 1f - t;
-        return _p1 * (2f * t * u) + _p0 * (t * t) + _p2 * (u * u);
+        double t = j / (double)_updatedResolution;
+        double u = 1.0 - t;
+        return _p1Exact * (2.0 * t * u) + (Vector3d)_p0 * (t * t) + (Vector3d)_p2 * (u * u);
     }
 
     // The control point is chosen so that the curve passes through the middle node at t = 0.5.
@@ -252,28 +261,39 @@ public class Path : Behaviour
         _pt = pt;
         _p2 = p2;
         _isBezier = true;
-        _p1 = 2f * (_pt - 0.25f * _p0 - 0.25f * _p2);
+        _p1Exact = ((Vector3d)_pt - (Vector3d)_p0 * 0.25 - (Vector3d)_p2 * 0.25) * 2.0;
+        _p1 = _p1Exact.ToFloat();
         return _p1;
     }
 
-    private void DistributeEvenly(Vector3[] points)
+    // Summed and stepped in double, stored in float: over kilometres of points far from the
+    // origin, float steps from each new point to the next drift by centimetres. `exact` holds the
+    // same points unrounded when they are at hand.
+    private void DistributeEvenly(Vector3[] points, List<Vector3d>? exact = null)
     {
         int count = points.Length;
         if (count == 0)
             throw new InvalidOperationException($"Path '{Name}' has no points to re-space; build it with CreatePath from at least two active nodes first.");
-        float total = 0f;
+        if (exact is null)
+        {
+            _exactPoints.Clear();
+            for (int i = 0; i < count; i++)
+                _exactPoints.Add(points[i]);
+            exact = _exactPoints;
+        }
+        double total = 0.0;
         for (int i = 0; i < count - 1; i++)
-            total += Vector3.Distance(points[i], points[i + 1]);
-        float seg = total / count;
+            total += Vector3d.Distance(exact[i], exact[i + 1]);
+        double seg = total / count;
 
         var positions = new List<Vector3>(count) { points[0] };
         var normals = new List<Vector3>(count) { _normals[0] };
+        var last = exact[0];
         int j = 1;
         for (int k = 0; k < count - 1; k++)
         {
-            var last = positions[k];
             bool done = false;
-            while (Vector3.Distance(points[j], last) < seg)
+            while (Vector3d.Distance(exact[j], last) < seg)
             {
                 j++;
                 if (j >= count - 1)
@@ -284,7 +304,9 @@ public class Path : Behaviour
             }
             if (done)
                 break;
-            positions.Add(last + seg * VectorMath.Normalized(points[j] - last));
+            var toward = exact[j] - last;
+            last += toward * (seg / toward.Length());
+            positions.Add(last.ToFloat());
             normals.Add(_normals[j]);
         }
         positions.Add(points[count - 1]);

@@ -18,7 +18,13 @@ public class ResourceGainCollectible : ResourceGain
             var at = effectSpawn ?? Transform;
             Instantiate(collectEffect, at.Position, at.Rotation);
         }
-        if (destroyOnCollect)
-            Destroy(GameObject);
+        if (!destroyOnCollect)
+            return;
+        // The object goes at the end of the frame; its colliders go now, so a second sensor
+        // touching it in the same physics step (two blades side by side) cannot collect it again.
+        var colliders = GetComponents<Engine.Physics.Collider>();
+        for (int i = 0; i < colliders.Count; i++)
+            colliders[i].Enabled = false;
+        Destroy(GameObject);
     }
 }

@@ -23,7 +23,7 @@ public class RunnerSkinTests
         public IEnumerable<string> Visible => Skins.Where(s => s.Value.IsActive()).Select(s => s.Key).Order();
     }
 
-    private static Runner Build(TestHost test)
+    private static Runner Build(TestHost test, bool withSleepingSkin = false)
     {
         var runner = new Runner();
         test.LoadScene(scene =>
@@ -56,6 +56,18 @@ public class RunnerSkinTests
                 skin.resourceData = kind;
                 skin.factor = factor;
                 runner.Skins[name] = skin;
+            }
+            if (withSleepingSkin)
+            {
+                // A skin whose object is switched off: its renderer is never woken.
+                var mesh = new GameObject("Asleep");
+                mesh.Transform.SetParent(root.Transform, worldPositionStays: false);
+                mesh.AddComponent<MeshRenderer>();
+                var skin = mesh.AddComponent<RunnerSkin>();
+                skin.resourceData = runner.Gem;
+                skin.factor = 1f;
+                mesh.SetActive(false);
+                runner.Skins["Asleep"] = skin;
             }
             root.AddComponent<RunnerSkinActivator>().defaultSkin = runner.Skins["Plain"];
         });
@@ -108,5 +120,23 @@ public class RunnerSkinTests
 
         Assert.Equal(["Plain"], runner.Visible);
         Assert.Empty(runner.Signals);
+    }
+
+    [Fact]
+    public void A_skin_on_a_switched_off_object_is_announced_once_when_it_comes_on_not_on_every_change()
+    {
+        using var test = new TestHost();
+        var runner = Build(test, withSleepingSkin: true);
+        var full = runner.Thresholds.callbacks[2];
+        var activator = runner.Receiver.GetComponent<RunnerSkinActivator>()!;
+
+        // Each report of the same entry finds the sleeping skin's renderer through the skin itself.
+        for (int report = 0; report < 3; report++)
+            activator.TryChangeSkin(runner.Gem, full);
+
+        Assert.Equal(["Asleep", "Full"], runner.Visible);
+        Assert.Equal(2, runner.Signals.Count);
+        Assert.Equal(2, test.Log.Lines(LogLevel.Info).Count(l => l == "Change Skin"));
+        Assert.True(runner.Skins["Asleep"].rend!.Enabled);
     }
 }
