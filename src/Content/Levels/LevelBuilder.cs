@@ -44,11 +44,15 @@ public static class LevelBuilder
         var templates = new GameObject("Templates");
         var props = new PropFactory(meshes, gems, templates);
         var placed = new GameObject("Props");
+        var cuts = new CutProps(host, meshes, clips);
         foreach (var item in level.Items)
         {
             if (item.Distance > road.Length)
                 throw new LevelFileException(level.Source, item.Where, "distance", $"is {item.Distance} m, past the end of the road ({road.Length:0.#} m).");
-            props.Place(item, road, placed.Transform);
+            if (CutProps.Handles(item.Prefab))
+                cuts.Place(item, road, placed.Transform);
+            else
+                props.Place(item, road, placed.Transform);
         }
         StepWiring.Wire(steps, props, path);
 
@@ -56,6 +60,7 @@ public static class LevelBuilder
         runner.Follower.path = path;
         RunnerWiring.Wire(runner, clips, level.Finish.Steer);
         var cameras = CameraRig.Build(runner, Bubble);
+        LevelFeedback.Build(host, meshes, runner, level.MoveToBowl);
 
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = QuaternionMath.Euler(55f, -30f, 0f);
