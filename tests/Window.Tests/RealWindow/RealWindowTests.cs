@@ -90,7 +90,8 @@ public sealed class RealWindowTests
                     Content.GameBuild.Register(host);
                     host.Scenes.Load(Content.GameBuild.MainLevelIndex);
                     platform.Open();
-                    host.RunFrames(10);
+                    // Past the camera's fly-in from the intro to the run view.
+                    host.RunFrames(120);
                     platform.RequestScreenshot(path);
                     host.RunFrame();
                     AssertLevelView(path);
