@@ -58,14 +58,21 @@ public static class LevelBuilder
         var templates = new GameObject("Templates");
         var props = new PropFactory(meshes, gems, templates);
         var placed = new GameObject("Props");
+        var cuts = new CutProps(host, meshes, clips);
         foreach (var item in level.Items)
-            props.Place(item, road, placed.Transform);
+        {
+            if (CutProps.Handles(item.Prefab))
+                cuts.Place(item, road, placed.Transform);
+            else
+                props.Place(item, road, placed.Transform);
+        }
         StepWiring.Wire(steps, props, path);
 
         var runner = RunnerFactory.Create(meshes, clips, level, gems, road.Points[0]);
         runner.Follower.path = path;
         RunnerWiring.Wire(runner, clips, level.Finish.Steer);
         var cameras = CameraRig.Build(runner, Bubble);
+        LevelFeedback.Build(host, meshes, runner, level.MoveToBowl);
 
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = QuaternionMath.Euler(55f, -30f, 0f);

@@ -90,8 +90,8 @@ public sealed class RealWindowTests
                     Content.GameBuild.Register(host);
                     host.Scenes.Load(Content.GameBuild.MainLevelIndex);
                     platform.Open();
-                    // Past the camera's fly-in from the intro to the run view.
-                    host.RunFrames(120);
+                    // The camera opens on the intro view and blends down behind the runner.
+                    host.RunFrames(200);
                     platform.RequestScreenshot(path);
                     host.RunFrame();
                     AssertLevelView(path);
