@@ -36,6 +36,12 @@ public static class GameBuild
     /// <summary>Build index of the slicing sample (a tool scene past the levels).</summary>
     public const int SliceSampleIndex = 94;
 
+    /// <summary>Build index of the analytics test scene (a tool scene past the levels).</summary>
+    public const int AnalyticsTestIndex = 95;
+
+    /// <summary>Build index of the input sample (a tool scene past the levels).</summary>
+    public const int InputSampleIndex = 96;
+
     /// <summary>Name of the surviving object that carries the game-wide analytics installer.</summary>
     public const string AnalyticsObjectName = "Analytics";
 
@@ -61,6 +67,8 @@ public static class GameBuild
         host.Scenes.AddToBuild(new SceneDefinition(UiSampleSceneBuilder.SceneName, UiSampleIndex, UiSampleSceneBuilder.Build));
         host.Scenes.AddToBuild(new SceneDefinition(RagdollSampleSceneBuilder.SceneName, RagdollSampleIndex, RagdollSampleSceneBuilder.Build));
         host.Scenes.AddToBuild(new SceneDefinition(SliceSampleSceneBuilder.SceneName, SliceSampleIndex, SliceSampleSceneBuilder.Build));
+        host.Scenes.AddToBuild(new SceneDefinition(AnalyticsTestSceneBuilder.SceneName, AnalyticsTestIndex, AnalyticsTestSceneBuilder.Build));
+        host.Scenes.AddToBuild(new SceneDefinition(InputSampleSceneBuilder.SceneName, InputSampleIndex, InputSampleSceneBuilder.Build));
     }
 
     /// <summary>

@@ -27,6 +27,7 @@ public static class LevelSceneBuilder
         try
         {
             level = LevelList.Load(scene.Host.Assets, scene.BuildIndex);
+            LevelBuilder.Check(level);
         }
         catch (LevelFileException error)
         {

@@ -120,6 +120,9 @@ public sealed class SceneSystem
         return null;
     }
 
+    /// <summary>Raised after a scene has been built, injected and woken (main thread, at the end of the frame it activates).</summary>
+    public event Action<Scene>? SceneLoaded;
+
     /// <summary>Builds a scene at once from a builder that is not in the build (tests, tools). Returns it live.</summary>
     public Scene LoadNow(SceneDefinition definition, LoadSceneMode mode = LoadSceneMode.Single)
     {
@@ -241,6 +244,7 @@ public sealed class SceneSystem
         scene.Context.Container.RunInitialize();
         operation.Scene = scene;
         Log.Info($"Scene loaded: {scene.Name} (#{scene.BuildIndex})");
+        SceneLoaded?.Invoke(scene);
         operation.Finish();
     }
 

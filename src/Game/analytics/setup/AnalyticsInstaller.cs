@@ -23,6 +23,8 @@ public class AnalyticsInstaller : ComponentInstaller
         var wrapper = new GameAnalyticsWrapper();
         _analyticsManager = new Quillmora.Analytics.AnalyticsManager(settings, wrapper);
         Container.BindInstance(_analyticsManager);
+        // The debug options' test moments go to this manager.
+        SROptions.AddAnalyticsDependencies(_analyticsManager);
         var userIdManager = new UserIdManager();
         string? userId = userIdManager.GetUserId();
         _analyticsManager.QuillmoraInitialize(true, userId);

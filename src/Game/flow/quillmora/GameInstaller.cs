@@ -29,6 +29,8 @@ public class GameInstaller : ComponentInstaller
         _saveSystem = new SaveSystemJson(SaveFileName, saveCooldown: true, saveCooldownFrequency: SaveCooldownSeconds,
             useHash: true, saveDataValid: s_ignoreValidity);
         Container.Bind<ISaveSystem>().FromInstance(_saveSystem);
+        // The debug options' wipe clears this store.
+        SROptions.AddFrameworkLiteDependencies(_saveSystem);
 
         Container.Bind<IMessageBroker>().FromInstance(MessageBroker.Default);
     }
