@@ -9,7 +9,7 @@ public sealed partial class EngineHost
 
     /// <summary>
     /// This host's slicer: its worker thread starts with the first cut, and it finishes cuts at each
-    /// frame's input stage (it is added to the input systems when first asked for). Main thread.
+    /// frame's worker-job stage (it joins that stage when first asked for). Main thread.
     /// </summary>
     public SliceWorker Slicer
     {
@@ -18,7 +18,7 @@ public sealed partial class EngineHost
             if (_slicer is null)
             {
                 _slicer = new SliceWorker(this);
-                AddInputSystem(_slicer);
+                AddWorkerJobSystem(_slicer);
             }
             return _slicer;
         }

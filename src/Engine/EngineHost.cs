@@ -21,6 +21,7 @@ public sealed partial class EngineHost : IDisposable
     private readonly List<(EngineObject Target, double DueTime)> _delayedDestroys = new();
     private readonly List<IFixedStepSystem> _fixedStepSystems = new();
     private readonly List<IInputSystem> _inputSystems = new();
+    private readonly List<IWorkerJobSystem> _workerJobSystems = new();
     private readonly List<Exception> _streamExceptions = new();
     private bool _quitRequested;
     private bool _disposed;
@@ -111,6 +112,9 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Adds a system that handles each frame's input before any behaviour runs (the UI).</summary>
     public void AddInputSystem(IInputSystem system) => _inputSystems.Add(system);
 
+    /// <summary>Adds a system that finishes its workers' jobs each frame, after the input systems and before any behaviour (the slicer).</summary>
+    public void AddWorkerJobSystem(IWorkerJobSystem system) => _workerJobSystems.Add(system);
+
     /// <summary>Asks the loop to stop after the current frame.</summary>
     public void Quit() => _quitRequested = true;
 
@@ -134,7 +138,8 @@ public sealed partial class EngineHost : IDisposable
     public void StartGameContext() => EnsureGameContextStarted();
 
     /// <summary>
-    /// Runs one frame, in this order: read input (and let the input systems take it); pending <c>Start</c>s; fixed steps (each:
+    /// Runs one frame, in this order: read input (and let the input systems take it); finish the
+    /// worker systems' jobs; pending <c>Start</c>s; fixed steps (each:
     /// <c>FixedUpdate</c>, then the fixed-step systems); <c>Update</c> and container ticks;
     /// routines and delayed calls; tweens; <c>LateUpdate</c> and late ticks; the observable
     /// step (frame streams, then timers); render; end of frame (destroys, scene loads). The host
@@ -151,6 +156,8 @@ public sealed partial class EngineHost : IDisposable
         Clock.BeginFrame(realSeconds, Platform.RealTimeSeconds);
         for (var i = 0; i < _inputSystems.Count; i++)
             _inputSystems[i].ProcessInput(Input);
+        for (var i = 0; i < _workerJobSystems.Count; i++)
+            _workerJobSystems[i].FinishJobs();
 
         Lifecycle.RunPendingStarts();
 
