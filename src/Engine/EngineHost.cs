@@ -44,6 +44,8 @@ public sealed partial class EngineHost : IDisposable
         using (Bind())
         {
             GameContext = new GameContext(this);
+            // The folders reach what keeps files (the game's save stores) through the container.
+            GameContext.Container.BindInstance(Folders);
             Scenes = new SceneSystem(this);
         }
     }

@@ -9,7 +9,13 @@ public sealed class EngineHostOptions
     /// <summary>Where log lines go; the console when null.</summary>
     public ILogSink? LogSink { get; init; }
 
-    /// <summary>The preferences and save-file folders; the user's folders for "Veyro" when null.</summary>
+    /// <summary>
+    /// The application's name: its folders are the user's folders of that name when
+    /// <see cref="Folders"/> is not given. One of the two must be.
+    /// </summary>
+    public string? ApplicationName { get; init; }
+
+    /// <summary>The preferences and save-file folders; the user's folders for <see cref="ApplicationName"/> when null.</summary>
     public DataFolders? Folders { get; init; }
 
     /// <summary>The preferences store; a file in <see cref="Folders"/> when null.</summary>
