@@ -81,6 +81,9 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>True once <see cref="Quit"/> was called or the platform asked to close.</summary>
     public bool IsQuitting => _quitRequested || Platform.ShouldQuit;
 
+    /// <summary>Seconds of unscaled game time since the host's first frame (the clock the screen flash runs on). Main thread.</summary>
+    public double UnscaledTime => Clock.UnscaledTimeExact;
+
     /// <summary>Exceptions that observable streams did not handle, in the order they happened.</summary>
     public IReadOnlyList<Exception> StreamExceptions => _streamExceptions;
 
