@@ -23,6 +23,7 @@ public sealed partial class EngineHost : IDisposable
     private readonly List<IInputSystem> _inputSystems = new();
     private readonly List<IWorkerJobSystem> _workerJobSystems = new();
     private readonly List<Exception> _streamExceptions = new();
+    private int _systemMask;
     private bool _quitRequested;
     private bool _disposed;
 
@@ -48,7 +49,14 @@ public sealed partial class EngineHost : IDisposable
             GameContext.Container.BindInstance(Folders);
             Scenes = new SceneSystem(this);
         }
+        Systems = ComposeSystems(Options.Systems ?? EngineSystems.Standard);
     }
+
+    /// <summary>The engine's systems this host runs, in the order they took their stages.</summary>
+    public IReadOnlyList<EngineSystem> Systems { get; }
+
+    /// <summary>Whether the host was composed with <paramref name="system"/>.</summary>
+    public bool Runs(EngineSystem system) => (_systemMask & (1 << (int)system)) != 0;
 
     /// <summary>The host bound to the calling thread, or null.</summary>
     public static EngineHost? Current => t_current;
@@ -237,6 +245,34 @@ public sealed partial class EngineHost : IDisposable
     {
         Shutdown();
         Platform.Dispose();
+    }
+
+    // Each system of the list takes its frame stage, in list order.
+    private IReadOnlyList<EngineSystem> ComposeSystems(IReadOnlyList<EngineSystem> systems)
+    {
+        var composed = new List<EngineSystem>(systems.Count);
+        foreach (var system in systems)
+        {
+            var bit = 1 << (int)system;
+            if (!Enum.IsDefined(system) || (_systemMask & bit) != 0)
+                throw new ArgumentException($"The host's systems list {system} {(Enum.IsDefined(system) ? "twice" : "which is not an engine system")}.", nameof(systems));
+            _systemMask |= bit;
+            composed.Add(system);
+            switch (system)
+            {
+                case EngineSystem.InterfaceEvents:
+                    UI.UiEventSystem.Install(this);
+                    break;
+                case EngineSystem.SliceFinishing:
+                    AddWorkerJobSystem(_slicer = new Slicing.SliceWorker(this));
+                    break;
+                case EngineSystem.Physics:
+                    AddFixedStepSystem(new PhysicsStage(this));
+                    break;
+            }
+        }
+
+        return composed;
     }
 
     /// <summary>Runs the game-wide installers and initialisables once, before the first scene or frame needs them.</summary>

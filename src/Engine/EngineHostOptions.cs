@@ -30,6 +30,12 @@ public sealed class EngineHostOptions
     /// <summary>Where sounds go; the platform's own audio, or a recorder that plays nothing, when null.</summary>
     public Audio.IAudioBackend? AudioBackend { get; init; }
 
+    /// <summary>
+    /// The engine's systems the host runs, in the order they take their frame stages; each at most
+    /// once. <see cref="EngineSystems.Standard"/> when null.
+    /// </summary>
+    public IReadOnlyList<EngineSystem>? Systems { get; init; }
+
     /// <summary>Makes <see cref="EngineHost.RunFrame"/> throw after a frame in which a stream exception went unhandled (tests).</summary>
     public bool ThrowOnStreamException { get; init; }
 }
