@@ -80,7 +80,7 @@ public sealed class SaveSystemJson : ISaveSystem
     public SaveSystemJson(DataFolders folders, string fileName, bool saveCooldown, float saveCooldownFrequency, bool useHash,
         Action<bool>? saveDataValid)
         : this((folders ?? throw new ArgumentNullException(nameof(folders))).PersistentDataFolder, fileName, saveCooldown,
-            saveCooldownFrequency, useHash, saveDataValid, DefaultHmacKey)
+            saveCooldownFrequency, useHash, saveDataValid, DefaultHmacKey, isDigestStore: false)
     {
     }
 
