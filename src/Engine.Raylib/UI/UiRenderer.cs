@@ -36,7 +36,7 @@ internal sealed class UiRenderer
     {
         if (_layouts.Count > LayoutPruneThreshold)
             PruneLayouts();
-        var canvases = UiRunState.Of(host).SortedCanvases();
+        var canvases = Canvas.EnabledOf(host);
         if (canvases.Count == 0)
             return;
         _visitor.Renderer = this;
