@@ -12,6 +12,8 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Slicing;
 
+using ObjectSlicer = Veyro.ObjectSlicer;
+
 namespace Bench;
 
 /// <summary>
@@ -67,7 +69,7 @@ internal sealed class SliceBenchmark : IBenchmark
         food.AddComponent<MeshRenderer>().SharedMaterial = new Material { Color = Color.FromHex("#5FBF4A") };
         food.AddComponent<MeshCollider>().SharedMesh = mesh;
         food.AddComponent<Rigidbody>().UseGravity = false;
-        food.AddComponent<SampleFoodSlicer>();
+        food.AddComponent<ObjectSlicer>();
         return food;
     }
 

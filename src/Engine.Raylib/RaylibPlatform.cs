@@ -35,6 +35,8 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     private bool _touchActive;
     private long _frameStartTicks = -1;
     private int _screenWidth;
+    private InputScript? _script;
+    private int _scriptFrame;
     private int _screenHeight;
 
     /// <param name="options">Window size, title and MSAA; the defaults when null.</param>
@@ -175,10 +177,30 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         _screenHeight = GetScreenHeight();
 
         input.BeginFrame();
-        ReadPointer(input);
+        // A script owns the pointer while it plays: the real mouse would move it between the
+        // script's own moves.
+        if (_script is null)
+            ReadPointer(input);
         input.ScrollDelta = GetMouseWheelMove();
         ReadKeys(input);
+        _script?.Apply(_scriptFrame++, input);
         return seconds;
+    }
+
+    /// <summary>
+    /// A recorded input script replayed frame by frame (its frame 0 is the first frame begun after
+    /// it is set) in place of the real pointer; keys from the script add to the real keyboard. With
+    /// <see cref="RaylibPlatformOptions.FixedFrameSeconds"/> a scripted run in the window steps
+    /// exactly as the same script does headless. Null gives the pointer back to the mouse.
+    /// </summary>
+    public InputScript? Script
+    {
+        get => _script;
+        set
+        {
+            _script = value;
+            _scriptFrame = 0;
+        }
     }
 
     /// <summary>Draws the frame for <paramref name="host"/>: the sky, its scenes through the main camera, then the UI canvases. Main thread.</summary>

@@ -29,11 +29,16 @@ public static class RagdollBuilder
     /// <summary>Height of the living character's capsule (feet to crown), metres.</summary>
     public const float CapsuleHeight = 1.05f;
 
-    /// <summary>Adds the ragdoll of <see cref="MannequinRagdoll"/> to <paramref name="root"/> (a mannequin made by <see cref="Mannequin.Create"/>).</summary>
-    public static PlayerRagdoll Build(GameObject root) => Build(root, MannequinRagdoll.Bones);
+    /// <summary>
+    /// Adds the ragdoll of <see cref="MannequinRagdoll"/> to <paramref name="root"/> (a mannequin made
+    /// by <see cref="Mannequin.Create"/>). Without <paramref name="rootBody"/> the living capsule is
+    /// a plain (static) collider that follows the root: for characters that are cut rather than
+    /// killed, whose halves make every body they carry dynamic.
+    /// </summary>
+    public static PlayerRagdoll Build(GameObject root, bool rootBody = true) => Build(root, MannequinRagdoll.Bones, rootBody);
 
     /// <summary>Adds the ragdoll of <paramref name="bones"/> (parents before children) to <paramref name="root"/>.</summary>
-    public static PlayerRagdoll Build(GameObject root, IReadOnlyList<RagdollBoneDefinition> bones)
+    public static PlayerRagdoll Build(GameObject root, IReadOnlyList<RagdollBoneDefinition> bones, bool rootBody = true)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(bones);
@@ -44,8 +49,8 @@ public static class RagdollBuilder
         capsule.Radius = CapsuleRadius;
         capsule.Height = CapsuleHeight;
         capsule.Center = new Vector3(0f, CapsuleHeight * 0.5f, 0f);
-        var rootBody = root.AddComponent<Rigidbody>();
-        rootBody.IsKinematic = true;
+        if (rootBody)
+            root.AddComponent<Rigidbody>().IsKinematic = true;
 
         var bodies = new Dictionary<string, Rigidbody>(bones.Count, StringComparer.Ordinal);
         var boneBodies = new Rigidbody[bones.Count];

@@ -101,6 +101,30 @@ public static class ParticlePresets
         return system;
     }
 
+    /// <summary>A quick ring of glints where a gem was picked up, in <paramref name="color"/>.</summary>
+    public static ParticleSystem GemBurst(Transform? parent, Vector3 localPosition, Color color)
+    {
+        var system = Make("Gem burst", parent, localPosition);
+        system.Duration = 0.2f;
+        system.Bursts.Add(new ParticleBurst(0f, 14));
+        system.MaxParticles = 16;
+        system.StartLifetimeMin = 0.3f;
+        system.StartLifetimeMax = 0.5f;
+        system.StartSpeedMin = 1.5f;
+        system.StartSpeedMax = 3f;
+        system.StartSizeMin = 0.14f;
+        system.StartSizeMax = 0.26f;
+        system.StartColor = color;
+        system.StartColorAlt = Color.White;
+        system.StartRotationRange = 45f;
+        system.ColorOverLifetime = FadeOut;
+        system.SizeOverLifetime = Shrink;
+        system.Shape = ParticleShape.Sphere(0.2f);
+        system.SimulationSpace = ParticleSimulationSpace.World;
+        system.RenderMode = ParticleRenderMode.Star;
+        return system;
+    }
+
     private static ParticleSystem Make(string name, Transform? parent, Vector3 localPosition)
     {
         var gameObject = new GameObject(name);

@@ -45,10 +45,12 @@ public static class CameraRig
         camera.Transform.Rotation = QuaternionMath.Euler(RunPitch, 0f, 0f);
 
         var root = runner.Root.Transform;
-        var intro = Virtual("Intro Camera", Seat(root, "Intro Seat", new Vector3(0.6f, 1.3f, 3.2f)), Seat(root, "Intro Aim", new Vector3(0f, 0.8f, 0f)), 0f, 0f);
+        // The close views sit on the model, which the finish steering moves aside.
+        var model = runner.Model.Transform;
+        var intro = Virtual("Intro Camera", Seat(model, "Intro Seat", new Vector3(0.6f, 1.3f, 3.2f)), Seat(model, "Intro Aim", new Vector3(0f, 0.8f, 0f)), 0f, 0f);
         var run = Virtual("Run Camera", runner.CameraSeat.Transform, runner.CameraAim.Transform, 0.15f, 0.1f);
         var finish = Virtual("Finish Camera", Seat(root, "Finish Seat", new Vector3(0f, 8.5f, -7f)), Seat(root, "Finish Aim", new Vector3(0f, 0f, 7f)), 0.2f, 0.15f);
-        var win = Virtual("Win Camera", Seat(root, "Win Seat", new Vector3(-1.2f, 2.2f, 4.4f)), Seat(root, "Win Aim", new Vector3(0f, 0.9f, 0f)), 0.3f, 0.2f);
+        var win = Virtual("Win Camera", Seat(model, "Win Seat", new Vector3(-1.9f, 2.3f, 4.8f)), Seat(model, "Win Aim", new Vector3(0f, 1f, 0f)), 0.3f, 0.2f);
 
         var rig = new GameObject(RigName);
         var animator = rig.AddComponent<Animator>();

@@ -29,12 +29,22 @@ public static class FinishRow
         for (var i = 0; i < finish.Steps.Count; i++)
             parts.Add(Step(layout, finish.Steps[i], i, meshes));
 
-        // The path ends a little past the last step: running off its end completes the level.
-        var end = layout.BeginBlock("Finish End", 2f);
+        // The path ends on a podium past the last step: running off its end completes the level,
+        // and the runner then stands on ground (the ground sensor keeps watching after a win).
+        var end = layout.BeginBlock("Finish End", 3f);
         var node = new GameObject("Node");
         node.Transform.SetParent(end.Transform, worldPositionStays: false);
         node.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
         node.AddComponent<Node>();
+        var width = finish.Steps[^1].Width;
+        var podium = new GameObject("Podium");
+        podium.Transform.SetParent(end.Transform, worldPositionStays: false);
+        podium.Transform.LocalPosition = new Vector3(0f, -0.2f, 1.5f);
+        podium.AddComponent<MeshFilter>().Mesh = meshes.RoundedBox(new Vector3(width, 0.4f, 2.9f), 0.08f);
+        var renderer = podium.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = PropFactory.Toon("#FFFFFF");
+        renderer.CastShadows = false;
+        TrackLayout.Ground(end, end.Transform.Position, end.Transform.Position + end.Transform.Forward * 3f, width);
         return parts;
     }
 

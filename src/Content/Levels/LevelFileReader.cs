@@ -55,6 +55,7 @@ public static class LevelFileReader
             level.RoadUnder = road.Colour("under", level.RoadUnder);
             road.Done();
         }
+        level.MoveToBowl = top.Flag("bowl", false);
         level.Track = ReadTrack(top.Child("track"));
         ReadSkins(top, level);
         ReadItems(top, level);
@@ -152,6 +153,10 @@ public static class LevelFileReader
                 item.From = json.Number("from", 0f, -20f, 20f);
                 item.To = json.Number("to", 0f, -20f, 20f);
                 item.Mirrored = json.Flag("mirrored", false);
+            }
+            else if (CutProps.Handles(item.Prefab))
+            {
+                CutProps.Read(json, item);
             }
             item.Amount = json.Number("amount", 1f, 0f, 1000f);
             json.Done();

@@ -82,6 +82,9 @@ public static class RunnerWiring
 
         Animate(runner, clips);
         runner.Mannequin.AddComponent<PlayerAim>();
+        var win = runner.Mannequin.AddComponent<WinPose>();
+        win.player = runner.Clips;
+        win.blades = stack;
     }
 
     private static void Animate(RunnerParts runner, MannequinClips clips)

@@ -27,6 +27,7 @@ public static class LevelSceneBuilder
         try
         {
             level = LevelList.Load(scene.Host.Assets, scene.BuildIndex);
+            LevelBuilder.Check(level);
         }
         catch (LevelFileException error)
         {
@@ -50,6 +51,9 @@ public static class LevelSceneBuilder
         var installers = new GameObject("Installers");
         var levelInstaller = installers.AddComponent<LevelInstaller>();
         levelInstaller.gameConfig = SettingsPaths.LoadGameConfig(assets);
+        // A level that sends food to the bowl is that variant whatever the shipped configuration says.
+        if (level.MoveToBowl && levelInstaller.gameConfig.creativeVariables?.moveToBowl != true)
+            levelInstaller.gameConfig = new GameConfig { creativeVariables = new GameConfig.CreativeVariables { moveToBowl = true } };
         scene.Context.AddInstaller(levelInstaller);
         scene.Context.AddInstaller(new RunnerInstaller());
         scene.Context.AddInstaller(installers.AddComponent<UIInstaller>());
@@ -57,6 +61,10 @@ public static class LevelSceneBuilder
         new GameObject("GameManager").AddComponent<GameManager>();
         new GameObject("LevelManager").AddComponent<LevelManager>();
         new GameObject("LevelLoader").AddComponent<LevelLoader>();
+        // The interface: the level's own helpers, and the interface scene brought in beside it.
+        var ui = new GameObject("UIUtils");
+        ui.AddComponent<UIUtils>();
+        ui.AddComponent<UISceneLoader>();
         return LevelBuilder.Build(scene, level);
     }
 }

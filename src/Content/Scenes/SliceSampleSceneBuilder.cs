@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Characters;
+using Content.Effects;
 using Content.Meshes;
 using Content.Slicing;
 using Engine;
@@ -14,7 +15,8 @@ namespace Content.Scenes;
 
 /// <summary>
 /// The slicing sample: a tilted blade on a rail sweeps back and forth through a row of food and
-/// mannequins on a floor; cut halves fall with physics and show their interior colour.
+/// mannequins on a floor, made by the levels' own builders; cut halves fall with physics and
+/// show their interior colour.
 /// </summary>
 public static class SliceSampleSceneBuilder
 {
@@ -23,11 +25,6 @@ public static class SliceSampleSceneBuilder
 
     /// <summary>Name of the blade object.</summary>
     public const string BladeName = "Blade";
-
-    private static readonly (string Name, string Skin, string Inside)[] Food =
-    {
-        ("Melon", "#5FBF4A", "#FF5D73"), ("Orange", "#FFA53D", "#FFD9A0"), ("Cheese", "#FFD166", "#FFF1B8"),
-    };
 
     /// <summary>Fills <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
@@ -48,30 +45,17 @@ public static class SliceSampleSceneBuilder
         floor.AddComponent<BoxCollider>().Size = new Vector3(9f, 0.3f, 6f);
         floor.GetComponent<MeshRenderer>()!.CastShadows = false;
 
+        // The game's own food and characters, with the cut's sound and shake.
+        var feedback = EffectTemplates.PlaceSequence(scene.Host, EffectTemplates.CutFeedback);
         var x = -3f;
         for (var i = 0; i < 3; i++, x += 2f)
-            FoodItem(meshes, i, new Vector3(x, 0f, 0f));
+            SliceableFood.Create(meshes, SliceableFood.Kinds[i == 2 ? 3 : i], new Vector3(x, 0f, 0f), feedback);
         x = -2f;
         for (var i = 0; i < 3; i++, x += 2f)
             SliceableMannequin.Create(meshes, "Mannequin " + (i + 1), Mannequin.Palette[i % Mannequin.Palette.Length], new Vector3(x, 0f, 0.1f))
                 .Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, float.Pi);
 
         Blade(meshes);
-    }
-
-    private static void FoodItem(MeshCache meshes, int index, Vector3 floorPoint)
-    {
-        var (name, skin, inside) = Food[index];
-        var mesh = index switch
-        {
-            0 => meshes.Sphere(0.35f, 12, 8),
-            1 => meshes.Sphere(0.28f, 10, 7),
-            _ => meshes.RoundedBox(new Vector3(0.5f, 0.4f, 0.5f), 0.06f),
-        };
-        var food = Spawn(name, mesh, floorPoint + new Vector3(0f, mesh.Bounds.Extents.Y + 0.02f, 0f), Toon(skin));
-        food.AddComponent<MeshCollider>().SharedMesh = mesh;
-        food.AddComponent<Rigidbody>().Mass = 1f;
-        food.AddComponent<SampleFoodSlicer>().InteriorColor = Color.FromHex(inside);
     }
 
     private static void Blade(MeshCache meshes)

@@ -20,6 +20,8 @@ internal sealed unsafe class WorldLabelBake : IDisposable
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlOne = 1;
     private const int GlFuncAdd = 0x8006;
+    // raylib's texture parameter for the level-of-detail bias, in hundredths of a mip level.
+    private const int MipmapBiasRatio = 0x4000;
 
     private readonly WorldLabelLayout _layout = new();
     private RenderTexture2D _target;
@@ -41,13 +43,17 @@ internal sealed unsafe class WorldLabelBake : IDisposable
     /// <summary>Whether the bake no longer shows what <paramref name="label"/> asks for.</summary>
     public bool IsStale(WorldText label, Font font)
         => !string.Equals(_layout.Source, label.Value, StringComparison.Ordinal) || _layout.FontTexture != font.Texture.Id
-            || _font != label.Font || _color != label.Color || _outlineColor != label.OutlineColor || _outlineWidth != label.OutlineWidth;
+            || _font != label.Font || _color != Opaque(label.Color) || _outlineColor != label.OutlineColor || _outlineWidth != label.OutlineWidth;
+
+    // The letters are baked fully opaque and the label's alpha applied when it is drawn, so a
+    // label fading in or out is never baked again.
+    private static EngineColor Opaque(EngineColor color) => color.WithAlpha(1f);
 
     public void Bake(WorldText label, Font font)
     {
         _layout.Rebuild(label.Value, font);
         _font = label.Font;
-        _color = label.Color;
+        _color = Opaque(label.Color);
         _outlineColor = label.OutlineColor;
         _outlineWidth = label.OutlineWidth;
         Release();
@@ -74,14 +80,14 @@ internal sealed unsafe class WorldLabelBake : IDisposable
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         var origin = new Vector2(pad + _layout.HalfWidth, pad + _layout.HalfHeight);
-        var outlineColor = label.OutlineColor.WithAlpha(label.OutlineColor.a * label.Color.a);
+        var outlineColor = label.OutlineColor;
         if (outline > 0f && outlineColor.a > 0f)
         {
             // Eight offset copies make the outline; a second, softer ring further out softens it.
             Ring(origin, outline * 1.5f, outlineColor.WithAlpha(outlineColor.a / 3f));
             Ring(origin, outline, outlineColor);
         }
-        Glyphs(origin, label.Color);
+        Glyphs(origin, _color);
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
@@ -91,6 +97,8 @@ internal sealed unsafe class WorldLabelBake : IDisposable
         var texture = _target.Texture;
         GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Half a mip level sharper than the filter would choose: shrunk labels keep crisp letters.
+        Rlgl.TextureParameters(texture.Id, MipmapBiasRatio, -50);
         _target.Texture = texture;
     }
 

@@ -30,6 +30,8 @@ internal sealed unsafe class WorldLabelRenderer : IDisposable
     private Mark[] _marks = new Mark[16];
     private int _markCount;
     private int _framesSincePrune;
+    private float _fogStart;
+    private float _fogScale;
 
     public WorldLabelRenderer(UiFontAtlas fonts) => _fonts = fonts;
 
@@ -81,6 +83,9 @@ internal sealed unsafe class WorldLabelRenderer : IDisposable
             return;
         _marks.AsSpan(0, _markCount).Sort(FarthestFirst);
 
+        // Labels fade with the fog as surfaces do, so none floats clear over steps the fog has hidden.
+        _fogStart = list.Sky.FogStart;
+        _fogScale = list.Sky.FogEnd > list.Sky.FogStart ? 1f / (list.Sky.FogEnd - list.Sky.FogStart) : 0f;
         var cameraRotation = camera.Transform.Rotation;
         var cameraRight = Vector3.Transform(Vector3.UnitX, cameraRotation);
         var cameraUp = Vector3.Transform(Vector3.UnitY, cameraRotation);
@@ -129,9 +134,13 @@ internal sealed unsafe class WorldLabelRenderer : IDisposable
         var transform = label.Transform;
         var half = HalfExtents(label.Height, bake.BaseSize, bake.PixelSize, transform.LossyScale);
         var (right, up) = label.FaceCamera ? (cameraRight, cameraUp) : (transform.Right, transform.Up);
-        // The bake holds premultiplied colours; a render target's rows run from the bottom.
+        // The bake holds premultiplied colours, so the label's own alpha scales all four channels;
+        // a render target's rows run from the bottom.
+        var alpha = ToByte(label.Color.a * Clearness(transform.Position, eye));
+        if (alpha == 0)
+            return;
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-        Quad(texture.Id, Pulled(transform.Position, eye), right * half.X, up * half.Y, 0f, 1f, 1f, 0f, 255, 255, 255, 255);
+        Quad(texture.Id, Pulled(transform.Position, eye), right * half.X, up * half.Y, 0f, 1f, 1f, 0f, alpha, alpha, alpha, alpha);
     }
 
     private void DrawPicture(WorldSprite picture, Vector3 eye, Vector3 cameraRight, Vector3 cameraUp)
@@ -145,8 +154,11 @@ internal sealed unsafe class WorldLabelRenderer : IDisposable
         float u0 = (float)sprite.X / texture.Width, u1 = (float)(sprite.X + sprite.Width) / texture.Width;
         float v0 = (float)sprite.Y / texture.Height, v1 = (float)(sprite.Y + sprite.Height) / texture.Height;
         var c = picture.Color;
+        var alpha = ToByte(c.a * Clearness(transform.Position, eye));
+        if (alpha == 0)
+            return;
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        Quad(texture.Id, Pulled(transform.Position, eye), right * half.X, up * half.Y, u0, v0, u1, v1, ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+        Quad(texture.Id, Pulled(transform.Position, eye), right * half.X, up * half.Y, u0, v0, u1, v1, ToByte(c.r), ToByte(c.g), ToByte(c.b), alpha);
     }
 
     // One textured quad: (u0, v0) at its top-left corner, (u1, v1) at its bottom-right.
@@ -202,6 +214,10 @@ internal sealed unsafe class WorldLabelRenderer : IDisposable
         }
         _gone.Clear();
     }
+
+    // One where the fog has not begun, falling to zero where it is full: linear in distance, as on surfaces.
+    private float Clearness(Vector3 position, Vector3 eye)
+        => 1f - Math.Clamp((Vector3.Distance(position, eye) - _fogStart) * _fogScale, 0f, 1f);
 
     private static Vector3 Pulled(Vector3 centre, Vector3 eye)
     {

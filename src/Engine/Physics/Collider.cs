@@ -82,6 +82,9 @@ public abstract class Collider : Behaviour
 
     protected override void OnDisable() => World?.RemoveCollider(this);
 
+    /// <summary>Builds the solver shape again on the next step, for the object's scale as it is now (the shape keeps the scale it was built at).</summary>
+    public void RefreshShape() => MarkShapeChanged();
+
     /// <summary>Rebuilds the solver shape on the next step (after a size or flag change).</summary>
     protected void MarkShapeChanged() => World?.MarkColliderDirty(this);
 

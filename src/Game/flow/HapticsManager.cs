@@ -14,8 +14,6 @@ public class HapticsManager
     private GameSettings _gameSettings = null!;
 #pragma warning restore CS0414, CS0649
 
-    /// <summary>Asks for a vibration of the given pattern. Has no effect on this platform.</summary>
-    public void PlayHaptic(HapticType hapticType)
-    {
-    }
+    /// <summary>Asks for a vibration of the given pattern. Has no effect on this platform beyond the engine's count of requests.</summary>
+    public void PlayHaptic(HapticType hapticType) => Haptics.Current.Play(hapticType);
 }

@@ -9,6 +9,8 @@ using Engine.Rendering;
 using Engine.Slicing;
 using Engine.Tests.Support;
 
+using Veyro;
+
 namespace Game.Tests.Slicing;
 
 public class MannequinSliceTests
@@ -19,7 +21,7 @@ public class MannequinSliceTests
         test.LoadScene(scene => root = SliceableMannequin.Create(MeshCache.For(scene.Host), "Dummy", Engine.Mathematics.Color.FromHex("#4CC9F0"), Vector3.Zero));
         test.RunFrames(1);
         SliceResult? result = null;
-        Assert.True(root.GetComponent<SampleCharacterSlicer>()!.RequestSlice(plane, r => result = r));
+        Assert.True(root.GetComponent<CharacterSlicer>()!.RequestSlice(plane, r => result = r));
         test.RunFrames(1);
         Assert.NotNull(result);
         return (root, result!);
@@ -37,8 +39,8 @@ public class MannequinSliceTests
         foreach (var half in new[] { result.Negative!, result.Positive! })
         {
             // Every component of the original came along (the slicer ragdolled the halves afterwards).
-            Assert.NotNull(half.GetComponent<SampleCharacterSlicer>());
-            Assert.True(half.GetComponent<SampleCharacterSlicer>()!.IsDead);
+            Assert.NotNull(half.GetComponent<CharacterSlicer>());
+            Assert.True(half.GetComponent<CharacterSlicer>()!.IsDead);
             Assert.Equal(11, half.Transform.Find("Hips")!.GameObject.GetComponentsInChildren<Transform>().Count(t => t.Name != "Part"));
             foreach (var joint in half.GetComponentsInChildren<CharacterJoint>())
             {
@@ -81,6 +83,6 @@ public class MannequinSliceTests
 
         Assert.False(result.IsSliced);
         Assert.True(root.IsAlive);
-        Assert.False(root.GetComponent<SampleCharacterSlicer>()!.IsDead);
+        Assert.False(root.GetComponent<CharacterSlicer>()!.IsDead);
     }
 }

@@ -5,6 +5,8 @@ using Engine.Diagnostics;
 using Engine.Slicing;
 using Engine.Tests.Support;
 
+using Veyro;
+
 namespace Game.Tests.Slicing;
 
 public class SliceSampleSceneTests
@@ -19,8 +21,8 @@ public class SliceSampleSceneTests
         // 8.4 m at 2.5 m/s: a sweep takes about 3.4 s; stop before the return swing.
         test.RunFrames(190);
 
-        var food = EngineObject.FindObjectsOfType<SampleFoodSlicer>();
-        var people = EngineObject.FindObjectsOfType<SampleCharacterSlicer>();
+        var food = EngineObject.FindObjectsOfType<ObjectSlicer>();
+        var people = EngineObject.FindObjectsOfType<CharacterSlicer>();
         Assert.Equal(6, food.Count);
         Assert.Equal(6, people.Count);
         Assert.All(people, p => Assert.True(p.IsDead));

@@ -39,6 +39,10 @@ public sealed class WorldLabelWindowTests
             Label("X1.5", new Vector3(1.6f, 1.5f, 6f), Color.White);
             // Behind the wall: none of it may show.
             Label("HIDDEN", new Vector3(0f, 2.5f, 16f), Magenta).Height = 1.2f;
+            // In plain view but faded out entirely: none of it may show either.
+            Label("FADED", new Vector3(0f, 4.4f, 6f), Magenta.WithAlpha(0f));
+            // Far past the end of the fog, up against the sky: gone with the fog, as surfaces are.
+            Label("FAR", new Vector3(0f, 30f, 200f), Magenta).Height = 10f;
             // Turned edge-on to the camera and kept in its own plane: next to nothing shows.
             var edge = Label("EDGE", new Vector3(-1.6f, 3.6f, 6f), Green);
             edge.FaceCamera = false;
@@ -75,7 +79,7 @@ public sealed class WorldLabelWindowTests
         Assert.True(gem > 150, $"only {gem} gem pixels");
 
         int magenta = Count(image, new Vector2(image.Width / 2f, image.Height / 2f), image.Width, image.Height, c => c.R > 200 && c.B > 200 && c.G < 80);
-        Assert.True(magenta < 5, $"{magenta} pixels of the label behind the wall show through it");
+        Assert.True(magenta < 5, $"{magenta} pixels of the labels behind the wall, faded or in the fog show");
 
         int left = Count(image, new Vector2(image.Width / 4f, image.Height / 2f), image.Width / 4, image.Height / 2, IsGreen);
         int right = Count(image, new Vector2(image.Width * 0.75f, image.Height / 2f), image.Width / 4, image.Height / 2, IsGreen);

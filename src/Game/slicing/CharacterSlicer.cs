@@ -1,0 +1,90 @@
+using System.Numerics;
+using Engine;
+using Engine.Slicing;
+
+namespace Veyro;
+
+/// <summary>
+/// A character on the track that the blades cut in two. A request is taken unless it repeats the
+/// swing that last cut this object, comes without a swing id sooner than
+/// <see cref="delayBetweenSlices"/> after the last accepted one, or arrives while a cut of it is
+/// still in flight. The first cut runs <see cref="sliceEffect"/> (the character falls apart as
+/// ragdolls); later cuts of its pieces only split them, and a character with all its pieces
+/// allows three cuts along any line of descent.
+/// </summary>
+public class CharacterSlicer : CharacterSliceable, ISliceLifeState
+{
+    /// <summary>The effect run after the first successful cut.</summary>
+    public SliceEffectBase? sliceEffect;
+
+    /// <summary>Least gap, seconds, between accepted requests that carry no swing id.</summary>
+    public float delayBetweenSlices = 1f;
+
+    // Copied with the halves, so a piece refuses the swing that made it and keeps the count.
+    [SerializeField]
+    private int _sliceId;
+
+    [SerializeField]
+    private float _lastSliceTime = float.MinValue;
+
+    [SerializeField]
+    private int _maxSliceCount = 3;
+
+    private Plane _plane;
+
+    /// <summary>True once the character has been cut; its pieces are dead too.</summary>
+    public bool IsDead { get; private set; }
+
+    /// <summary>Cuts still allowed on this object and the pieces cut from it.</summary>
+    public int MaxSliceCount => _maxSliceCount;
+
+    /// <summary>The swing id of the last accepted request (0: none).</summary>
+    public int SliceId => _sliceId;
+
+    public override void Slice(Plane plane, int sliceId, Action<SliceResult>? callBack)
+    {
+        var now = Time.GameTime;
+        if (sliceId == 0 && now < _lastSliceTime + delayBetweenSlices)
+            return;
+        if (sliceId != 0 && sliceId == _sliceId)
+            return;
+        if (GetComponent<SliceDeferredAction>() is not null)
+            return;
+        _sliceId = sliceId;
+        _lastSliceTime = now;
+        _plane = plane;
+        RequestSlice(plane, callBack);
+    }
+
+    public override SliceJobDescription? PrepareData(Plane plane)
+    {
+        if (_maxSliceCount == 0)
+            return null;
+        var handler = new CharacterSliceHandler(GameObject, plane, CollectActiveColliders(), ResolveInteriorMaterial());
+        return new SliceJobDescription(handler, plane);
+    }
+
+    public override void OnSliceFinishedWorkerThread(bool sliced, object? addData)
+    {
+    }
+
+    public override void OnSliceFinished(SliceResult result)
+    {
+        if (!result.IsSliced)
+            return;
+        result.AdditionalData = _plane;
+        if (!IsDead)
+            sliceEffect?.DoSliceEffect(this, result);
+        var negative = result.Negative!.GetComponent<CharacterSlicer>();
+        var positive = result.Positive!.GetComponent<CharacterSlicer>();
+        IsDead = true;
+        _maxSliceCount--;
+        foreach (var half in new[] { negative, positive })
+        {
+            if (half is null)
+                continue;
+            half.IsDead = true;
+            half._maxSliceCount = _maxSliceCount;
+        }
+    }
+}
