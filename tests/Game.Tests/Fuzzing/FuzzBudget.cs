@@ -17,10 +17,13 @@ internal static class FuzzBudget
     public static int Seed { get; } = Read("VEYRO_FUZZ_SEED", 20261225);
 
     /// <summary>Mutated inputs for one of the four file kinds, split over <paramref name="parts"/> sources.</summary>
-    public static int Mutated(int parts = 1) => Math.Max(1, Total / 4 * 4 / 5 / parts);
+    public static int Mutated(int parts = 1) => Share(Total * 4 / 5, parts);
 
     /// <summary>Generated inputs for one of the four file kinds, split over <paramref name="parts"/> properties.</summary>
-    public static int Generated(int parts = 1) => Math.Max(1, Total / 4 / 5 / parts);
+    public static int Generated(int parts = 1) => Share(Total / 5, parts);
+
+    // A kind's quarter of the inputs, split evenly and rounded up, so the kinds together reach the total.
+    private static int Share(int inputs, int parts) => Math.Max(1, (inputs + 4 * parts - 1) / (4 * parts));
 
     /// <summary>A folder for files written many times over: memory-backed where the system has one, so a flush costs nothing.</summary>
     public static string ScratchFolder(string name)

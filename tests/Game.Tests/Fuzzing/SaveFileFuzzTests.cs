@@ -211,7 +211,8 @@ public sealed class SaveFileFuzzTests(ITestOutputHelper output) : IDisposable
     {
         try
         {
-            return JToken.Parse(json).Type != JTokenType.Null;
+            // As the store reads it: a text that is only a comment holds no value either.
+            return Newtonsoft.Json.JsonConvert.DeserializeObject<JToken>(json) is { Type: not (JTokenType.Null or JTokenType.Comment or JTokenType.Undefined) };
         }
         catch (Newtonsoft.Json.JsonException)
         {
