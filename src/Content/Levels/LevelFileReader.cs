@@ -36,7 +36,7 @@ public static class LevelFileReader
         }
         catch (JsonReaderException error)
         {
-            throw new LevelFileException(file, "", "", $"is not valid JSON (line {error.LineNumber}, position {error.LinePosition}): {error.Message}", error);
+            throw new LevelFileException(file, "", "", $"is not valid JSON: {error.Message}", error, error.LineNumber, error.LinePosition);
         }
 
         var top = new JsonFields(file, "", root);

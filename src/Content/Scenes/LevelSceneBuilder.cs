@@ -27,6 +27,7 @@ public static class LevelSceneBuilder
         try
         {
             level = LevelList.Load(scene.Host.Assets, scene.BuildIndex);
+            LevelChecks.Check(level);
         }
         catch (LevelFileException error)
         {
