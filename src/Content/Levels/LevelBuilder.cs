@@ -56,6 +56,14 @@ public static class LevelBuilder
         runner.Follower.path = path;
         RunnerWiring.Wire(runner, clips, level.Finish.Steer);
         var cameras = CameraRig.Build(runner, Bubble);
+        foreach (var root in scene.RootObjects)
+        {
+            if (root.Name == CameraRig.CameraName && root.GetComponent<SkySettings>() is { } sky)
+            {
+                sky.TopColor = level.SkyTop;
+                sky.HorizonColor = level.SkyHorizon;
+            }
+        }
 
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = QuaternionMath.Euler(55f, -30f, 0f);

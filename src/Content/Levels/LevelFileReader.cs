@@ -55,6 +55,13 @@ public static class LevelFileReader
             level.RoadUnder = road.Colour("under", level.RoadUnder);
             road.Done();
         }
+        if (top.Has("sky"))
+        {
+            var sky = top.Child("sky");
+            level.SkyTop = sky.Colour("top", level.SkyTop);
+            level.SkyHorizon = sky.Colour("horizon", level.SkyHorizon);
+            sky.Done();
+        }
         level.Track = ReadTrack(top.Child("track"));
         ReadSkins(top, level);
         ReadItems(top, level);
