@@ -144,7 +144,14 @@ internal sealed class JsonFields
     public JsonFields Child(string field, int? index = null, JToken? token = null)
     {
         var where = (Where.Length > 0 ? Where + "." : "") + field + (index is { } i ? $"[{i}]" : "");
-        return new JsonFields(File, where, token ?? Raw(field));
+        if (token is null)
+        {
+            // A named object field is reported from the object that holds it, like any other field.
+            token = Raw(field) ?? throw Error(field, "is missing.");
+            if (token is not JObject)
+                throw Error(field, $"must be an object {{ ... }}, not {Describe(token)}.");
+        }
+        return new JsonFields(File, where, token);
     }
 
     public void Done()

@@ -27,6 +27,7 @@ public sealed class LevelValidatorTests : IDisposable
     [InlineData("bad JSON", "Level file 'broken.json' (line 3, column 0): is not valid JSON")]
     [InlineData("missing name", "Level file 'broken.json' (line 1, column 1): field 'name' is missing.")]
     [InlineData("speed as text", "Level file 'broken.json' (line 2, column 36): field 'runnerSpeed' must be a number, not \"fast\".")]
+    [InlineData("finish as a number", "field 'finish' must be an object { ... }, not 3.")]
     [InlineData("unknown block", "track: field 'blocks' names \"loop-the-loop\", which is not one of:")]
     [InlineData("unknown prefab", "items[1]: field 'prefab' names \"dragon\", which is not one of:")]
     [InlineData("negative capacity", "field 'gemCapacity' must be between 1 and 100000, not -5.")]
@@ -75,6 +76,9 @@ public sealed class LevelValidatorTests : IDisposable
             case "speed as text":
                 // Written by hand so the line and column of the value are known.
                 return "{\n  \"name\": \"x\", \"runnerSpeed\": \"fast\" }";
+            case "finish as a number":
+                json["finish"] = 3;
+                break;
             case "unknown block":
                 json["track"]!["blocks"]![1] = "loop-the-loop";
                 break;
