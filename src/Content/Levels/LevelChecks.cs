@@ -1,6 +1,3 @@
-using Content.Track;
-using Engine.Mathematics;
-
 namespace Content.Levels;
 
 /// <summary>
@@ -15,37 +12,8 @@ public static class LevelChecks
     /// <summary>Checks <paramref name="level"/>; throws the first fault found.</summary>
     public static void Check(LevelFile level)
     {
-        var road = RoadLength(level.Track);
-        foreach (var item in level.Items)
-        {
-            if (item.Distance > road)
-                throw new LevelFileException(level.Source, item.Where, "distance", $"is {item.Distance} m, past the end of the road ({road:0.#} m).");
-        }
+        LevelBuilder.Check(level);
         CheckGates(level);
-    }
-
-    /// <summary>
-    /// Length of the road of <paramref name="track"/> from its start to the end of the finish-line
-    /// piece, metres: the same route the layout samples its road along.
-    /// </summary>
-    public static float RoadLength(TrackSpec track)
-    {
-        var route = new List<NodePlacement>();
-        var cursor = System.Numerics.Vector3.Zero;
-        var heading = 0f;
-        void Walk(BlockTemplates.Template template)
-        {
-            var facing = QuaternionMath.Euler(0f, heading, 0f);
-            for (var i = 0; i < template.Nodes.Length - 1; i++)
-                route.Add(new NodePlacement(cursor + System.Numerics.Vector3.Transform(template.Nodes[i].Position, facing), template.Nodes[i].Curved));
-            cursor += System.Numerics.Vector3.Transform(template.Nodes[^1].Position, facing);
-            heading += template.Turn;
-        }
-        foreach (var piece in TrackPieces.Resolve(track))
-            Walk(piece);
-        Walk(BlockTemplates.FinishLine);
-        route.Add(new NodePlacement(cursor, false));
-        return new RouteMap(RouteSampler.Sample(route, 10)).Length;
     }
 
     // A gate asks the runner's gem counter how full it is; the counter has nothing to report until

@@ -45,6 +45,9 @@ public sealed class LevelFile
     /// <summary>What stands on the track, by distance along it.</summary>
     public List<ItemSpec> Items = new();
 
+    /// <summary>Whether the halves of cut food go into a bowl the runner carries (the level's game configuration).</summary>
+    public bool MoveToBowl;
+
     /// <summary>The row of finish steps after the finish line.</summary>
     public FinishSpec Finish = new();
 }

@@ -62,6 +62,7 @@ public static class LevelFileReader
             level.SkyHorizon = sky.Colour("horizon", level.SkyHorizon);
             sky.Done();
         }
+        level.MoveToBowl = top.Flag("bowl", false);
         level.Track = ReadTrack(top.Child("track"));
         ReadSkins(top, level);
         ReadItems(top, level);
@@ -159,6 +160,10 @@ public static class LevelFileReader
                 item.From = json.Number("from", 0f, -20f, 20f);
                 item.To = json.Number("to", 0f, -20f, 20f);
                 item.Mirrored = json.Flag("mirrored", false);
+            }
+            else if (CutProps.Handles(item.Prefab))
+            {
+                CutProps.Read(json, item);
             }
             item.Amount = json.Number("amount", 1f, 0f, 1000f);
             json.Done();

@@ -51,6 +51,9 @@ public static class LevelSceneBuilder
         var installers = new GameObject("Installers");
         var levelInstaller = installers.AddComponent<LevelInstaller>();
         levelInstaller.gameConfig = SettingsPaths.LoadGameConfig(assets);
+        // A level that sends food to the bowl is that variant whatever the shipped configuration says.
+        if (level.MoveToBowl && levelInstaller.gameConfig.creativeVariables?.moveToBowl != true)
+            levelInstaller.gameConfig = new GameConfig { creativeVariables = new GameConfig.CreativeVariables { moveToBowl = true } };
         scene.Context.AddInstaller(levelInstaller);
         scene.Context.AddInstaller(new RunnerInstaller());
         scene.Context.AddInstaller(installers.AddComponent<UIInstaller>());

@@ -9,7 +9,7 @@ namespace Content.Scenes;
 /// <summary>
 /// Builds the interface scene "UI", loaded beside each level: it is attached to the level (the
 /// active scene), so its objects receive the level's services, and holds the interface
-/// installer, the font setter and the <see cref="UIManager"/> with the main canvas's template,
+/// installer, the font setter, the run's callouts and the <see cref="UIManager"/> with the main canvas's template,
 /// which it copies into the level when it starts.
 /// </summary>
 public static class UiSceneBuilder
@@ -31,6 +31,7 @@ public static class UiSceneBuilder
         var installers = new GameObject("Installers");
         scene.Context.AddInstaller(installers.AddComponent<UIInstaller>());
         new GameObject("GlobalUI").AddComponent<GlobalUI>();
+        new GameObject("Callouts").AddComponent<RunCallouts>();
         var manager = new GameObject("UIManager").AddComponent<UIManager>();
         manager.mainCanvas = MainCanvasBuilder.Build();
     }

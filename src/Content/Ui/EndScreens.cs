@@ -23,7 +23,7 @@ public static class EndScreens
         var levelText = SceneLabel(caption, "LEVEL 1 COMPLETE", 84f);
 
         var victory = Element("VictoryPanel", root.Transform, Centre, new Vector2(0f, 380f), new Vector2(820f, 380f));
-        Panel(victory, PanelWhite);
+        Panel(victory, PanelSolid);
         DarkLabel(Element("Title", victory.Transform, Top, new Vector2(0f, -80f), new Vector2(760f, 110f)), "VICTORY!", 92f);
         var row = Element("Stars", victory.Transform, Centre, new Vector2(0f, -50f), new Vector2(600f, 170f));
         var stars = row.AddComponent<StarManager>();
@@ -34,7 +34,7 @@ public static class EndScreens
         rowOnShow.stars = stars;
 
         var panel = Element("ScorePanel", root.Transform, Centre, new Vector2(0f, -150f), new Vector2(820f, 560f));
-        Panel(panel, PanelWhite);
+        Panel(panel, PanelSolid);
         DarkLabel(Element("Heading", panel.Transform, Top, new Vector2(0f, -70f), new Vector2(760f, 90f)), "YOUR RESULTS", 58f, FontAsset.Sans);
         Icon(Element("Figure", panel.Transform, Centre, new Vector2(-240f, 70f), new Vector2(110f, 110f)), InterfaceIcons.Person, Coral);
         DarkLabel(Element("SlicedLabel", panel.Transform, Centre, new Vector2(-240f, -30f), new Vector2(260f, 70f)), "SLICED", 44f, FontAsset.Sans);
@@ -73,7 +73,7 @@ public static class EndScreens
         Fill("Dim", root.Transform).AddComponent<Image>().Color = Dim;
 
         var panel = Element("LosePanel", root.Transform, Centre, new Vector2(0f, 60f), new Vector2(840f, 760f));
-        Panel(panel, PanelWhite);
+        Panel(panel, PanelSolid);
         var caption = DarkLabel(Element("Caption", panel.Transform, Top, new Vector2(0f, -110f), new Vector2(780f, 120f)), "LEVEL 1 FAIL", 84f);
         var face = Element("Face", panel.Transform, Centre, new Vector2(0f, 70f), new Vector2(190f, 190f));
         Icon(face, InterfaceIcons.Person, Coral);

@@ -49,10 +49,11 @@ public static class HudScreens
         var root = Fill("Tutorial", canvas.Transform);
         var view = root.AddComponent<View>();
         view.ScaleFrom = 1f;
-        var hand = Element("Hand", root.Transform, Bottom, new Vector2(0f, 640f), new Vector2(170f, 170f));
+        // Over the road ahead, clear of the runner and the blades at the bottom.
+        var hand = Element("Hand", root.Transform, Bottom, new Vector2(0f, 1080f), new Vector2(170f, 170f));
         Icon(hand, ProceduralSprites.Hand);
         hand.AddComponent<HintSway>();
-        var label = Element("DragHint", root.Transform, Bottom, new Vector2(0f, 520f), new Vector2(900f, 80f));
+        var label = Element("DragHint", root.Transform, Bottom, new Vector2(0f, 950f), new Vector2(900f, 80f));
         SceneLabel(label, "HOLD AND DRAG TO SLICE", 54f);
         var tutorial = root.AddComponent<TutorialUI>();
         tutorial.view = view;

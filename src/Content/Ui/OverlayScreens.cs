@@ -17,13 +17,16 @@ public static class OverlayScreens
     public static CurrencyUI Currency(Transform canvas)
     {
         var root = Fill("Currency", canvas);
-        var pill = Element("Counter", root.Transform, TopRight, new Vector2(-190f, -110f), new Vector2(300f, 110f));
-        Panel(pill, PanelWhite, shadow: true);
-        var view = pill.AddComponent<View>();
+        // The view wraps the pill and its shadow, so both hide together.
+        var counter = Element("Counter", root.Transform, TopRight, new Vector2(-210f, -110f), new Vector2(400f, 150f));
+        var view = counter.AddComponent<View>();
         view.MoveFrom = new Vector2(0f, 80f);
-        var icon = Element("Icon", pill.Transform, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(100f, 100f));
+        var pill = Element("Pill", counter.Transform, Centre, Vector2.Zero, new Vector2(360f, 110f));
+        Panel(pill, PanelWhite, shadow: true);
+        var icon = Element("Icon", pill.Transform, new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(84f, 84f));
         Icon(icon, ProceduralSprites.Coin);
-        var amount = DarkLabel(Element("Amount", pill.Transform, Centre, new Vector2(36f, 0f), new Vector2(220f, 100f)), "0", 60f);
+        // Wide enough for the longest short form, "1000.0K".
+        var amount = DarkLabel(Element("Amount", pill.Transform, Centre, new Vector2(45f, 0f), new Vector2(250f, 100f)), "0", 56f);
         var coin = Element("FlyingCoin", root.Transform, Centre, Vector2.Zero, new Vector2(90f, 90f));
         Icon(coin, ProceduralSprites.Coin);
         coin.SetActive(false);

@@ -15,8 +15,11 @@ public static class UiKit
     /// <summary>Dark ink for text on light panels and for outlines.</summary>
     public static readonly Color Ink = Color.FromHex("#2B2440");
 
-    /// <summary>Light panels: white at 90 %.</summary>
+    /// <summary>Light panels: white at 92 %.</summary>
     public static readonly Color PanelWhite = Color.White.WithAlpha(0.92f);
+
+    /// <summary>The end screens' panels, nearly opaque, so the scene behind does not show through their text.</summary>
+    public static readonly Color PanelSolid = Color.White.WithAlpha(0.97f);
 
     /// <summary>Accent buttons.</summary>
     public static readonly Color Accent = Color.FromHex("#FFB703");
@@ -98,7 +101,7 @@ public static class UiKit
         text.FontSize = size;
         text.Color = Color.White;
         text.OutlineColor = Ink.WithAlpha(0.9f);
-        text.OutlineWidth = Math.Max(3f, size * 0.07f);
+        text.OutlineWidth = Math.Max(3f, size * 0.05f);
         text.Font = font ?? FontAsset.Display;
         return text;
     }

@@ -13,9 +13,17 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
+    // Authored with the rest of the text, so a copied interface keeps its words.
+    [SerializeField]
     private char[] _chars = Array.Empty<char>();
+
+    [SerializeField]
     private int _length;
+
+    [SerializeField]
     private string? _value = string.Empty;
+
+    [SerializeField]
     private int _version;
 
     /// <summary>Creates a white, outlined, centred text in the display face.</summary>

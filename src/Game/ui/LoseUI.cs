@@ -38,6 +38,8 @@ public class LoseUI : Behaviour
 
     private Action _showViewAfter = null!;
     private Action _loseButtonClick = null!;
+    private Action _levelWon = null!;
+    private bool _won;
 
     protected override void Awake()
     {
@@ -45,23 +47,32 @@ public class LoseUI : Behaviour
         loadNextButton ??= GetComponentInChildren<Button>(includeInactive: true);
         _showViewAfter = ShowViewAfter;
         _loseButtonClick = LoseButtonClick;
+        _levelWon = () => _won = true;
     }
 
     protected override void OnEnable()
     {
         _signalBus.Subscribe<LevelFailSignal>(_showViewAfter);
+        _signalBus.Subscribe<LevelCompleteSignal>(_levelWon);
         loadNextButton?.OnClick.AddListener(_loseButtonClick);
     }
 
     protected override void OnDisable()
     {
         _signalBus.Unsubscribe<LevelFailSignal>(_showViewAfter);
+        _signalBus.Unsubscribe<LevelCompleteSignal>(_levelWon);
         loadNextButton?.OnClick.RemoveListener(_loseButtonClick);
     }
 
-    /// <summary>The level failed: restart at once, or show the screen after <c>showLoseUIAfter</c> seconds.</summary>
+    /// <summary>
+    /// The level failed: restart at once, or show the screen after <c>showLoseUIAfter</c> seconds.
+    /// A level already won is not lost: a fall reported after the win (the last step dropping
+    /// away under the runner) neither restarts it nor covers the win screen.
+    /// </summary>
     public void ShowViewAfter()
     {
+        if (_won)
+            return;
         if (_generalSettings.levelSettings.instantRestart)
         {
             LoseButtonClick();

@@ -59,6 +59,20 @@ public class ScreenTweenAndTextTests
     }
 
     [Fact]
+    public void A_copied_text_keeps_its_words()
+    {
+        using var test = new TestHost();
+        Text text = null!;
+        test.LoadScene(scene => text = UiFixture.AddCanvas(scene).GameObject.AddComponent<Text>());
+        text.Value = "START";
+        var copy = EngineObject.Instantiate(text);
+        Assert.Equal("START", copy.Value);
+        copy.SetNumber(12);
+        Assert.Equal("START", new string(text.Chars));
+        Assert.Equal("12", copy.Value);
+    }
+
+    [Fact]
     public void A_view_shown_before_it_woke_sets_itself_up_first()
     {
         using var test = new TestHost();

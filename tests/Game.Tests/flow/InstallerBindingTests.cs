@@ -145,7 +145,7 @@ public class InstallerBindingTests
         Assert.Equal(expected, lines);
     }
 
-    [Fact(Skip = "The level scene carries no runner (resource receiver) yet.")]
+    [Fact]
     public void A_level_of_the_build_injects_every_component_and_finds_every_hierarchy_service()
     {
         using var test = new TestHost(frameTime: 1f / 60f);

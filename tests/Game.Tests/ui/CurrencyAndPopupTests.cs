@@ -247,4 +247,18 @@ public class CurrencyAndPopupTests
         Assert.Equal("2", status.statusText!.Value);
         Assert.Equal(new[] { ViewState.Showing, ViewState.Shown, ViewState.Hiding, ViewState.Hidden, ViewState.Showing }, states);
     }
+
+    [Fact]
+    public void Gems_gained_in_the_level_rise_as_popups_and_the_finish_line_announces_the_bonus()
+    {
+        using var ui = new UiFixture();
+        var popups = ui.Get<GamePopupUI>();
+        var message = ui.Get<GameMessageUI>();
+        ui.Bus.Fire(new GameSignals.GemGainedSignal { Position = new Vector3(0.5f, 1f, 6f) });
+        Assert.Equal("+1", popups.popupTexts[0].Value);
+        Assert.Equal(1f, popups.popupCgs[0].Alpha);
+        ui.Bus.Fire(new CrossedWinSignal());
+        Assert.Equal("BONUS!", message.message!.Value);
+        Assert.True(message.view!.IsVisible);
+    }
 }

@@ -172,6 +172,24 @@ public class WinLoseTests
         Assert.Equal(4, ui.Storage.CurrentLevel);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fall_reported_after_the_win_neither_restarts_the_level_nor_covers_the_win_screen(bool instantRestart)
+    {
+        using var ui = new UiFixture(general: g => g.levelSettings.instantRestart = instantRestart);
+        var before = ui.Level;
+        var lose = ui.Get<LoseUI>();
+        var same = ui.Record<LevelLoadSameSignal>();
+        ui.Bus.Fire(new LevelCompleteSignal());
+        ui.Bus.Fire(new LevelFailSignal());
+        ui.RunSeconds(3f);
+        Assert.Empty(same);
+        Assert.Same(before, ui.Level);
+        Assert.False(lose.view!.IsVisible);
+        Assert.True(ui.Get<WinUI>().view!.IsVisible);
+    }
+
     [Fact]
     public void Stars_fill_a_star_duration_apart_and_an_inactive_or_disabled_row_does_nothing()
     {

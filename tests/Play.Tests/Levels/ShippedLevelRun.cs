@@ -16,9 +16,9 @@ namespace Play.Tests.Levels;
 /// </summary>
 public sealed class ShippedLevelRun : IDisposable
 {
-    public ShippedLevelRun(int level, InputScript script)
+    public ShippedLevelRun(int level, InputScript script, int seed = 1234)
     {
-        Test = new TestHost(frameTime: 1f / 60f);
+        Test = new TestHost(frameTime: 1f / 60f, seed: seed);
         Test.Platform.Script = script;
         GameBuild.Register(Test.Host);
         SceneManager.LoadScene(level);

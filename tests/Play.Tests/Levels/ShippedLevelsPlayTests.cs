@@ -23,8 +23,8 @@ public sealed class ShippedLevelsPlayTests(ITestOutputHelper output)
         { 1, 3f, "91a78d3af6b7ce8f" },
         { 2, 4f, "6ed05309541629b6" },
         { 3, 5f, "1628dd19616d14c6" },
-        { 4, 5f, "49210a8559ed3901" },
-        { 5, 5f, "db5aef6966215160" },
+        { 4, 5f, "7559bcbf1237c76b" },
+        { 5, 5f, "4b123d4efc6ea55f" },
         { 6, 5f, "d0b6e16c75c7463a" },
         { 7, 4f, "3d20b620adc22175" },
         { 8, 6f, "3b4ad9c20fb69ba5" },
@@ -47,6 +47,22 @@ public sealed class ShippedLevelsPlayTests(ITestOutputHelper output)
         Assert.Equal(lastMultiplier, run.Runner.LastStep!.GetMultiplier());
         Assert.Equal((int)MathF.Ceiling(run.Gems * lastMultiplier), run.Storage.CurrentScore);
         Assert.Equal(hash, run.OutcomeHash);
+    }
+
+    // The cakes on the steps start their patrols at random places: the runs dodge them wherever
+    // they start, so a change in how the game draws its random numbers moves no level's end.
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void The_scripted_run_reaches_the_last_step_whatever_the_random_draws(int level, float lastMultiplier, string hash)
+    {
+        _ = hash;
+        var text = File.ReadAllText(Path.Combine(Replays, $"level-{level:00}.json"));
+        foreach (var seed in (ReadOnlySpan<int>)[1, 2, 3])
+        {
+            using var run = new ShippedLevelRun(level, InputScript.FromJson(text), seed).Play();
+            Assert.Equal("Complete", run.Outcome);
+            Assert.Equal(lastMultiplier, run.Runner.LastStep!.GetMultiplier());
+        }
     }
 
     public static TheoryData<int> Levels()
