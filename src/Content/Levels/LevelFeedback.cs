@@ -38,7 +38,7 @@ public static class LevelFeedback
         feedback.loseFb = EffectTemplates.PlaceSequence(host, EffectTemplates.LoseFeedback, owner.Transform);
 
         var confettiOwner = new GameObject(ConfettiName);
-        confettiOwner.Transform.SetParent(runner.Root.Transform, worldPositionStays: false);
+        confettiOwner.Transform.SetParent(runner.Model.Transform, worldPositionStays: false);
         confettiOwner.Transform.LocalPosition = ConfettiSeat;
         var confetti = EngineObject.Instantiate(EffectTemplates.Particle(host, EffectTemplates.Confetti), confettiOwner.Transform);
         var manager = confettiOwner.AddComponent<ConfettiManager>();
