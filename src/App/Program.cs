@@ -11,7 +11,7 @@ internal static class Program
     private const int NoWindowExitCode = 2;
 
     // Developer switches: "--no-splash" starts the level without the splash video;
-    // "--exit-after-first-level-frame" quits once the level has drawn its first frame (start-up timing).
+    // "--exit-after-first-level-frame" quits once the level's first frame is on screen (start-up timing).
     private static int Main(string[] args)
     {
         var showSplash = !args.Contains("--no-splash");
@@ -19,20 +19,24 @@ internal static class Program
 
         try
         {
-            using var host = new EngineHost(new RaylibPlatform());
-            GameBuild.Register(host, showSplash);
-            DebugTools.Install(host);
-            using (host.Bind())
+            var platform = new RaylibPlatform();
+            var log = new HeldLogSink();
+            using var host = new EngineHost(platform, new EngineHostOptions { LogSink = log });
+            // The game's set-up needs no window: the scene list, the debug tools and the game-wide
+            // services (with the saved data they read) are made on a worker while the window opens.
+            // Nothing else touches the host until the worker is done.
+            var prepared = Task.Run(() => Prepare(host, showSplash, exitAfterFirstLevelFrame));
+            try
             {
-                if (exitAfterFirstLevelFrame)
-                {
-                    var timer = new GameObject("Start-up Timer");
-                    EngineObject.DontDestroyOnLoad(timer);
-                    timer.AddComponent<FirstLevelFrameExit>();
-                }
+                platform.Open();
             }
-            host.Scenes.Load(GameBuild.BootIndex);
-            host.Run();
+            finally
+            {
+                prepared.GetAwaiter().GetResult();
+            }
+
+            log.Release();
+            host.Run(openPlatform: false);
             return 0;
         }
         catch (WindowStartException noWindow)
@@ -40,5 +44,20 @@ internal static class Program
             Console.Error.WriteLine($"Veyro: {noWindow.Message}");
             return NoWindowExitCode;
         }
+    }
+
+    private static void Prepare(EngineHost host, bool showSplash, bool exitAfterFirstLevelFrame)
+    {
+        GameBuild.Register(host, showSplash);
+        DebugTools.Install(host);
+        using var bound = host.Bind();
+        if (exitAfterFirstLevelFrame)
+        {
+            var timer = new GameObject("Start-up Timer");
+            EngineObject.DontDestroyOnLoad(timer);
+            timer.AddComponent<FirstLevelFrameExit>();
+        }
+        host.StartGameContext();
+        host.Scenes.Load(GameBuild.BootIndex);
     }
 }

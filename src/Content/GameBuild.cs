@@ -18,6 +18,9 @@ public static class GameBuild
     /// <summary>Number of level scenes: level N at build index N, scene 1 being <see cref="LevelSceneBuilder.MainLevelName"/> and the others named by their number.</summary>
     public const int LevelCount = 5;
 
+    /// <summary>Build index of the interface scene "UI", loaded beside every level.</summary>
+    public const int UiSceneIndex = 80;
+
     /// <summary>Build index of the rendering showcase (a tool scene past the levels).</summary>
     public const int ShowcaseIndex = 90;
 
@@ -35,6 +38,9 @@ public static class GameBuild
 
     /// <summary>Build index of the analytics test scene (a tool scene past the levels).</summary>
     public const int AnalyticsTestIndex = 95;
+
+    /// <summary>Build index of the input sample (a tool scene past the levels).</summary>
+    public const int InputSampleIndex = 96;
 
     /// <summary>Name of the surviving object that carries the game-wide analytics installer.</summary>
     public const string AnalyticsObjectName = "Analytics";
@@ -55,12 +61,14 @@ public static class GameBuild
         host.Scenes.AddToBuild(new SceneDefinition(LevelSceneBuilder.MainLevelName, MainLevelIndex, LevelSceneBuilder.Build));
         for (int level = MainLevelIndex + 1; level <= LevelCount; level++)
             host.Scenes.AddToBuild(new SceneDefinition(level.ToString(CultureInfo.InvariantCulture), level, LevelSceneBuilder.Build));
+        host.Scenes.AddToBuild(new SceneDefinition(UiSceneBuilder.SceneName, UiSceneIndex, UiSceneBuilder.Build));
         host.Scenes.AddToBuild(new SceneDefinition(ShowcaseSceneBuilder.Name, ShowcaseIndex, ShowcaseSceneBuilder.Build));
         host.Scenes.AddToBuild(new SceneDefinition(TrackViewerSceneBuilder.SceneName, TrackViewerIndex, TrackViewerSceneBuilder.Build));
         host.Scenes.AddToBuild(new SceneDefinition(UiSampleSceneBuilder.SceneName, UiSampleIndex, UiSampleSceneBuilder.Build));
         host.Scenes.AddToBuild(new SceneDefinition(RagdollSampleSceneBuilder.SceneName, RagdollSampleIndex, RagdollSampleSceneBuilder.Build));
         host.Scenes.AddToBuild(new SceneDefinition(SliceSampleSceneBuilder.SceneName, SliceSampleIndex, SliceSampleSceneBuilder.Build));
         host.Scenes.AddToBuild(new SceneDefinition(AnalyticsTestSceneBuilder.SceneName, AnalyticsTestIndex, AnalyticsTestSceneBuilder.Build));
+        host.Scenes.AddToBuild(new SceneDefinition(InputSampleSceneBuilder.SceneName, InputSampleIndex, InputSampleSceneBuilder.Build));
     }
 
     /// <summary>

@@ -115,14 +115,23 @@ public sealed partial class EngineHost : IDisposable
     public void Quit() => _quitRequested = true;
 
     /// <summary>Opens the platform and runs frames until the game quits, then shuts down. Binds the host to this thread.</summary>
-    public void Run()
+    /// <param name="openPlatform">False when the caller has opened the platform already (on this thread).</param>
+    public void Run(bool openPlatform = true)
     {
         using var scope = Bind();
-        Platform.Open();
+        if (openPlatform)
+            Platform.Open();
         while (!IsQuitting)
             RunFrame();
         Shutdown();
     }
+
+    /// <summary>
+    /// Runs the game-wide installers and initialisables now rather than at the first frame, so a
+    /// caller can do that set-up while the platform opens. The host must be bound to the calling
+    /// thread, and no other thread may use the host meanwhile. Does nothing once started.
+    /// </summary>
+    public void StartGameContext() => EnsureGameContextStarted();
 
     /// <summary>
     /// Runs one frame, in this order: read input (and let the input systems take it); pending <c>Start</c>s; fixed steps (each:

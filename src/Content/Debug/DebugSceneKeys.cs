@@ -8,8 +8,8 @@ namespace Content.Debug;
 /// <summary>
 /// Function keys that open the tool scenes of the build from the running game: F1 the level,
 /// F2 the rendering showcase, F3 the track viewer, F4 the interface sample, F5 the ragdoll
-/// sample, F6 the slicing sample, F8 the analytics test scene. Lives on a surviving object; a
-/// scene missing from the build is reported in the log.
+/// sample, F6 the slicing sample, F7 the input sample, F8 the analytics test scene. Lives on a
+/// surviving object; a scene missing from the build is reported in the log.
 /// </summary>
 public sealed class DebugSceneKeys : Behaviour
 {
@@ -21,6 +21,7 @@ public sealed class DebugSceneKeys : Behaviour
         (KeyCode.F4, GameBuild.UiSampleIndex),
         (KeyCode.F5, GameBuild.RagdollSampleIndex),
         (KeyCode.F6, GameBuild.SliceSampleIndex),
+        (KeyCode.F7, GameBuild.InputSampleIndex),
         (KeyCode.F8, GameBuild.AnalyticsTestIndex),
     };
 

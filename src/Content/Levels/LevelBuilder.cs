@@ -23,7 +23,21 @@ public static class LevelBuilder
     /// <summary>What the intro's speech bubble says.</summary>
     public const string Bubble = "Drag to steer the blades!";
 
-    /// <summary>Builds <paramref name="level"/> into the scene being built; returns the runner's parts.</summary>
+    /// <summary>
+    /// Checks what only the laid-out track can tell (every item's distance lies on the road),
+    /// before anything is made; throws <see cref="LevelFileException"/> naming the item.
+    /// </summary>
+    public static void Check(LevelFile level)
+    {
+        var road = TrackLayout.PlanRoad(TrackPieces.Resolve(level.Track));
+        foreach (var item in level.Items)
+        {
+            if (item.Distance > road.Length)
+                throw new LevelFileException(level.Source, item.Where, "distance", $"is {item.Distance} m, past the end of the road ({road.Length:0.#} m).");
+        }
+    }
+
+    /// <summary>Builds <paramref name="level"/> (checked with <see cref="Check"/>) into the scene being built.</summary>
     public static LevelObjects Build(Scene scene, LevelFile level)
     {
         var host = scene.Host;
@@ -47,8 +61,6 @@ public static class LevelBuilder
         var cuts = new CutProps(host, meshes, clips);
         foreach (var item in level.Items)
         {
-            if (item.Distance > road.Length)
-                throw new LevelFileException(level.Source, item.Where, "distance", $"is {item.Distance} m, past the end of the road ({road.Length:0.#} m).");
             if (CutProps.Handles(item.Prefab))
                 cuts.Place(item, road, placed.Transform);
             else

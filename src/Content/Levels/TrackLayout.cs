@@ -54,6 +54,27 @@ public sealed class TrackLayout
     /// <summary>The road's centre line from the start to the end of the finish-line piece.</summary>
     public RouteMap? Road { get; private set; }
 
+    /// <summary>
+    /// The road's centre line for <paramref name="pieces"/> and the finish-line piece after them,
+    /// worked out without making anything: the route <see cref="BuildRoad"/> will lay.
+    /// </summary>
+    public static RouteMap PlanRoad(IEnumerable<BlockTemplates.Template> pieces)
+    {
+        var route = new List<NodePlacement>();
+        var cursor = Vector3.Zero;
+        var heading = 0f;
+        foreach (var template in pieces.Append(BlockTemplates.FinishLine))
+        {
+            var facing = QuaternionMath.Euler(0f, heading, 0f);
+            for (var i = 0; i < template.Nodes.Length - 1; i++)
+                route.Add(new NodePlacement(cursor + Vector3.Transform(template.Nodes[i].Position, facing), template.Nodes[i].Curved));
+            cursor += Vector3.Transform(template.Nodes[^1].Position, facing);
+            heading += template.Turn;
+        }
+        route.Add(new NodePlacement(cursor, false));
+        return new RouteMap(RouteSampler.Sample(route, 10));
+    }
+
     /// <summary>Lays <paramref name="template"/> at the cursor as a block named after it and moves the cursor to its end.</summary>
     public Block Lay(BlockTemplates.Template template)
     {

@@ -27,6 +27,7 @@ public static class LevelSceneBuilder
         try
         {
             level = LevelList.Load(scene.Host.Assets, scene.BuildIndex);
+            LevelBuilder.Check(level);
         }
         catch (LevelFileException error)
         {
@@ -60,6 +61,10 @@ public static class LevelSceneBuilder
         new GameObject("GameManager").AddComponent<GameManager>();
         new GameObject("LevelManager").AddComponent<LevelManager>();
         new GameObject("LevelLoader").AddComponent<LevelLoader>();
+        // The interface: the level's own helpers, and the interface scene brought in beside it.
+        var ui = new GameObject("UIUtils");
+        ui.AddComponent<UIUtils>();
+        ui.AddComponent<UISceneLoader>();
         return LevelBuilder.Build(scene, level);
     }
 }

@@ -4,10 +4,11 @@ using Engine;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
+using Veyro;
 
 namespace Content.Scenes;
 
-/// <summary>A small interface sample: a rounded panel with a title, icons, a button that counts its clicks and a progress bar.</summary>
+/// <summary>A small interface sample: a rounded panel with a title, icons that can be dragged, a button that counts its clicks and a progress bar.</summary>
 public static class UiSampleSceneBuilder
 {
     public const string SceneName = "UiSample";
@@ -25,9 +26,8 @@ public static class UiSampleSceneBuilder
         panelImage.Color = Color.White.WithAlpha(0.9f);
         panel.AddComponent<View>();
 
-        var title = Element("Title", panel.Transform, new Vector2(0, 330), new Vector2(800, 140)).AddComponent<Text>();
-        title.Value = "LEVEL 1";
-        title.FontSize = 110f;
+        // Dark text on the light panel: white letters there would read as hollow outlines.
+        UiKit.DarkLabel(Element("Title", panel.Transform, new Vector2(0, 330), new Vector2(800, 140)), "LEVEL 1", 110f);
 
         var icons = new[] { ProceduralSprites.Coin, ProceduralSprites.Gem, ProceduralSprites.Star, ProceduralSprites.Hand, ProceduralSprites.Arrow };
         for (var i = 0; i < icons.Length; i++)
@@ -35,13 +35,14 @@ public static class UiSampleSceneBuilder
             var icon = Element(icons[i].Name, panel.Transform, new Vector2(-300 + i * 150, 150), new Vector2(110, 110)).AddComponent<Image>();
             icon.Sprite = icons[i];
             icon.PreserveAspect = true;
+            // The icons can be dragged about the panel.
+            icon.GameObject.AddComponent<CanvasGroup>();
+            icon.GameObject.AddComponent<DraggableUI>();
             if (icons[i] == ProceduralSprites.Arrow)
                 icon.Color = Color.FromHex("#B388EB");
         }
 
-        var counter = Element("Counter", panel.Transform, new Vector2(0, -10), new Vector2(800, 100)).AddComponent<Text>();
-        counter.FontSize = 72f;
-        counter.Font = UiFont.Sans;
+        var counter = UiKit.DarkLabel(Element("Counter", panel.Transform, new Vector2(0, -10), new Vector2(800, 100)), string.Empty, 72f, FontAsset.Sans);
 
         var buttonObject = Element("CountButton", panel.Transform, new Vector2(0, -180), new Vector2(520, 150));
         var buttonImage = buttonObject.AddComponent<Image>();
@@ -49,9 +50,7 @@ public static class UiSampleSceneBuilder
         buttonImage.Type = ImageType.Sliced;
         buttonImage.Color = Color.FromHex("#FFB703");
         var button = buttonObject.AddComponent<Button>();
-        var buttonLabel = Element("Label", buttonObject.Transform, Vector2.Zero, new Vector2(500, 140)).AddComponent<Text>();
-        buttonLabel.Value = "TAP ME";
-        buttonLabel.FontSize = 76f;
+        UiKit.DarkLabel(Element("Label", buttonObject.Transform, Vector2.Zero, new Vector2(500, 140)), "TAP ME", 76f);
 
         var track = Element("ProgressTrack", panel.Transform, new Vector2(0, -350), new Vector2(700, 56)).AddComponent<Image>();
         track.Sprite = ProceduralSprites.RoundedPanel;

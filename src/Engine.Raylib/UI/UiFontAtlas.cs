@@ -7,57 +7,59 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib.UI;
 
 /// <summary>
-/// The interface's two faces, loaded once from assets/Fonts at a large size (text is drawn
-/// scaled down from it, with mipmaps, so it stays crisp at every canvas scale). A missing font
-/// file falls back to raylib's built-in face with one warning. Main thread (GL).
+/// The interface's faces, each loaded once from assets/Fonts, on first use, at a large size
+/// (text is drawn scaled down from it, with mipmaps, so it stays crisp at every canvas scale).
+/// A missing or unreadable font file falls back to raylib's built-in face with one warning.
+/// Main thread (GL).
 /// </summary>
 internal sealed class UiFontAtlas
 {
     /// <summary>Pixel size the glyphs are rasterised at.</summary>
     public const int BaseSize = 96;
 
-    private static readonly string[] Files = { "Comfortaa-Bold.ttf", "Lato-Bold.ttf" };
-    private readonly Font?[] _fonts = new Font?[2];
-    private readonly bool[] _owned = new bool[2];
+    private readonly Dictionary<FontAsset, (Font Font, bool Owned)> _fonts = new();
 
-    public Font Get(UiFont face)
+    public Font Get(UiFont face) => Get(FontAsset.Of(face));
+
+    public Font Get(FontAsset face)
     {
-        var index = face == UiFont.Sans ? 1 : 0;
-        return _fonts[index] ??= Load(index);
+        if (_fonts.TryGetValue(face, out var entry))
+            return entry.Font;
+        entry = Load(face.FileName);
+        _fonts[face] = entry;
+        return entry.Font;
     }
 
     public void Unload()
     {
-        for (var i = 0; i < _fonts.Length; i++)
+        foreach (var (font, owned) in _fonts.Values)
         {
-            if (_fonts[i] is { } font && _owned[i])
+            if (owned)
                 UnloadFont(font);
-            _fonts[i] = null;
-            _owned[i] = false;
         }
+        _fonts.Clear();
     }
 
-    private Font Load(int index)
+    private static (Font, bool) Load(string fileName)
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "assets", "Fonts", Files[index]);
+        var path = Path.Combine(AppContext.BaseDirectory, "assets", FontAsset.FolderName, fileName);
         if (!File.Exists(path))
         {
             Log.Warning($"UI font {path} is missing; text uses the built-in face.");
-            return GetFontDefault();
+            return (GetFontDefault(), false);
         }
         var codepoints = Codepoints();
         var font = LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
         if (font.Texture.Id == 0)
         {
             Log.Warning($"UI font {path} could not be loaded; text uses the built-in face.");
-            return GetFontDefault();
+            return (GetFontDefault(), false);
         }
         var texture = font.Texture;
         GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, TextureFilter.Trilinear);
         font.Texture = texture;
-        _owned[index] = true;
-        return font;
+        return (font, true);
     }
 
     // Printable ASCII, Latin-1 and the few symbols the game's texts use.

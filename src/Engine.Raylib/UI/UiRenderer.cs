@@ -23,13 +23,19 @@ internal sealed class UiRenderer
     private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> _textures = new();
     private readonly Dictionary<Text, TextLayout> _layouts = new();
     private readonly UiFontAtlas _fonts = new();
+    private readonly List<Text> _deadLayouts = new();
     private DrawVisitor _visitor;
 
     /// <summary>The faces the interface draws with; the scene's world labels share them.</summary>
     public UiFontAtlas Fonts => _fonts;
 
+    // Texts die with their scenes; their layouts are dropped once this many have piled up.
+    private const int LayoutPruneThreshold = 512;
+
     public void Draw(EngineHost host)
     {
+        if (_layouts.Count > LayoutPruneThreshold)
+            PruneLayouts();
         var canvases = UiRunState.Of(host).SortedCanvases();
         if (canvases.Count == 0)
             return;
@@ -38,6 +44,18 @@ internal sealed class UiRenderer
         for (var i = 0; i < canvases.Count; i++)
             UiTraversal.Walk(canvases[i], ref _visitor);
         _visitor.Renderer = null;
+    }
+
+    private void PruneLayouts()
+    {
+        foreach (var text in _layouts.Keys)
+        {
+            if (!text.IsAlive)
+                _deadLayouts.Add(text);
+        }
+        foreach (var text in _deadLayouts)
+            _layouts.Remove(text);
+        _deadLayouts.Clear();
     }
 
     public void Unload()
@@ -87,6 +105,8 @@ internal sealed class UiRenderer
         var sprite = image.Sprite;
         if (sprite is null)
         {
+            if (!image.DrawWithoutSprite)
+                return;
             if (image.Type == ImageType.Filled)
             {
                 var (x0, y0, x1, y1) = image.FilledBounds();
@@ -205,13 +225,13 @@ internal sealed class UiRenderer
     private unsafe void DrawText(Text text, in UiNode node, float screenHeight)
     {
         var color = ToRaylib(text.DrawColor, node.Alpha);
-        if (color.A == 0 || text.Value.Length == 0)
+        if (color.A == 0 || text.Chars.Length == 0)
             return;
-        var font = _fonts.Get(text.Font);
+        var font = _fonts.Get(text.Font ?? FontAsset.Display);
         if (!_layouts.TryGetValue(text, out var layout))
             _layouts[text] = layout = new TextLayout();
-        if (!ReferenceEquals(layout.Source, text.Value) || layout.Font.Texture.Id != font.Texture.Id)
-            layout.Rebuild(text.Value, font);
+        if (layout.Version != text.Version || layout.Font.Texture.Id != font.Texture.Id)
+            layout.Rebuild(text.Chars, font, text.Version);
 
         var rect = node.ScreenRect;
         var size = text.FontSize * node.Mapping.Scale.Y;
@@ -242,7 +262,7 @@ internal sealed class UiRenderer
                 _ => rect.X + rect.Width - width,
             };
             var position = new Vector2(x, top + lineHeight * i);
-            fixed (byte* line = layout.Line(i))
+            fixed (byte* line = &layout.Bytes[layout.LineStart(i)])
             {
                 if (outline > 0.25f && outlineColor.A > 0)
                 {

@@ -79,6 +79,14 @@ public sealed class StateDrivenCameras : Behaviour
         Raise(_animator.CurrentState);
     }
 
+    // The camera starts on the entry state's view, so the first change of state blends away from
+    // it rather than snapping to the next one before anything was drawn.
+    protected override void Start()
+    {
+        if (_animator is not null && _brain is not null && CameraFor(_animator.CurrentState) is { } first)
+            _brain.CutTo(first);
+    }
+
     protected override void OnDisable()
     {
         if (_animator is not null)

@@ -17,7 +17,7 @@ public abstract class ContainerContext : IHierarchySource
     }
 
     /// <summary>The context's container.</summary>
-    public DiContainer Container { get; }
+    public DiContainer Container { get; private set; }
 
     /// <summary>True once the installers have run.</summary>
     public bool IsStarted { get; private set; }
@@ -40,6 +40,17 @@ public abstract class ContainerContext : IHierarchySource
         foreach (var installer in _installers)
             installer.Install(Container);
         Container.FlushInjectionQueue();
+    }
+
+    /// <summary>
+    /// Starts over with an empty container under <paramref name="parent"/>; only before the
+    /// context starts, while nothing has been bound or injected from it.
+    /// </summary>
+    protected void ReplaceContainer(DiContainer parent)
+    {
+        if (IsStarted)
+            throw new InvalidOperationException("A context's container can be replaced only before the context starts.");
+        Container = new DiContainer(parent) { HierarchySource = this };
     }
 
     /// <summary>Fills a component's injected members from this context's container.</summary>

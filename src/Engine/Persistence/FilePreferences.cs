@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Engine.Diagnostics;
 
@@ -6,9 +7,10 @@ namespace Engine.Persistence;
 /// <summary>
 /// Preferences kept in one file of JSON lines: a header line with the format version, then one
 /// object per key (<c>{"k":"LEVEL","i":3}</c> or <c>{"k":"NAME","s":"text"}</c>). Every change
-/// rewrites the whole file atomically. A damaged file keeps every line that still reads; an
-/// unreadable file gives an empty store. Neither loading nor saving throws for file trouble: both
-/// log a warning. Main thread only.
+/// rewrites the whole file atomically. A damaged file keeps every line that still reads, is copied
+/// aside first (<see cref="DamagedFile"/>) and said once; an unreadable file gives an empty store;
+/// an integer past the 32-bit range is clamped. Neither loading nor saving throws for file
+/// trouble: both log a warning. Main thread only.
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
@@ -64,10 +66,13 @@ public sealed class FilePreferences : IPreferences
 
     private void Load()
     {
-        string text;
+        // Writes killed by a crash leave their temporary files; none of them is the truth.
+        AtomicFile.RemoveLeftovers(_path);
+
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(_path, Encoding.UTF8);
+            bytes = File.ReadAllBytes(_path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -82,7 +87,7 @@ public sealed class FilePreferences : IPreferences
 
         var damaged = 0;
         var sawHeader = false;
-        var lines = text.Split('\n');
+        var lines = Encoding.UTF8.GetString(bytes).Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i].TrimEnd('\r');
@@ -90,20 +95,50 @@ public sealed class FilePreferences : IPreferences
                 continue;
             var entry = PreferenceLine.Parse(line);
             if (entry.Kind == PreferenceLine.LineKind.Header && !sawHeader && entry.Version == FormatVersion)
+            {
                 sawHeader = true;
+            }
             else if (entry.Kind == PreferenceLine.LineKind.Entry)
+            {
                 _table.Values[entry.Key!] = entry.Value;
+                if (entry.ClampedFrom is not null)
+                {
+                    Log.Warning("Preferences value '" + entry.Key + "' = " + entry.ClampedFrom + " is too large for an integer; " +
+                                entry.Value.Int.ToString(CultureInfo.InvariantCulture) + " is used.");
+                }
+            }
             else
+            {
                 damaged++;
+            }
         }
 
         if (!sawHeader && _table.Values.Count > 0)
             damaged++;
         if (damaged > 0)
+            KeepDamagedFileAside(bytes, damaged);
+    }
+
+    // The damaged file is copied aside whole before the readable lines replace it, so what the
+    // store could not read is still there for the player (or a later version) to recover, and the
+    // next start does not find the same damage and say so again.
+    private void KeepDamagedFileAside(byte[] bytes, int damaged)
+    {
+        string kept;
+        try
         {
-            Log.Warning("Preferences file '" + _path + "' is damaged: " + damaged +
-                        " line(s) could not be read and were skipped; the rest was kept.");
+            kept = DamagedFile.KeepAside(_path, bytes, DateTime.Now);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Preferences file '" + _path + "' is damaged: " + damaged + " line(s) could not be read and were skipped; " +
+                        "the rest was kept. A copy of the damaged file could not be made (" + e.Message + ").");
+            return;
+        }
+
+        Log.Warning("Preferences file '" + _path + "' is damaged: " + damaged + " line(s) could not be read and were skipped; " +
+                    "the rest was kept. The damaged file was kept as '" + kept + "'.");
+        Save();
     }
 
     private void Save()

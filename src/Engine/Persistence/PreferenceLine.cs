@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Newtonsoft.Json;
 
@@ -14,12 +15,13 @@ internal readonly struct PreferenceLine
         Entry,
     }
 
-    private PreferenceLine(LineKind kind, string? key, PreferenceValue value, long version)
+    private PreferenceLine(LineKind kind, string? key, PreferenceValue value, long version, string? clampedFrom = null)
     {
         Kind = kind;
         Key = key;
         Value = value;
         Version = version;
+        ClampedFrom = clampedFrom;
     }
 
     public LineKind Kind { get; }
@@ -29,6 +31,9 @@ internal readonly struct PreferenceLine
     public PreferenceValue Value { get; }
 
     public long Version { get; }
+
+    /// <summary>For an integer entry whose number lay outside the 32-bit range: that number as written; otherwise null.</summary>
+    public string? ClampedFrom { get; }
 
     private static readonly PreferenceLine Damaged = new(LineKind.Damaged, null, default, 0);
 
@@ -96,7 +101,8 @@ internal readonly struct PreferenceLine
             return Damaged;
 
         string? key = null, text = null, format = null;
-        long? number = null, version = null;
+        long? version = null;
+        BigInteger? number = null;
         while (reader.Read() && reader.TokenType == JsonToken.PropertyName)
         {
             var name = (string)reader.Value!;
@@ -112,6 +118,10 @@ internal readonly struct PreferenceLine
                     break;
                 case "i" when number is null && reader.TokenType == JsonToken.Integer && reader.Value is long l:
                     number = l;
+                    break;
+                case "i" when number is null && reader.TokenType == JsonToken.Integer && reader.Value is BigInteger big:
+                    // Past the 64-bit range too: still a number the player wrote, clamped below.
+                    number = big;
                     break;
                 case "format" when format is null && reader.TokenType == JsonToken.String:
                     format = (string)reader.Value!;
@@ -139,9 +149,17 @@ internal readonly struct PreferenceLine
             return Damaged;
         if (text is not null)
             return new PreferenceLine(LineKind.Entry, key, PreferenceValue.OfString(text), 0);
-        if (number < int.MinValue || number > int.MaxValue)
-            return Damaged;
-        return new PreferenceLine(LineKind.Entry, key, PreferenceValue.OfInt((int)number!.Value), 0);
+        // A hand-edited number too large for an integer is clamped, not dropped: the player's
+        // intent (a lot of it) survives, and the store never wraps it into a negative.
+        var value = number!.Value;
+        if (value < int.MinValue || value > int.MaxValue)
+        {
+            var clamped = value < int.MinValue ? int.MinValue : int.MaxValue;
+            return new PreferenceLine(LineKind.Entry, key, PreferenceValue.OfInt(clamped), 0,
+                value.ToString(CultureInfo.InvariantCulture));
+        }
+
+        return new PreferenceLine(LineKind.Entry, key, PreferenceValue.OfInt((int)value), 0);
     }
 
     private static JsonTextWriter CreateWriter(StringBuilder text) =>

@@ -196,8 +196,8 @@ public sealed class SceneSystem
     /// <summary>Destroys every scene and the survivors; used when the host shuts down.</summary>
     internal void UnloadAll()
     {
-        for (var i = _loaded.Count - 1; i >= 0; i--)
-            UnloadNow(_loaded[i]);
+        while (_loaded.Count > 0)
+            UnloadNow(_loaded[^1]);
         DestroyRoots(Survivors);
     }
 
@@ -214,8 +214,9 @@ public sealed class SceneSystem
         _host.EnsureGameContextStarted();
         if (operation.Mode == LoadSceneMode.Single)
         {
-            for (var i = _loaded.Count - 1; i >= 0; i--)
-                UnloadNow(_loaded[i]);
+            // Unloading a scene also unloads the scenes attached to it, so take the last one each time.
+            while (_loaded.Count > 0)
+                UnloadNow(_loaded[^1]);
         }
         var scene = CreateScene(definition.Name, definition.BuildIndex, definition.Path);
         _loaded.Add(scene);
@@ -249,6 +250,14 @@ public sealed class SceneSystem
 
     private void UnloadNow(Scene scene)
     {
+        // Scenes attached to this one belong to it and go first.
+        var attached = scene.Context.AttachedScenes;
+        for (var i = attached.Count - 1; i >= 0; i--)
+        {
+            if (attached[i].IsLoaded)
+                UnloadNow(attached[i]);
+        }
+        scene.Context.Detach();
         DestroyRoots(scene);
         scene.Context.Container.RunDispose();
         scene.IsLive = false;

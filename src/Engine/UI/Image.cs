@@ -13,6 +13,12 @@ public sealed class Image : Graphic
     /// <summary>The picture, or null for a plain coloured rectangle.</summary>
     public Sprite? Sprite;
 
+    /// <summary>
+    /// Whether an image with no <see cref="Sprite"/> draws a plain rectangle of its colour (the
+    /// default); when false it draws nothing until it is given a picture, as a hint icon should.
+    /// </summary>
+    public bool DrawWithoutSprite = true;
+
     /// <summary>Simple, sliced or filled.</summary>
     public ImageType Type = ImageType.Simple;
 

@@ -28,6 +28,30 @@ public static class UiTweens
         return tween;
     }
 
+    /// <summary>
+    /// Moves a UI element so its pivot lands on <paramref name="screenPoint"/> (screen pixels,
+    /// origin bottom-left), whatever its anchors and parents: every step sets
+    /// <see cref="RectTransform.ScreenPosition"/>, so an element whose parents move meanwhile still
+    /// ends on the point. The start is where the pivot is on screen when the tween starts.
+    /// </summary>
+    public static Vector2Tween MoveScreenTo(this RectTransform rect, System.Numerics.Vector2 screenPoint, float duration)
+    {
+        var tween = Tweens.To(() => rect.ScreenPosition, p => rect.ScreenPosition = p, screenPoint, duration);
+        tween.SetTarget(rect);
+        return tween;
+    }
+
+    /// <summary>
+    /// Moves a UI element's pivot up or down the screen to the height <paramref name="screenY"/>
+    /// (pixels from the bottom), leaving its horizontal place free to change meanwhile.
+    /// </summary>
+    public static FloatTween MoveScreenYTo(this RectTransform rect, float screenY, float duration)
+    {
+        var tween = Tweens.To(() => rect.ScreenPosition.Y, y => rect.ScreenPosition = new System.Numerics.Vector2(rect.ScreenPosition.X, y), screenY, duration);
+        tween.SetTarget(rect);
+        return tween;
+    }
+
     /// <summary>Moves a UI element's anchored position (canvas units) to <paramref name="position"/>.</summary>
     public static Vector2Tween MoveAnchoredTo(this RectTransform rect, System.Numerics.Vector2 position, float duration)
     {

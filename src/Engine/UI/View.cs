@@ -22,6 +22,7 @@ public sealed class View : Behaviour
     private float _autoHideLeft;
     private bool _autoHide;
     private CanvasGroup _group = null!;
+    private bool _ready;
     private Vector3 _restScale = Vector3.One;
     private Vector3 _restPosition;
     private Tween? _tween;
@@ -82,11 +83,19 @@ public sealed class View : Behaviour
     public float Visibility => Math.Clamp(_progress, 0f, 1f);
 
     /// <summary>The canvas group the view fades and gates.</summary>
-    public CanvasGroup CanvasGroup => _group;
+    public CanvasGroup CanvasGroup
+    {
+        get
+        {
+            EnsureReady();
+            return _group;
+        }
+    }
 
     /// <summary>Shows the view: animated from where it is now, or at once when <paramref name="instant"/>.</summary>
     public void Show(bool instant = false)
     {
+        EnsureReady();
         if (_state == ViewState.Shown || (_state == ViewState.Showing && !instant))
             return;
         KillTween();
@@ -111,6 +120,7 @@ public sealed class View : Behaviour
     /// <summary>Hides the view: animated from where it is now, or at once when <paramref name="instant"/>.</summary>
     public void Hide(bool instant = false)
     {
+        EnsureReady();
         if (_state == ViewState.Hidden || (_state == ViewState.Hiding && !instant))
             return;
         KillTween();
@@ -142,8 +152,15 @@ public sealed class View : Behaviour
             Show(instant);
     }
 
-    protected override void Awake()
+    protected override void Awake() => EnsureReady();
+
+    // A component woken before the view (one on a parent object) may show or hide it from its
+    // own Awake or OnEnable; the view then sets itself up on that first call.
+    private void EnsureReady()
     {
+        if (_ready)
+            return;
+        _ready = true;
         _getProgress = () => _progress;
         _setProgress = SetProgress;
         _onShown = OnShown;

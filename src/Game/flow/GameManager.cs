@@ -68,7 +68,7 @@ public class GameManager : Behaviour
     private void LevelComplete()
     {
         Log.Info("GameManager: Level Complete");
-        _storageManager.Currency += _storageManager.CurrentScore;
+        _storageManager.Currency = StorageManager.SaturatingAdd(_storageManager.Currency, _storageManager.CurrentScore);
     }
 
     private void LevelFail() => Log.Info("GameManager: Level Fail");

@@ -22,6 +22,8 @@ public class LevelInstaller : ComponentInstaller
 
         Container.BindInstance(gameConfig);
 
+        Container.Bind<UIUtils>().FromHierarchy().AsSingle();
+
         Container.Bind<Animator>().FromSibling().AsTransient();
         Container.Bind<ClipPlayer>().FromSibling().AsTransient();
 

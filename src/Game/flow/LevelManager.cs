@@ -142,10 +142,14 @@ public class LevelManager : LevelManagerBase
         SceneManager.LoadScene(SceneManager.ActiveScene.Name);
     }
 
+    // A press on an interactive element (the start button, any other button) belongs to that
+    // element and never reaches Input. The wait ends without firing when the level has started
+    // some other way (the start button, auto-start, a debug start), so it never starts twice.
     private IEnumerator WaitForFirstPress()
     {
-        while (!Input.PointerDown)
+        while (State == GameState.WaitingToStart && !Input.PointerDown)
             yield return null;
-        _signalBus.Fire(new LevelStartSignal());
+        if (State == GameState.WaitingToStart)
+            _signalBus.Fire(new LevelStartSignal());
     }
 }

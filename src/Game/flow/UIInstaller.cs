@@ -3,8 +3,8 @@ using Engine.Injection;
 namespace Veyro;
 
 /// <summary>
-/// The interface scene's installer. Everything the interface needs comes from the level's
-/// installers, so it binds nothing; it marks the scene as one that takes part in injection.
+/// The interface scene's installer. The interface scene is attached to its level, so its objects
+/// receive the level's services; it binds nothing of its own.
 /// </summary>
 public class UIInstaller : ComponentInstaller
 {

@@ -20,10 +20,21 @@ public class TapDragInputInstaller : SettingsInstaller
 
     public override void InstallBindings()
     {
+        Container.BindSelfAndInterfaces<TapDragInput>().AsSingle();
+        Container.Bind<LayerMask>().WithId(LayerType.Selection).FromInstance(selectionLayer).WhenInjectedInto<TapDragInput>();
+        Container.Bind<LayerMask>().WithId(LayerType.Object).FromInstance(objectLayer).WhenInjectedInto<TapDragInput>();
+
         var signalBus = Container.Resolve<SignalBus>();
         signalBus.DeclareSignal<TapTransformSignal>().OptionalSubscribers();
         signalBus.DeclareSignal<DraggingTransformSignal>().OptionalSubscribers();
         signalBus.DeclareSignal<DragEndSignal>().OptionalSubscribers();
+    }
+
+    /// <summary>The identifiers of the two masks.</summary>
+    public enum LayerType
+    {
+        Selection = 0,
+        Object = 1,
     }
 
     /// <summary>A press landed on a draggable object.</summary>

@@ -13,6 +13,9 @@ public class TapPositionInstaller : SettingsInstaller
 
     public override void InstallBindings()
     {
+        var tapPosition = new TapPosition(selectionLayer);
+        Container.BindSelfAndInterfaces<TapPosition>().FromInstance(tapPosition).AsSingle();
+        Container.QueueForInjection(tapPosition);
         Container.Resolve<SignalBus>().DeclareSignal<TapPositionSignal>().OptionalSubscribers();
     }
 

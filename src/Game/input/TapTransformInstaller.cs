@@ -13,6 +13,8 @@ public class TapTransformInstaller : SettingsInstaller
 
     public override void InstallBindings()
     {
+        Container.BindSelfAndInterfaces<TapTransform>().AsSingle();
+        Container.Bind<LayerMask>().FromInstance(selectionLayer).WhenInjectedInto<TapTransform>();
         Container.Resolve<SignalBus>().DeclareSignal<TapTransformSignal>().OptionalSubscribers();
     }
 

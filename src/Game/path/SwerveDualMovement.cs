@@ -23,7 +23,7 @@ public class SwerveDualMovement : Behaviour
     public Transform targetLeft = null!;
 
     [Inject]
-    private SwerveInput _swerveInput = null!;
+    private Runner.SwerveInput _swerveInput = null!;
 
     [Inject]
     private SignalBus _signalBus = null!;

@@ -16,7 +16,7 @@ public class SwerveMovement : Behaviour
     public Transform target = null!;
 
     [Inject]
-    private SwerveInput _swerveInput = null!;
+    private Runner.SwerveInput _swerveInput = null!;
 
     [Inject]
     private SignalBus _signalBus = null!;

@@ -11,6 +11,8 @@ namespace Veyro;
 /// The JSON save store: a map of keys to JSON texts kept in one file of the persistent data
 /// folder, rewritten whole (and atomically) on every save, optionally rate-limited, with a second
 /// file holding an HMAC-MD5 digest of the first so that edits made outside the game are noticed.
+/// A damaged file keeps every member that reads; its bytes are first kept aside beside it and the
+/// damage is said once. A value whose JSON would not read back is refused when it is set.
 /// Main thread only.
 /// </summary>
 public sealed class SaveSystemJson : ISaveSystem
@@ -37,6 +39,9 @@ public sealed class SaveSystemJson : ISaveSystem
     private readonly JsonSerializerSettings _serializerSettings;
     private readonly string _folder;
     private readonly string _path;
+    // The digest file is rebuilt from the data file on every save; it is neither kept aside when
+    // damaged nor tidied, so that its check stays a plain read.
+    private readonly bool _isDigestStore;
     private float _lastSaveTime;
 
     /// <summary>Opens the store over <paramref name="fileName"/> and loads it.</summary>
@@ -48,7 +53,8 @@ public sealed class SaveSystemJson : ISaveSystem
     /// <param name="hmacKey">The digest key; its decimal digits in ASCII key the HMAC.</param>
     public SaveSystemJson(string fileName = "SaveData", bool saveCooldown = false, float saveCooldownFrequency = 1,
         bool useHash = true, Action<bool>? saveDataValid = null, int hmacKey = DefaultHmacKey)
-        : this(SaveEnvironment.PersistentDataFolder(), fileName, saveCooldown, saveCooldownFrequency, useHash, saveDataValid, hmacKey)
+        : this(SaveEnvironment.PersistentDataFolder(), fileName, saveCooldown, saveCooldownFrequency, useHash, saveDataValid, hmacKey,
+            isDigestStore: false)
     {
     }
 
@@ -65,7 +71,7 @@ public sealed class SaveSystemJson : ISaveSystem
     }
 
     private SaveSystemJson(string folder, string fileName, bool saveCooldown, float saveCooldownFrequency, bool useHash,
-        Action<bool>? saveDataValid, int hmacKey)
+        Action<bool>? saveDataValid, int hmacKey, bool isDigestStore)
     {
         ArgumentException.ThrowIfNullOrEmpty(fileName);
         _folder = folder;
@@ -74,8 +80,9 @@ public sealed class SaveSystemJson : ISaveSystem
         _saveCooldownFrequency = saveCooldownFrequency;
         _useHash = useHash;
         HmacKey = hmacKey;
+        _isDigestStore = isDigestStore;
         _path = _folder + "/" + _fileName;
-        _serializer = JsonSerializer.Create(new JsonSerializerSettings { CheckAdditionalContent = true });
+        _serializer = JsonSerializer.Create(new JsonSerializerSettings());
         _serializerSettings = new JsonSerializerSettings
         {
             ReferenceLoopHandling = ReferenceLoopHandling.Ignore,
@@ -125,9 +132,16 @@ public sealed class SaveSystemJson : ISaveSystem
         {
             value = JsonConvert.DeserializeObject<T>(json, _serializerSettings);
         }
-        catch (JsonException) when (defaultValue is not null)
+        catch (Exception e) when (defaultValue is not null && e is not OutOfMemoryException)
         {
+            // A text that does not read as T, for whatever reason (bad JSON, a bad Base64 text, a
+            // number too large, a type off the allow-list), is as good as missing.
             return defaultValue;
+        }
+        catch (Exception e) when (e is not JsonException and not OutOfMemoryException)
+        {
+            throw new JsonSerializationException("The value under key '" + key + "' cannot be read as " + typeof(T).FullName +
+                                                 ": " + e.Message, e);
         }
 
         if (value is not null)
@@ -152,7 +166,14 @@ public sealed class SaveSystemJson : ISaveSystem
             throw new ArgumentException(key + " is reserved for SaveSystem and cannot be set by user");
         }
 
-        SavedData[key] = JsonConvert.SerializeObject(value, _serializerSettings);
+        var json = ReadableJson(key, value, out var problem);
+        if (json is null)
+        {
+            savedToFileCallback?.Invoke(false);
+            throw new ArgumentException(key + " cannot be saved: " + problem);
+        }
+
+        SavedData[key] = json;
         SaveData(saveMode, savedToFileCallback);
     }
 
@@ -220,7 +241,7 @@ public sealed class SaveSystemJson : ISaveSystem
         SavedData[versionSaveKey] = NextVersion();
         IsEmptySave = false;
 
-        AtomicFile.WriteAllBytes(_path, Utf8NoBom.GetBytes(SerializeMap()), SaveEnvironment.BeforeFileReplace);
+        WriteDataFile();
 
         savedToFileCallback?.Invoke(true);
         if (_saveCooldown)
@@ -228,6 +249,42 @@ public sealed class SaveSystemJson : ISaveSystem
         if (_useHash)
             WriteDigest();
     }
+
+    // The JSON text of value, or null (with the reason) when that text would not read back as T:
+    // a refused write keeps the old value, where an accepted one would fail every later read.
+    private string? ReadableJson<T>(string key, T value, out string problem)
+    {
+        string json;
+        try
+        {
+            json = JsonConvert.SerializeObject(value, _serializerSettings);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            problem = "the value cannot be written as JSON (" + e.Message + ")";
+            return null;
+        }
+
+        try
+        {
+            if (JsonConvert.DeserializeObject<T>(json, _serializerSettings) is not null)
+            {
+                problem = string.Empty;
+                return json;
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            problem = "its JSON would not read back as " + typeof(T).FullName + " (" + e.GetBaseException().Message + ")";
+            return null;
+        }
+
+        problem = "the value is null, and a null reads back as no value";
+        return null;
+    }
+
+    private void WriteDataFile() =>
+        AtomicFile.WriteAllBytes(_path, Utf8NoBom.GetBytes(SerializeMap()), SaveEnvironment.BeforeFileReplace);
 
     private bool IsReserved(string? key) => key is not null && Array.IndexOf(_reservedKeys, key) >= 0;
 
@@ -247,6 +304,13 @@ public sealed class SaveSystemJson : ISaveSystem
 
     private void Load(Action<bool>? saveDataValid)
     {
+        if (!_isDigestStore)
+        {
+            // Writes killed by a crash leave their temporary files; none of them is the truth.
+            AtomicFile.RemoveLeftovers(_path);
+            AtomicFile.RemoveLeftovers(_path + HashFileSuffix);
+        }
+
         if (!File.Exists(_path) && !Directory.Exists(_path))
         {
             IsEmptySave = true;
@@ -271,30 +335,59 @@ public sealed class SaveSystemJson : ISaveSystem
             saveDataValid?.Invoke(valid);
         }
 
-        Dictionary<string, string>? loaded;
+        byte[] bytes;
         try
         {
-            loaded = DeserializeMap(File.ReadAllText(_path, Encoding.UTF8));
+            bytes = File.ReadAllBytes(_path);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (SaveProblems.IsFileSystemError(e))
         {
-            loaded = null;
-        }
-
-        if (loaded is null)
             return;
-        var damaged = 0;
-        foreach (var pair in loaded)
-        {
-            // A member whose value is not a string (null) holds no JSON text to read: damage, left out.
-            if (pair.Value is null)
-                damaged++;
-            else
-                SavedData[pair.Key] = pair.Value;
         }
 
-        if (damaged > 0)
-            Log.Warning("QUILLMORA LITE: " + _fileName + " held " + damaged + " value(s) that could not be read; they were left out.");
+        var content = SaveFileContent.Read(bytes);
+        foreach (var pair in content.Members)
+            SavedData[pair.Key] = pair.Value;
+        if (content.IsDamaged && !_isDigestStore)
+            KeepDamagedFileAside(bytes, content);
+    }
+
+    // The damaged bytes are copied aside whole, then the file is rewritten with what could be read,
+    // so nothing the player had is overwritten and the next start does not meet the same damage.
+    private void KeepDamagedFileAside(byte[] bytes, SaveFileContent content)
+    {
+        var readable = content.Members.Count.ToString(CultureInfo.InvariantCulture);
+        string kept;
+        try
+        {
+            kept = DamagedFile.KeepAside(_path, bytes, SaveEnvironment.LocalNow());
+        }
+        catch (Exception e) when (SaveProblems.IsFileSystemError(e))
+        {
+            Log.Warning("QUILLMORA LITE: " + _fileName + " is damaged (" + content.DescribeDamage() + "); the " + readable +
+                        " member(s) that could be read were kept, but a copy of the damaged file could not be made (" + e.Message + ")");
+            return;
+        }
+
+        Log.Warning("QUILLMORA LITE: " + _fileName + " was damaged (" + content.DescribeDamage() + "); the " + readable +
+                    " member(s) that could be read were kept, and the damaged file was kept as " + kept);
+        try
+        {
+            if (SavedData.Count == 0)
+            {
+                // An empty file is an empty store, and valid without a digest.
+                AtomicFile.WriteAllBytes(_path, ReadOnlySpan<byte>.Empty);
+                return;
+            }
+
+            WriteDataFile();
+            if (_useHash)
+                WriteDigest();
+        }
+        catch (Exception e) when (SaveProblems.IsFileSystemError(e))
+        {
+            SaveProblems.CannotSave(_path, e);
+        }
     }
 
     private bool IsSaveDataValid()
@@ -303,7 +396,7 @@ public sealed class SaveSystemJson : ISaveSystem
         {
             if (new FileInfo(_path).Length == 0)
                 return true;
-            var stored = new SaveSystemJson(_folder, _fileName + HashFileSuffix, false, 1f, false, null, HmacKey)
+            var stored = new SaveSystemJson(_folder, _fileName + HashFileSuffix, false, 1f, false, null, HmacKey, isDigestStore: true)
                 .GetValue<byte[]>(HashKey);
             if (stored is null)
                 return false;
@@ -318,7 +411,7 @@ public sealed class SaveSystemJson : ISaveSystem
 
     private void WriteDigest()
     {
-        var digestStore = new SaveSystemJson(_folder, _fileName + HashFileSuffix, false, 1f, false, null, HmacKey);
+        var digestStore = new SaveSystemJson(_folder, _fileName + HashFileSuffix, false, 1f, false, null, HmacKey, isDigestStore: true);
         digestStore.SetValue(HashKey, ComputeDigest(), SaveMode.Normal);
     }
 
@@ -335,9 +428,4 @@ public sealed class SaveSystemJson : ISaveSystem
         return text.ToString();
     }
 
-    private Dictionary<string, string>? DeserializeMap(string text)
-    {
-        using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None };
-        return _serializer.Deserialize<Dictionary<string, string>>(reader);
-    }
 }

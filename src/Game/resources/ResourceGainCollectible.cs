@@ -11,6 +11,9 @@ public class ResourceGainCollectible : ResourceGain
     /// <summary>Template of the collect effect; may be empty.</summary>
     public GameObject? collectEffect;
 
+    [ThreadStatic]
+    private static List<Engine.Physics.Collider>? t_colliders;
+
     public void Collect()
     {
         if (collectEffect is not null)
@@ -22,9 +25,11 @@ public class ResourceGainCollectible : ResourceGain
             return;
         // The object goes at the end of the frame; its colliders go now, so a second sensor
         // touching it in the same physics step (two blades side by side) cannot collect it again.
-        var colliders = GetComponents<Engine.Physics.Collider>();
+        var colliders = t_colliders ??= new List<Engine.Physics.Collider>();
+        GameObject.GetComponents(colliders);
         for (int i = 0; i < colliders.Count; i++)
             colliders[i].Enabled = false;
+        colliders.Clear();
         Destroy(GameObject);
     }
 }

@@ -65,4 +65,46 @@ public class AtomicFileTests
         Assert.Empty(Directory.GetFiles(temp.Path));
         Assert.True(Directory.Exists(path));
     }
+
+    [Fact]
+    public void WriteNewNeverReplacesAnExistingFile()
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("copy");
+
+        Assert.True(AtomicFile.TryWriteNew(path, [1]));
+        Assert.False(AtomicFile.TryWriteNew(path, [2]));
+
+        Assert.Equal(new byte[] { 1 }, File.ReadAllBytes(path));
+        Assert.Equal(new[] { path }, Directory.GetFiles(temp.Path));
+    }
+
+    [Fact]
+    public void StepsAreToldInOrderAndLeftoversOfTheTargetAloneAreRemoved()
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("data");
+        var steps = new List<string>();
+        AtomicFile.StepObserver = steps.Add;
+        try
+        {
+            AtomicFile.WriteAllBytes(path, [1]);
+            File.WriteAllText(temp.File(".data.abc.tmp"), "torn");
+            File.WriteAllText(temp.File(".data.damaged-20260101-000000.abc.tmp"), "torn copy");
+            File.WriteAllText(temp.File(".database.abc.tmp"), "another file's");
+
+            Assert.Equal(2, AtomicFile.RemoveLeftovers(path));
+        }
+        finally
+        {
+            AtomicFile.StepObserver = null;
+        }
+
+        Assert.Equal(5, steps.Count);
+        Assert.StartsWith("opened " + temp.Path + "/.data.", steps[0]);
+        Assert.StartsWith("written " + temp.Path + "/.data.", steps[1]);
+        Assert.Equal("replaced " + path, steps[2]);
+        Assert.All(steps.Skip(3), s => Assert.StartsWith("removed ", s));
+        Assert.Equal(new[] { ".database.abc.tmp", "data" }, Directory.GetFiles(temp.Path).Select(Path.GetFileName).Order());
+    }
 }

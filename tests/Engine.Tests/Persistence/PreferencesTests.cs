@@ -84,18 +84,18 @@ public class PreferencesTests
     }
 
     [Fact]
-    public void DamagedFileKeepsReadableLinesWarnsOnceAndNextWriteKeepsThem()
+    public void DamagedFileIsKeptAsideWholeReadableLinesStayAndItIsSaidOnce()
     {
         using var temp = new TempFolder();
         var path = temp.File("prefs.jsonl");
-        File.WriteAllText(path,
+        var damaged =
             "{\"format\":\"preferences\",\"version\":1}\n" +
             "{\"k\":\"LEVEL\",\"i\":4}\r\n" +
             "garbage\n" +
-            "{\"k\":\"BIG\",\"i\":99999999999}\n" +
             "{\"k\":\"BOTH\",\"i\":1,\"s\":\"x\"}\n" +
             "{\"k\":\"NAME\",\"s\":\"ok\"}\n" +
-            "{\"k\":\"TORN\",\"s\":\"hal");
+            "{\"k\":\"TORN\",\"s\":\"hal";
+        File.WriteAllText(path, damaged);
         var sink = new MemoryLogSink();
 
         FilePreferences prefs;
@@ -104,17 +104,81 @@ public class PreferencesTests
 
         Assert.Equal(4, prefs.GetInt("LEVEL"));
         Assert.Equal("ok", prefs.GetString("NAME"));
-        Assert.False(prefs.HasKey("BIG"));
         Assert.False(prefs.HasKey("BOTH"));
         Assert.False(prefs.HasKey("TORN"));
+        var kept = Assert.Single(Directory.GetFiles(temp.Path, "prefs.jsonl" + DamagedFile.Marker + "*"));
+        Assert.Matches(@"\.damaged-\d{8}-\d{6}$", kept);
+        Assert.Equal(damaged, File.ReadAllText(kept));
         var warning = Assert.Single(sink.Lines(LogLevel.Warning));
         Assert.Contains(path, warning);
+        Assert.Contains(kept, warning);
 
-        prefs.SetInt("COINS", 10);
-        var reloaded = new FilePreferences(path);
-        Assert.Equal(4, reloaded.GetInt("LEVEL"));
-        Assert.Equal("ok", reloaded.GetString("NAME"));
-        Assert.Equal(10, reloaded.GetInt("COINS"));
+        // The readable lines were written back at once: the next start finds a sound file and says nothing.
+        var second = new MemoryLogSink();
+        using (Log.Use(second))
+        {
+            var reloaded = new FilePreferences(path);
+            Assert.Equal(4, reloaded.GetInt("LEVEL"));
+            Assert.Equal("ok", reloaded.GetString("NAME"));
+        }
+
+        Assert.Empty(second.Entries);
+        Assert.Equal(2, Directory.GetFiles(temp.Path).Length);
+    }
+
+    [Fact]
+    public void AnEarlierCopyOfADamagedFileIsNeverOverwritten()
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("prefs.jsonl");
+        var copies = new List<string>();
+        foreach (var damage in new[] { "first damage", "second damage", "third damage" })
+        {
+            File.WriteAllText(path, damage);
+            using (Log.Use(new MemoryLogSink()))
+                _ = new FilePreferences(path);
+        }
+
+        var kept = Directory.GetFiles(temp.Path, "prefs.jsonl" + DamagedFile.Marker + "*");
+        Assert.Equal(3, kept.Length);
+        Assert.Equal(new[] { "first damage", "second damage", "third damage" }, kept.Select(File.ReadAllText).Order());
+    }
+
+    [Theory]
+    [InlineData("99999999999", int.MaxValue)]
+    [InlineData("-99999999999", int.MinValue)]
+    [InlineData("123456789012345678901234567890", int.MaxValue)]
+    public void IntegersPastTheIntegerRangeAreClampedNotDropped(string written, int read)
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("prefs.jsonl");
+        File.WriteAllText(path, "{\"format\":\"preferences\",\"version\":1}\n{\"k\":\"COINS\",\"i\":" + written + "}\n");
+        var sink = new MemoryLogSink();
+
+        using (Log.Use(sink))
+            Assert.Equal(read, new FilePreferences(path).GetInt("COINS"));
+
+        var warning = Assert.Single(sink.Lines(LogLevel.Warning));
+        Assert.Contains("COINS", warning);
+        Assert.Contains(written, warning);
+        Assert.Empty(Directory.GetFiles(temp.Path, "*" + DamagedFile.Marker + "*"));
+    }
+
+    [Fact]
+    public void TemporaryFilesOfAKilledWriteAreRemovedAtTheNextStart()
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("prefs.jsonl");
+        new FilePreferences(path).SetInt("LEVEL", 2);
+        var leftover = temp.File(".prefs.jsonl.0123456789abcdef.tmp");
+        File.WriteAllText(leftover, "{\"k\":\"LEV");
+        var other = temp.File(".other.0123.tmp");
+        File.WriteAllText(other, "not ours");
+
+        Assert.Equal(2, new FilePreferences(path).GetInt("LEVEL"));
+
+        Assert.False(File.Exists(leftover));
+        Assert.True(File.Exists(other));
     }
 
     [Fact]

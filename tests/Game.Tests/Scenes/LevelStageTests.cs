@@ -12,6 +12,8 @@ public sealed class LevelStageTests
     public void The_level_is_seen_from_behind_and_above_with_the_start_in_the_lower_third()
     {
         using var level = new LevelFixture();
+        // The camera opens on the intro view and blends down to the run view behind the runner.
+        level.RunFrames(240);
         var list = new RenderList();
         list.Build(level.Test.Host);
 

@@ -55,6 +55,7 @@ public class InstallerBindingTests
             {
                 "AnalyticsManager <- instance, single, queued",
                 "GameConfig <- instance, single",
+                "UIUtils <- hierarchy, single",
                 "Animator <- sibling, transient",
                 "ClipPlayer <- sibling, transient",
                 "SwerveDualMovement <- parents, single",
@@ -82,13 +83,46 @@ public class InstallerBindingTests
         {
             "TapDragInputInstaller", new[]
             {
+                "TapDragInput and its interfaces <- new, single",
+                "LayerMask <- instance, transient, id Selection, into TapDragInput",
+                "LayerMask <- instance, transient, id Object, into TapDragInput",
                 "declare TapDragInputInstaller.TapTransformSignal, optional",
                 "declare TapDragInputInstaller.DraggingTransformSignal, optional",
                 "declare TapDragInputInstaller.DragEndSignal, optional",
             }
         },
-        { "TapPositionInstaller", new[] { "declare TapPositionInstaller.TapPositionSignal, optional" } },
-        { "TapTransformInstaller", new[] { "declare TapTransformInstaller.TapTransformSignal, optional" } },
+        {
+            "TapPositionInstaller", new[]
+            {
+                "TapPosition and its interfaces <- instance, single, queued",
+                "declare TapPositionInstaller.TapPositionSignal, optional",
+            }
+        },
+        {
+            "TapTransformInstaller", new[]
+            {
+                "TapTransform and its interfaces <- new, single",
+                "LayerMask <- instance, transient, into TapTransform",
+                "declare TapTransformInstaller.TapTransformSignal, optional",
+            }
+        },
+        { "SwerveInputInstaller", new[] { "SwerveInput and its interfaces <- new, single" } },
+        {
+            "SelectorInputInstaller", new[]
+            {
+                "LayerMask <- instance, transient, id Selection, into SelectorInput",
+                "LayerMask <- instance, transient, id Floor, into SelectorInput",
+                "SelectorInputInstaller.FloorPlane <- instance, transient, id Default, into SelectorInput",
+                "SelectorInput and its interfaces <- new, single",
+            }
+        },
+        {
+            "PullReleaseInputInstaller", new[]
+            {
+                "PullReleaseInput and its interfaces <- new, single",
+                "Single <- instance, transient, into PullReleaseInput",
+            }
+        },
     };
 
     [Theory]
@@ -111,7 +145,7 @@ public class InstallerBindingTests
         Assert.Equal(expected, lines);
     }
 
-    [Fact(Skip = "The level scene carries no runner (resource receiver) yet.")]
+    [Fact]
     public void A_level_of_the_build_injects_every_component_and_finds_every_hierarchy_service()
     {
         using var test = new TestHost(frameTime: 1f / 60f);
@@ -165,6 +199,9 @@ public class InstallerBindingTests
             "TapDragInputInstaller" => new TapDragInputInstaller { selectionLayer = new LayerMask(3 << 6), objectLayer = new LayerMask(1 << 7) },
             "TapPositionInstaller" => new TapPositionInstaller { selectionLayer = new LayerMask(1 << 7) },
             "TapTransformInstaller" => new TapTransformInstaller { selectionLayer = new LayerMask(1 << 7) },
+            "SwerveInputInstaller" => new SwerveInputInstaller(),
+            "SelectorInputInstaller" => new SelectorInputInstaller { selectionLayer = new LayerMask(1 << 7), floorLayer = new LayerMask(1 << 6) },
+            "PullReleaseInputInstaller" => new PullReleaseInputInstaller(),
             _ => throw new ArgumentException(name),
         };
     }

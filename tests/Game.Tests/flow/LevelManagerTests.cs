@@ -39,8 +39,9 @@ public class LevelManagerTests
         Assert.Empty(starts);
         level.RunFrames(1);
         Assert.Single(starts);
+        // The level has started: the first-press wait ends without starting it a second time.
         level.Press();
-        Assert.Equal(2, starts.Count);
+        Assert.Single(starts);
     }
 
     [Theory]

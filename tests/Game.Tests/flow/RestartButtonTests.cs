@@ -23,6 +23,12 @@ public class RestartButtonTests
         level.RunFrames(2);
         Assert.Equal("4", level.Scene.Name);
         level.Container.Resolve<GameSettings>().visualSettings.loadUI = loadUI;
+        // The level brought the interface scene in beside itself; take it away, so the restart
+        // button is the one to bring it back.
+        if (SceneManager.GetSceneByName(RestartButton.UiSceneName) is { IsLoaded: true } ui)
+            SceneManager.UnloadSceneAsync(ui);
+        level.RunFrames(1);
+        built.Clear();
         return (level, built);
     }
 

@@ -12,12 +12,13 @@ public class SettingsAssetTests
     // The game's build defines the analytics symbol, so its shipped settings switch analytics on.
     private static GameSettings ShippedGameSettings() => new() { moduleSettings = new() { enableAnalytics = true }, visualSettings = new() };
 
-    private static GeneralSettings DefaultGeneralSettings() => new() { playerSettings = new(), levelSettings = new() };
+    // The shipped game shows the lose screen with its retry rather than restarting at once.
+    private static GeneralSettings ShippedGeneralSettings() => new() { playerSettings = new(), levelSettings = new() { instantRestart = false } };
 
     private static GameConfig DefaultGameConfig() => new() { creativeVariables = new() };
 
     [Fact]
-    public void Shipped_assets_load_and_hold_every_field_at_its_default_but_the_analytics_switch()
+    public void Shipped_assets_load_and_hold_every_field_at_its_default_but_the_analytics_switch_and_the_lose_screen()
     {
         var loader = new AssetLoader(s_shippedRoot);
 
@@ -27,7 +28,7 @@ public class SettingsAssetTests
 
         Assert.Equal(SettingsPaths.GameSettings, game.ResourcePath);
         AssertSameData(ShippedGameSettings(), game, SettingsPaths.GameSettings);
-        AssertSameData(DefaultGeneralSettings(), general, SettingsPaths.GeneralSettings);
+        AssertSameData(ShippedGeneralSettings(), general, SettingsPaths.GeneralSettings);
         AssertSameData(DefaultGameConfig(), config, SettingsPaths.GameConfig);
         Assert.Same(game, SettingsPaths.LoadGameSettings(loader));
     }

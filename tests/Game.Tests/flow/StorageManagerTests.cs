@@ -71,4 +71,53 @@ public class StorageManagerTests
         Assert.Equal(40, level.Storage.Currency);
         Assert.Equal(3, level.Storage.CurrentLevel);
     }
+
+    [Theory]
+    // key, stored by hand, read and stored back
+    [InlineData(StorageManager.LEVEL_KEY, -4, 1)]
+    [InlineData(StorageManager.LEVEL_KEY, 0, 1)]
+    [InlineData(StorageManager.LEVEL_KEY, int.MaxValue, StorageManager.MaxLevel)]
+    [InlineData(StorageManager.CURRENCY_KEY, -50, 0)]
+    [InlineData(StorageManager.HIGHSCORE_KEY, int.MinValue, 0)]
+    public void Hand_edited_values_out_of_range_are_clamped_and_stored_back(string key, int stored, int read)
+    {
+        using var level = new LevelFixture();
+        level.Test.Preferences.SetInt(key, stored);
+        var sink = new Engine.Diagnostics.MemoryLogSink();
+
+        int value;
+        using (Engine.Diagnostics.Log.Use(sink))
+        {
+            value = key switch
+            {
+                StorageManager.LEVEL_KEY => level.Storage.CurrentLevel,
+                StorageManager.CURRENCY_KEY => level.Storage.Currency,
+                _ => level.Storage.HighScore,
+            };
+        }
+
+        Assert.Equal(read, value);
+        Assert.Equal(read, level.Test.Preferences.GetInt(key));
+        Assert.Contains(key, Assert.Single(sink.Lines(Engine.Diagnostics.LogLevel.Warning)));
+    }
+
+    [Fact]
+    public void The_next_level_key_at_the_highest_level_and_a_win_on_the_largest_currency_never_wrap()
+    {
+        using var level = new LevelFixture();
+        level.Test.Preferences.SetInt(StorageManager.LEVEL_KEY, int.MaxValue);
+        level.Test.Preferences.SetInt(StorageManager.CURRENCY_KEY, int.MaxValue);
+
+        for (var press = 0; press < 2; press++)
+        {
+            level.Key(Engine.Platform.KeyCode.E);
+            level.RunFrames(1);
+            Assert.Equal(StorageManager.MaxLevel, level.Storage.CurrentLevel);
+        }
+
+        level.Press();
+        level.Storage.CurrentScore = 500;
+        level.Bus.Fire(new LevelCompleteSignal());
+        Assert.Equal(int.MaxValue, level.Storage.Currency);
+    }
 }

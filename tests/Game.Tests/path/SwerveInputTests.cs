@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Veyro;
 using Veyro.Runner;
+using SwerveInput = Veyro.Runner.SwerveInput;
+using SwerveInputMovement = Veyro.Runner.SwerveInputMovement;
 
 namespace Game.Tests.Track;
 

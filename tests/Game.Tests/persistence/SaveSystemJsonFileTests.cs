@@ -178,22 +178,21 @@ public class SaveSystemJsonFileTests
     }
 
     [Theory]
-    [InlineData("{\"a\":")]
-    [InlineData("[1,2]")]
-    [InlineData("{\"a\":{\"b\":1}}")]
-    [InlineData("{\"a\":\"1\"} trailing")]
     [InlineData("null")]
     [InlineData("")]
-    public void DamagedOrEmptyDataFileLoadsAsEmptyAndNextSaveReplacesIt(string content)
+    [InlineData("  \n")]
+    public void EmptyOrNullDataFileIsAnEmptyStoreAndNoDamage(string content)
     {
         using var env = new SaveFixture();
         File.WriteAllText(env.PathOf("SaveData"), content);
 
         var store = new SaveSystemJson("SaveData", false, 1f, false);
 
-        Assert.False(store.HasKey("a"));
+        Assert.False(store.HasKey("_v"));
+        Assert.Empty(env.Logs.Entries);
         store.SetValue("b", 1);
         Assert.Equal(new[] { "_timestamp", "_v", "b" }, env.Members("SaveData").Keys.Order());
+        Assert.Single(Directory.GetFiles(env.Folder));
     }
 
     [Fact]

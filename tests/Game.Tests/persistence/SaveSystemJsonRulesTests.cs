@@ -73,9 +73,10 @@ public class SaveSystemJsonRulesTests
     public void KeyErrorsTellTheCallbackFalseFirstWhereTheyShould(string action, string message, bool toldFalse)
     {
         using var env = new SaveFixture();
+        // A null can only come from the file: the store refuses to write one.
+        File.WriteAllText(env.PathOf("SaveData"), "{\"nothing\":\"null\"}");
         var store = new SaveSystemJson("SaveData", false, 1f, false);
         store.SetValue("a", 1);
-        store.SetValue<string?>("nothing", null);
         var events = new List<string>();
         Action<bool> callback = ok => events.Add("told " + ok);
 
@@ -102,7 +103,7 @@ public class SaveSystemJsonRulesTests
         Assert.Equal(message, error.Message);
         Assert.Equal(toldFalse ? new[] { "told False" } : Array.Empty<string>(), events);
         // Nothing was written by the failing call.
-        Assert.Equal("1", env.Members("SaveData")["_v"]);
+        Assert.Equal("0", env.Members("SaveData")["_v"]);
         // Keys removed before a failing key stay removed in memory only.
         if (action.StartsWith("remove keys", StringComparison.Ordinal))
         {
@@ -115,9 +116,9 @@ public class SaveSystemJsonRulesTests
     public void GetValueFallsBackOnlyWhenADefaultIsGiven()
     {
         using var env = new SaveFixture();
+        File.WriteAllText(env.PathOf("SaveData"), "{\"nothing\":\"null\"}");
         var store = new SaveSystemJson("SaveData", false, 1f, false);
         store.SetValue("n", 5);
-        store.SetValue<string?>("nothing", null);
 
         Assert.Equal(5, store.GetValue<int>("n"));
         Assert.Equal(7, store.GetValue("missing", 7));

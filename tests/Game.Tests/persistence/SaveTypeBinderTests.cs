@@ -41,19 +41,31 @@ public class SaveTypeBinderTests
     }
 
     [Fact]
-    public void NestedValueCarriesItsTypeAndReadsBackOnceAllowed()
+    public void NestedValueOffTheListIsRefusedWhenSetAndCarriesItsTypeOnceAllowed()
     {
         using var env = new SaveFixture();
         var store = new SaveSystemJson("SaveData", false, 1f, false);
-        store.SetValue("k", new Holder { Value = new Point { X = 3 } });
-        var fallback = new Holder();
+        store.SetValue("k", new Holder());
+        var told = new List<bool>();
 
-        Assert.Contains("$type", env.Members("SaveData")["k"]);
-        Assert.Same(fallback, store.GetValue("k", fallback));
+        var error = Assert.Throws<ArgumentException>(() => store.SetValue("k", new Holder { Value = new Point { X = 3 } }, SaveMode.Normal, told.Add));
+
+        Assert.StartsWith("k cannot be saved: its JSON would not read back as " + typeof(Holder).FullName, error.Message);
+        Assert.Contains("not allowed in save data", error.Message);
+        Assert.Equal(new[] { false }, told);
+        Assert.Null(store.GetValue<Holder>("k")!.Value);
+        Assert.DoesNotContain("$type", env.Members("SaveData")["k"]);
 
         store.TypeBinder.Allow(typeof(Point));
+        store.SetValue("k", new Holder { Value = new Point { X = 3 } });
+        Assert.Contains("$type", env.Members("SaveData")["k"]);
         var point = Assert.IsType<Point>(store.GetValue<Holder>("k")!.Value);
         Assert.Equal(3, point.X);
+
+        // A binder that no longer allows it turns the stored value into a read error: the default.
+        store.TypeBinder = new SaveTypeBinder();
+        var fallback = new Holder();
+        Assert.Same(fallback, store.GetValue("k", fallback));
     }
 
     [Fact]
@@ -61,12 +73,14 @@ public class SaveTypeBinderTests
     {
         using var env = new SaveFixture();
         var store = new SaveSystemJson("SaveData", false, 1f, false);
-        store.SetValue("k", new Holder { Value = new List<Point> { new() { X = 1 } } });
+        var value = new Holder { Value = new List<Point> { new() { X = 1 } } };
         store.TypeBinder = new SaveTypeBinder().Allow(typeof(Point));
 
-        Assert.Null(store.GetValue("k", new Holder())!.Value);
+        Assert.Throws<ArgumentException>(() => store.SetValue("k", value));
+        Assert.False(store.HasKey("k"));
 
         store.TypeBinder.Allow(typeof(List<Point>));
+        store.SetValue("k", value);
         var list = Assert.IsType<List<Point>>(store.GetValue<Holder>("k")!.Value);
         Assert.Equal(1, Assert.Single(list).X);
         Assert.True(store.TypeBinder.IsAllowed(typeof(List<Point>)));

@@ -124,6 +124,35 @@ public sealed class LevelRunPlayTests(ITestOutputHelper output)
         Assert.Equal(level + 1, play.Storage.CurrentLevel);
     }
 
+    [Fact]
+    public void The_camera_flies_in_from_the_intro_the_bubble_shrinks_away_and_the_digit_zero_replays_the_intro()
+    {
+        using var play = new LevelPlay();
+        var rig = play.Scene.RootObjects.Single(o => o.Name == CameraRig.RigName).GetComponent<Engine.Cameras.StateDrivenCameras>()!;
+        var brain = Engine.Rendering.Camera.Main!.GetComponent<Engine.Cameras.CameraBrain>()!;
+        var bubble = play.Player.Transform.Find("Bubble Text")!;
+        Assert.Equal(CameraRig.Run, rig.Animator!.CurrentState);
+        Assert.True(brain.IsBlending, "the intro blends to the run view as the level loads");
+        play.Run(120);
+        Assert.False(brain.IsBlending);
+        Assert.Same(rig.CameraFor(CameraRig.Run), brain.ActiveVirtualCamera);
+        Assert.Equal(Vector3.Zero, bubble.LocalScale);
+        // The run view: about 37 degrees down, field of view 60.
+        var down = float.RadiansToDegrees(MathF.Asin(-brain.Transform.Forward.Y));
+        Assert.InRange(down, 35f, 40f);
+        Assert.Equal(60f, Engine.Rendering.Camera.Main!.FieldOfView);
+
+        play.Test.Platform.KeyAt(play.Frame, KeyCode.Alpha0);
+        // The key cuts to the intro; the move back to the run view begins that frame or the next.
+        play.Run(2);
+        Assert.True(brain.IsBlending);
+        var introSeat = rig.CameraFor(CameraRig.Intro)!.Follow!.Position;
+        Assert.True(Vector3.Distance(brain.Transform.Position, introSeat) < 1f, "the replay starts at the intro view");
+        play.Run(120);
+        Assert.Same(rig.CameraFor(CameraRig.Run), brain.ActiveVirtualCamera);
+        Assert.False(brain.IsBlending);
+    }
+
     // Gems the scripted runs collect on the shipped level with the test host's seed.
     private static class ExpectedGems
     {

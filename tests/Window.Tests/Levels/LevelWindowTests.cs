@@ -31,6 +31,8 @@ public sealed class LevelWindowTests
     {
         var shots = Play((host, run) =>
         {
+            run.Frames(8);
+            run.Shot("level-intro");
             run.Frames(150);
             run.Shot("level-before-press");
             run.Tap();
@@ -59,7 +61,7 @@ public sealed class LevelWindowTests
             Assert.Equal(3f, run.Runner.LastStep!.GetMultiplier());
             Assert.DoesNotContain("Fail", run.Signals);
         });
-        Assert.Equal(7, shots.Count);
+        Assert.Equal(8, shots.Count);
         foreach (var (name, image) in shots)
             AssertDrawn(name, image);
     }

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using Content;
+using Engine;
+using Engine.Diagnostics;
+using Engine.Persistence;
+using Engine.Platform;
+using Engine.Raylib;
+
+namespace Bench;
+
+/// <summary>
+/// Level 1 drawn in a real 540 × 960 window (run under scripts/with-display.sh) while the scripted
+/// run plays at a fixed 1/60 s step, frames unpaced: frames 60-660 of the run (the start, the gem
+/// rows, the bend), timed one by one with the bytes each allocates.
+/// </summary>
+internal sealed class LevelRenderBenchmark : IBenchmark
+{
+    public string Name => "level-render";
+
+    public IEnumerable<BenchmarkResult> Run()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-level-render-" + Environment.ProcessId);
+        var platform = new RaylibPlatform(new RaylibPlatformOptions { FixedFrameSeconds = 1f / 60f });
+        var results = new List<BenchmarkResult>();
+        try
+        {
+            using var host = new EngineHost(platform, new EngineHostOptions
+            {
+                LogSink = new MemoryLogSink(),
+                Folders = new DataFolders(Path.Combine(folder, "config"), Path.Combine(folder, "data")),
+                Preferences = new MemoryPreferences(),
+                AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+                RandomSeed = 1,
+            });
+            using var binding = host.Bind();
+            platform.Open();
+            host.TargetFrameRate = -1;
+            GameBuild.Register(host, showSplash: false);
+            host.Scenes.Load(GameBuild.MainLevelIndex);
+            host.RunFrames(2);
+            var script = new InputScript();
+            var frames = 0;
+            platform.Script = script;
+            var run = new LevelRun(host, script, () => frames, platform.ScreenWidth);
+            var times = new List<double>(600);
+            var bytes = new List<long>(600);
+            for (; frames < 660; frames++)
+            {
+                var allocated = GC.GetAllocatedBytesForCurrentThread();
+                var start = Stopwatch.GetTimestamp();
+                run.Step();
+                if (frames < 60)
+                    continue;
+                times.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
+                bytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
+            }
+            var sorted = times.ToArray();
+            Array.Sort(sorted);
+            var median = sorted[sorted.Length / 2];
+            var p99 = sorted[(int)(sorted.Length * 0.99)];
+            var steady = bytes.FindAll(b => b == 0).Count;
+            results.Add(new BenchmarkResult(
+                $"level render {platform.ScreenWidth}x{platform.ScreenHeight} ({platform.LastFrameSurfaceTriangles} tris): {1.0 / median:0} fps, p99 {p99 * 1e3:0.0} ms, {steady}/{bytes.Count} frames 0 B",
+                times.Average(), median, bytes.Average()));
+            host.Shutdown();
+        }
+        finally
+        {
+            platform.Dispose();
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
+        return results;
+    }
+}

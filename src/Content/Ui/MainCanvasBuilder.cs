@@ -1,0 +1,43 @@
+using Engine;
+using Engine.UI;
+using Veyro;
+
+namespace Content.Ui;
+
+/// <summary>
+/// Builds the template of the level's main interface canvas: every screen, in drawing order
+/// (later ones on top). The template is left inactive; the interface scene's
+/// <see cref="UIManager"/> copies it into the level.
+/// </summary>
+public static class MainCanvasBuilder
+{
+    /// <summary>Name of the template's root object.</summary>
+    public const string Name = "MainCanvas";
+
+    /// <summary>Makes the inactive template in the scene being built.</summary>
+    public static GameObject Build()
+    {
+        var root = new GameObject(Name);
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>();
+        var canvas = root.Transform;
+
+        HudScreens.Tutorial(canvas);
+        HudScreens.PreGame(canvas);
+        HudScreens.InGame(canvas);
+        OverlayScreens.Popups(canvas);
+        OverlayScreens.Message(canvas);
+        OverlayScreens.Status(canvas);
+        // The currency counter is built before the win screen that flies coins to it, and moved
+        // on top of the end screens afterwards so landing coins are seen.
+        var currency = OverlayScreens.Currency(canvas);
+        EndScreens.Win(canvas, currency.finalCurrencyTransform!);
+        EndScreens.Lose(canvas);
+        currency.Transform.SetAsLastSibling();
+        OverlayScreens.Gesture(canvas);
+        OverlayScreens.Loading(canvas);
+
+        root.SetActive(false);
+        return root;
+    }
+}

@@ -1,0 +1,60 @@
+using Engine;
+using Engine.Injection;
+using Engine.Signals;
+
+namespace Veyro;
+
+/// <summary>
+/// Slides <see cref="target"/> sideways by the swerve module's move factor while the level runs;
+/// a step that would take this object's local x past <see cref="moveMax"/> is dropped whole.
+/// </summary>
+public class SwerveInputMovement : Behaviour
+{
+    /// <summary>What is moved.</summary>
+    public Transform? target;
+
+    /// <summary>Local units per reference pixel per second of the move factor.</summary>
+    public float slideSensitivity = 0.5f;
+
+    /// <summary>The sideways limit, in local units either side.</summary>
+    public float moveMax = 2f;
+
+    [Inject]
+    private ISwerveInput _swerveInput = null!;
+
+    [Inject]
+    private SignalBus _signalBus = null!;
+
+    private bool _canMove;
+
+    protected override void OnEnable()
+    {
+        _signalBus.Subscribe<LevelStartSignal>(LevelStart);
+        _signalBus.Subscribe<LevelCompleteSignal>(LevelComplete);
+        _signalBus.Subscribe<LevelFailSignal>(LevelFail);
+    }
+
+    protected override void OnDisable()
+    {
+        _signalBus.Unsubscribe<LevelStartSignal>(LevelStart);
+        _signalBus.Unsubscribe<LevelCompleteSignal>(LevelComplete);
+        _signalBus.Unsubscribe<LevelFailSignal>(LevelFail);
+    }
+
+    protected override void Update()
+    {
+        if (!_canMove || target is null)
+            return;
+        var step = _swerveInput.MoveFactor.X * Time.DeltaTime * slideSensitivity;
+        var x = Transform.LocalPosition.X;
+        if (x + step > moveMax || x + step < -moveMax)
+            step = 0f;
+        target.Translate(new System.Numerics.Vector3(step, 0f, 0f), Space.Self);
+    }
+
+    private void LevelStart(LevelStartSignal signal) => _canMove = true;
+
+    private void LevelComplete(LevelCompleteSignal signal) => _canMove = false;
+
+    private void LevelFail(LevelFailSignal signal) => _canMove = false;
+}

@@ -1,0 +1,80 @@
+using Engine;
+using Engine.Injection;
+using Engine.Signals;
+using Engine.UI;
+
+namespace Veyro;
+
+/// <summary>
+/// The view before a level starts: the level caption and the start button. It hides once when
+/// the level starts, whoever starts it; the button starts the level at most once.
+/// </summary>
+public class PreGameUI : Behaviour
+{
+    [Inject]
+    private SignalBus _signalBus = null!;
+
+    [Inject]
+    private StorageManager _storageManager = null!;
+
+    /// <summary>The pre-game view.</summary>
+    public View? view;
+
+    /// <summary>The level caption.</summary>
+    public Text? levelText;
+
+    /// <summary>The button that starts the level.</summary>
+    public Button? startButton;
+
+    private bool _levelStarted;
+    private Action _setPreGameUI = null!;
+    private Action _debugStartGame = null!;
+    private Action _startGame = null!;
+
+    /// <summary>Whether the level has started in this scene.</summary>
+    public bool LevelStarted => _levelStarted;
+
+    protected override void Awake()
+    {
+        _setPreGameUI = SetPreGameUI;
+        _debugStartGame = Debug_StartGame;
+        _startGame = StartGame;
+    }
+
+    protected override void OnEnable()
+    {
+        SetPreGameUI();
+        _signalBus.Subscribe<LevelLoadSignal>(_setPreGameUI);
+        _signalBus.Subscribe<LevelStartSignal>(_debugStartGame);
+        startButton?.OnClick.AddListener(_startGame);
+    }
+
+    protected override void OnDisable()
+    {
+        _signalBus.Unsubscribe<LevelLoadSignal>(_setPreGameUI);
+        _signalBus.Unsubscribe<LevelStartSignal>(_debugStartGame);
+        startButton?.OnClick.RemoveListener(_startGame);
+    }
+
+    /// <summary>Writes the level caption ("LEVEL 7").</summary>
+    public void SetPreGameUI() => levelText?.SetNumber("LEVEL ", _storageManager.CurrentLevel);
+
+    /// <summary>The start button: starts the level, unless it has started already.</summary>
+    public void StartGame()
+    {
+        if (_levelStarted)
+            return;
+        // Delivered at once: Debug_StartGame below has already run and set the flag.
+        _signalBus.Fire(new LevelStartSignal());
+        view?.Hide();
+    }
+
+    /// <summary>The level started (from any source): hide the view, once.</summary>
+    public void Debug_StartGame()
+    {
+        if (_levelStarted)
+            return;
+        view?.Hide();
+        _levelStarted = true;
+    }
+}
