@@ -20,14 +20,15 @@ public static class SliceableFood
 {
     /// <summary>
     /// The kinds of food, by id. Each stands taller than the runner's blades ride (about half a
-    /// metre), so that they pass through it rather than over it.
+    /// metre), so that they pass through it rather than over it, and is heavy enough (kg) that the
+    /// cut's push makes its half hop rather than fly off.
     /// </summary>
     public static readonly FoodKind[] Kinds =
     [
-        new("melon", FoodShape.Sphere, new Vector3(0.38f), Color.FromHex("#5FBF4A"), Color.FromHex("#FF4D6D"), 1.5f),
-        new("orange", FoodShape.Sphere, new Vector3(0.32f), Color.FromHex("#FFA53D"), Color.FromHex("#FF6A13"), 0.8f),
-        new("lime", FoodShape.Sphere, new Vector3(0.3f), Color.FromHex("#2BB673"), Color.FromHex("#B8F227"), 0.6f),
-        new("cheese", FoodShape.RoundedBox, new Vector3(0.55f, 0.75f, 0.55f), Color.FromHex("#FFD166"), Color.FromHex("#FFA400"), 1f),
+        new("melon", FoodShape.Sphere, new Vector3(0.38f), Color.FromHex("#5FBF4A"), Color.FromHex("#FF4D6D"), 4f),
+        new("orange", FoodShape.Sphere, new Vector3(0.32f), Color.FromHex("#FFA53D"), Color.FromHex("#FF6A13"), 2.5f),
+        new("lime", FoodShape.Sphere, new Vector3(0.3f), Color.FromHex("#2BB673"), Color.FromHex("#B8F227"), 2f),
+        new("cheese", FoodShape.RoundedBox, new Vector3(0.55f, 0.75f, 0.55f), Color.FromHex("#FFD166"), Color.FromHex("#FFA400"), 3f),
     ];
 
     /// <summary>The kind with <paramref name="id"/>, or null.</summary>

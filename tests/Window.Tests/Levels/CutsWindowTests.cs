@@ -37,13 +37,16 @@ public sealed class CutsWindowTests
             run.Frames(8);
             run.Shot("cuts-food");
             run.Until(() => run.Fired("CrossedWin"));
+            run.Frames(15);
+            run.Shot("cuts-confetti-finish");
             run.Drag(200f * 1.1f, 20);
             run.Until(() => run.Fired("Complete"));
-            run.Frames(20);
+            // Before the win screen dims the scene.
+            run.Frames(10);
             run.Shot("cuts-confetti");
             Assert.True(Dead() >= 12, $"{Dead()} dead pieces");
         });
-        Assert.Equal(4, shots.Count);
+        Assert.Equal(5, shots.Count);
     }
 
     [Fact]
