@@ -33,6 +33,12 @@ public sealed class ItemSpec
     /// <summary>Rows: whether a mirrored row is laid beside the first.</summary>
     public bool Mirrored;
 
+    /// <summary>Crowds: how the mannequins stand ("stand", "idle", "dance", "mixed").</summary>
+    public string Pose = "mixed";
+
+    /// <summary>Food: the kind's id ("melon", "orange", ...).</summary>
+    public string Kind = "";
+
     /// <summary>Gems given (pickups) or taken (drains) per touch.</summary>
     public float Amount = 1f;
 }

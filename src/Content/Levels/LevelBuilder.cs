@@ -21,7 +21,7 @@ public static class LevelBuilder
     public const string TrackName = "Track";
 
     /// <summary>What the intro's speech bubble says.</summary>
-    public const string Bubble = "Drag to steer the blades!";
+    public const string Bubble = "Drag to slice!";
 
     /// <summary>
     /// Checks what only the laid-out track can tell (every item's distance lies on the road),
@@ -58,14 +58,29 @@ public static class LevelBuilder
         var templates = new GameObject("Templates");
         var props = new PropFactory(meshes, gems, templates);
         var placed = new GameObject("Props");
+        var cuts = new CutProps(host, meshes, clips);
         foreach (var item in level.Items)
-            props.Place(item, road, placed.Transform);
+        {
+            if (CutProps.Handles(item.Prefab))
+                cuts.Place(item, road, placed.Transform);
+            else
+                props.Place(item, road, placed.Transform);
+        }
         StepWiring.Wire(steps, props, path);
 
         var runner = RunnerFactory.Create(meshes, clips, level, gems, road.Points[0]);
         runner.Follower.path = path;
         RunnerWiring.Wire(runner, clips, level.Finish.Steer);
         var cameras = CameraRig.Build(runner, Bubble);
+        foreach (var root in scene.RootObjects)
+        {
+            if (root.Name == CameraRig.CameraName && root.GetComponent<SkySettings>() is { } sky)
+            {
+                sky.TopColor = level.SkyTop;
+                sky.HorizonColor = level.SkyHorizon;
+            }
+        }
+        LevelFeedback.Build(host, meshes, runner, level.MoveToBowl);
 
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = QuaternionMath.Euler(55f, -30f, 0f);

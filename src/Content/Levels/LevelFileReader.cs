@@ -36,7 +36,7 @@ public static class LevelFileReader
         }
         catch (JsonReaderException error)
         {
-            throw new LevelFileException(file, "", "", $"is not valid JSON (line {error.LineNumber}, position {error.LinePosition}): {error.Message}", error);
+            throw new LevelFileException(file, "", "", $"is not valid JSON: {error.Message}", error, error.LineNumber, error.LinePosition);
         }
 
         var top = new JsonFields(file, "", root);
@@ -55,6 +55,14 @@ public static class LevelFileReader
             level.RoadUnder = road.Colour("under", level.RoadUnder);
             road.Done();
         }
+        if (top.Has("sky"))
+        {
+            var sky = top.Child("sky");
+            level.SkyTop = sky.Colour("top", level.SkyTop);
+            level.SkyHorizon = sky.Colour("horizon", level.SkyHorizon);
+            sky.Done();
+        }
+        level.MoveToBowl = top.Flag("bowl", false);
         level.Track = ReadTrack(top.Child("track"));
         ReadSkins(top, level);
         ReadItems(top, level);
@@ -152,6 +160,10 @@ public static class LevelFileReader
                 item.From = json.Number("from", 0f, -20f, 20f);
                 item.To = json.Number("to", 0f, -20f, 20f);
                 item.Mirrored = json.Flag("mirrored", false);
+            }
+            else if (CutProps.Handles(item.Prefab))
+            {
+                CutProps.Read(json, item);
             }
             item.Amount = json.Number("amount", 1f, 0f, 1000f);
             json.Done();

@@ -18,7 +18,7 @@ public static class LevelProps
     /// <summary>A balloon bobbing beside the road.</summary>
     public const string Balloon = "balloon";
 
-    private static readonly string[] s_ids = [Gem, GemRow, Shaker, Spikes, Balloon];
+    private static readonly string[] s_ids = [Gem, GemRow, Shaker, Spikes, Balloon, CutProps.Crowd, CutProps.Food];
 
     /// <summary>Every prefab id.</summary>
     public static IReadOnlyCollection<string> Ids => s_ids;

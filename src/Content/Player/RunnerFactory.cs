@@ -123,6 +123,8 @@ public static class RunnerFactory
         var knife = blade.AddComponent<Knife>();
         knife.EdgeStart = new Vector3(0f, 0f, 0.35f);
         knife.EdgeEnd = new Vector3(0f, 0f, 0.35f + BladeModels.Length);
+        // Carried point first, the blade cuts along its flat face as it runs straight on.
+        knife.FaceNormal = Vector3.UnitY;
         Sensors(blade, gems);
         return body;
     }

@@ -27,7 +27,7 @@ public static class LevelSceneBuilder
         try
         {
             level = LevelList.Load(scene.Host.Assets, scene.BuildIndex);
-            LevelBuilder.Check(level);
+            LevelChecks.Check(level);
         }
         catch (LevelFileException error)
         {
@@ -51,6 +51,9 @@ public static class LevelSceneBuilder
         var installers = new GameObject("Installers");
         var levelInstaller = installers.AddComponent<LevelInstaller>();
         levelInstaller.gameConfig = SettingsPaths.LoadGameConfig(assets);
+        // A level that sends food to the bowl is that variant whatever the shipped configuration says.
+        if (level.MoveToBowl && levelInstaller.gameConfig.creativeVariables?.moveToBowl != true)
+            levelInstaller.gameConfig = new GameConfig { creativeVariables = new GameConfig.CreativeVariables { moveToBowl = true } };
         scene.Context.AddInstaller(levelInstaller);
         scene.Context.AddInstaller(new RunnerInstaller());
         scene.Context.AddInstaller(installers.AddComponent<UIInstaller>());

@@ -40,7 +40,7 @@ internal sealed class UiRenderer
     {
         if (_layouts.Count > LayoutPruneThreshold || _bakes.Count > BakePruneThreshold)
             PruneLayouts();
-        var canvases = UiRunState.Of(host).SortedCanvases();
+        var canvases = Canvas.EnabledOf(host);
         if (canvases.Count == 0)
             return;
         _visitor.Renderer = this;

@@ -21,6 +21,13 @@ public sealed class Knife : Behaviour
     /// <summary>The other end of the cutting edge, local space, metres.</summary>
     public Vector3 EdgeEnd = new(0f, 0f, 0.5f);
 
+    /// <summary>
+    /// The normal of the blade's flat face, local space (zero: none). A blade that moves along its
+    /// own edge (a sword carried point first) spans no plane with its motion; with a face normal it
+    /// then cuts along its face instead. Any length but zero counts.
+    /// </summary>
+    public Vector3 FaceNormal;
+
     /// <summary>Edge speed in metres per second below which the blade is at rest and a swing ends.</summary>
     public float MinimumSpeed = 0.05f;
 
@@ -71,11 +78,18 @@ public sealed class Knife : Behaviour
             IsSwinging = false;
             return;
         }
-        var normal = Vector3.Cross(end - start, motion);
+        var edge = end - start;
+        var normal = Vector3.Cross(edge, motion);
         var length = normal.Length();
+        // Moving (almost) along its own edge, the blade spans no plane with its motion: it cuts
+        // along its face when it has one, else nothing this step.
+        if (!(length > 0.05f * edge.Length() * motion.Length()) && FaceNormal.LengthSquared() > 0f)
+        {
+            normal = Transform.TransformDirection(FaceNormal);
+            length = normal.Length();
+        }
         if (!(length > 1e-9f))
         {
-            // Moving along its own edge, the blade spans no plane: it cuts nothing this step.
             IsSwinging = false;
             return;
         }

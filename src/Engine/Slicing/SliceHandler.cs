@@ -24,6 +24,9 @@ public abstract class SliceHandler
     private int[] _partBody = Array.Empty<int>();
     private bool _prepared;
 
+    /// <summary>The least share of a cut body's mass that each of its halves keeps.</summary>
+    public const double MinimumMassShare = 0.25;
+
     /// <summary>A handler for cutting <paramref name="root"/>'s tree along <paramref name="plane"/> (world space).</summary>
     /// <param name="root">The object to cut, with its whole hierarchy.</param>
     /// <param name="plane">The cutting plane in world space; its normal points to the positive half.</param>
@@ -209,11 +212,13 @@ public abstract class SliceHandler
         }
         for (var i = 0; i < _copyBodies.Count && i < _sourceBodies.Count; i++)
         {
-            // A body whose meshes were cut keeps the share of its mass that its half's volume holds.
+            // A body whose meshes were cut keeps the share of its mass that its half's volume holds,
+            // but no less than MinimumMassShare: a sliver of a bone hanging on a joint from a body
+            // thousands of times heavier, or taking a kick, would be flung off at absurd speeds.
             var whole = _bodyVolume[3 * i];
             var part = _bodyVolume[3 * i + (side == MeshSide.Negative ? 1 : 2)];
             if (part > 0.0 && part < whole)
-                _copyBodies[i].Mass = (float)Math.Max(_sourceBodies[i].Mass * (part / whole), 1e-6);
+                _copyBodies[i].Mass = (float)Math.Max(_sourceBodies[i].Mass * Math.Max(part / whole, MinimumMassShare), 1e-6);
         }
         _copyBodies.Clear();
 

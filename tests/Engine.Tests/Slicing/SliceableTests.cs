@@ -168,8 +168,10 @@ public class SliceableTests
         // In the cube's own units: the lump (1) and the cube up to the plane (0.5 + cutX) behind it.
         var negativeVolume = 1f + 0.5f + cutX;
         var positiveVolume = 0.5f - cutX;
-        Assert.Equal(3f * negativeVolume / 2f, result.Negative!.GetComponent<Rigidbody>()!.Mass, 3);
-        Assert.Equal(3f * positiveVolume / 2f, result.Positive!.GetComponent<Rigidbody>()!.Mass, 3);
+        // A small half keeps at least the least share of the mass (here the 0.15 of the cut at 0.2).
+        float Share(float volume) => MathF.Max(volume / 2f, (float)SliceHandler.MinimumMassShare);
+        Assert.Equal(3f * Share(negativeVolume), result.Negative!.GetComponent<Rigidbody>()!.Mass, 3);
+        Assert.Equal(3f * Share(positiveVolume), result.Positive!.GetComponent<Rigidbody>()!.Mass, 3);
     }
 
     [Theory]

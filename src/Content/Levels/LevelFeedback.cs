@@ -1,0 +1,50 @@
+using System.Numerics;
+using Content.Effects;
+using Content.Meshes;
+using Content.Player;
+using Content.Slicing;
+using Engine;
+using Veyro;
+
+namespace Content.Levels;
+
+/// <summary>
+/// What answers a level's events: the feedback manager with the gem burst and the gem, win and
+/// lose sequences, the confetti over the finish line, and, for levels that send food to the bowl,
+/// the bowl on the runner. Build-time, main thread.
+/// </summary>
+public static class LevelFeedback
+{
+    /// <summary>Name of the feedback manager's object.</summary>
+    public const string FeedbackName = "Feedback";
+
+    /// <summary>Name of the confetti's object.</summary>
+    public const string ConfettiName = "Confetti";
+
+    /// <summary>Where the bowl rides on the runner: behind it, at hip height (runner space, metres).</summary>
+    public static readonly Vector3 BowlSeat = new(0f, 1.1f, -1.4f);
+
+    /// <summary>Where the confetti bursts from: just ahead of the runner's feet, so that it rises around the runner at the finish and the win (runner space, metres).</summary>
+    public static readonly Vector3 ConfettiSeat = new(0f, 0.2f, 0.8f);
+
+    /// <summary>Adds the level's feedback, confetti and (with <paramref name="bowl"/>) the bowl.</summary>
+    public static BowlController? Build(EngineHost host, MeshCache meshes, RunnerParts runner, bool bowl)
+    {
+        var owner = new GameObject(FeedbackName);
+        var feedback = owner.AddComponent<FeedbackManager>();
+        feedback.gemGainedEffect = EffectTemplates.Particle(host, EffectTemplates.GemBurst);
+        feedback.gemGainedFb = EffectTemplates.PlaceSequence(host, EffectTemplates.GemFeedback, owner.Transform);
+        feedback.winFb = EffectTemplates.PlaceSequence(host, EffectTemplates.WinFeedback, owner.Transform);
+        feedback.loseFb = EffectTemplates.PlaceSequence(host, EffectTemplates.LoseFeedback, owner.Transform);
+
+        var confettiOwner = new GameObject(ConfettiName);
+        confettiOwner.Transform.SetParent(runner.Model.Transform, worldPositionStays: false);
+        confettiOwner.Transform.LocalPosition = ConfettiSeat;
+        var confetti = EngineObject.Instantiate(EffectTemplates.Particle(host, EffectTemplates.Confetti), confettiOwner.Transform);
+        var manager = confettiOwner.AddComponent<ConfettiManager>();
+        manager.confetti = confetti;
+        manager.playConfettiEvent = ConfettiManager.PlayConfettiEvent.Both;
+
+        return bowl ? BowlFactory.Create(meshes, runner.Root.Transform, BowlSeat) : null;
+    }
+}
