@@ -279,6 +279,13 @@ public sealed class SaveSystemJson : ISaveSystem
             return null;
         }
 
+        if (UnicodeText.HasLoneSurrogate(key) || UnicodeText.HasLoneSurrogate(json))
+        {
+            // No file keeps such a text: it would read back with U+FFFD in its place.
+            problem = "its " + (UnicodeText.HasLoneSurrogate(key) ? "key" : "value") + " holds half a surrogate pair, which cannot be stored";
+            return null;
+        }
+
         try
         {
             if (JsonConvert.DeserializeObject<T>(json, _serializerSettings) is not null)
@@ -297,8 +304,7 @@ public sealed class SaveSystemJson : ISaveSystem
         return null;
     }
 
-    private void WriteDataFile() =>
-        AtomicFile.WriteAllBytes(_path, Utf8NoBom.GetBytes(SerializeMap()), SaveEnvironment.BeforeFileReplace);
+    private void WriteDataFile() => AtomicFile.WriteAllBytes(_path, EncodeMap(), SaveEnvironment.BeforeFileReplace);
 
     private bool IsReserved(string? key) => key is not null && Array.IndexOf(_reservedKeys, key) >= 0;
 
@@ -435,11 +441,11 @@ public sealed class SaveSystemJson : ISaveSystem
         return HMACMD5.HashData(key, File.ReadAllBytes(_path));
     }
 
-    private string SerializeMap()
+    private byte[] EncodeMap()
     {
         using var text = new StringWriter(CultureInfo.InvariantCulture);
         _serializer.Serialize(text, SavedData);
-        return text.ToString();
+        return Utf8NoBom.GetBytes(text.ToString());
     }
 
 }
