@@ -17,6 +17,9 @@ internal static class Program
     // "--exit-after-first-level-frame" quits once the level's first frame is on screen (start-up timing).
     private static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == ValidateCommand.Name)
+            return ValidateCommand.Run(args[1..]);
+
         var showSplash = !args.Contains("--no-splash");
         var exitAfterFirstLevelFrame = args.Contains("--exit-after-first-level-frame");
 
