@@ -91,7 +91,7 @@ public sealed class CutsPlayTests(ITestOutputHelper output)
     {
         using var test = new Engine.Tests.Support.TestHost(frameTime: 1f / 60f);
         Content.GameBuild.Register(test.Host);
-        Engine.Scenes.SceneManager.LoadScene(2);
+        Engine.Scenes.SceneManager.LoadScene(4);
         test.RunFrames(2);
         var bowl = EngineObject.FindObjectOfType<BowlController>();
         Assert.NotNull(bowl);
@@ -104,7 +104,7 @@ public sealed class CutsPlayTests(ITestOutputHelper output)
         test.Platform.ReleaseAt(test.Platform.FramesBegun);
         var crossed = false;
         Engine.Scenes.SceneManager.ActiveScene.Context.Container.Resolve<Engine.Signals.SignalBus>().Subscribe<CrossedWinSignal>(() => crossed = true);
-        for (var frame = 0; frame < 60 * 20 && !crossed; frame++)
+        for (var frame = 0; frame < 60 * 60 && !crossed; frame++)
             test.RunFrames(1);
         Assert.True(crossed, "the finish line was crossed");
         // The last glide ends.

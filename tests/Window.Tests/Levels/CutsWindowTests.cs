@@ -15,7 +15,7 @@ namespace Window.Tests.Levels;
 
 /// <summary>
 /// The cuts in the real window at a fixed frame step: level 1's crowds and food cut by the blades
-/// (mid-cut, the halves on the road, food cut open, confetti at the win) and level 2's bowl filled
+/// (mid-cut, the halves on the road, food cut open, confetti at the win) and level 4's bowl filled
 /// with halves. With VEYRO_CUTS_SHOTS naming a folder the pictures are kept there (the ones in
 /// docs/ come from it).
 /// </summary>
@@ -50,9 +50,9 @@ public sealed class CutsWindowTests
     }
 
     [Fact]
-    public void Level_two_fills_the_bowl_with_the_halves_of_its_food()
+    public void The_fruit_bowl_level_fills_the_bowl_with_the_halves_of_its_food()
     {
-        var shots = Play(2, (run, _) =>
+        var shots = Play(4, (run, _) =>
         {
             run.Tap();
             run.Until(() => Placed() >= 6, 1800);
