@@ -2,6 +2,14 @@
 # Starts the game in a window. Builds it first when anything it is made from (sources, assets,
 # project files) changed since the last build, so an unchanged game starts without the build check.
 set -euo pipefail
+# Files named to "validate" are taken from where the command was typed.
+if [ "${1:-}" = validate ]; then
+    args=(validate)
+    for file in "${@:2}"; do
+        case "$file" in /*) args+=("$file") ;; *) args+=("$PWD/$file") ;; esac
+    done
+    set -- "${args[@]}"
+fi
 cd "$(dirname "$0")"
 
 out=src/App/bin/Release/net10.0

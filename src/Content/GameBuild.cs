@@ -16,7 +16,7 @@ public static class GameBuild
     public const int MainLevelIndex = 1;
 
     /// <summary>Number of level scenes: level N at build index N, scene 1 being <see cref="LevelSceneBuilder.MainLevelName"/> and the others named by their number.</summary>
-    public const int LevelCount = 5;
+    public const int LevelCount = 12;
 
     /// <summary>Build index of the interface scene "UI", loaded beside every level.</summary>
     public const int UiSceneIndex = 80;

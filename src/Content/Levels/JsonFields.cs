@@ -1,4 +1,5 @@
 using Engine.Mathematics;
+using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Content.Levels;
@@ -14,7 +15,9 @@ internal sealed class JsonFields
     {
         File = file;
         Where = where;
-        _json = token as JObject ?? throw new LevelFileException(file, where, "", "must be a JSON object.");
+        _json = token as JObject ?? throw new LevelFileException(file, where, "", "must be a JSON object.",
+            line: token is IJsonLineInfo info && info.HasLineInfo() ? info.LineNumber : 0,
+            column: token is IJsonLineInfo at && at.HasLineInfo() ? at.LinePosition : 0);
     }
 
     public string File { get; }
@@ -23,7 +26,13 @@ internal sealed class JsonFields
 
     public bool Has(string field) => _json.ContainsKey(field);
 
-    public LevelFileException Error(string field, string problem) => new(File, Where, field, problem);
+    // The place in the text is the field's value when the object has it, else the object itself.
+    public LevelFileException Error(string field, string problem)
+    {
+        JToken token = _json.TryGetValue(field, out var value) ? value : _json;
+        var (line, column) = token is IJsonLineInfo info && info.HasLineInfo() ? (info.LineNumber, info.LinePosition) : (0, 0);
+        return new LevelFileException(File, Where, field, problem, line: line, column: column);
+    }
 
     public JToken? Raw(string field)
     {
@@ -137,7 +146,14 @@ internal sealed class JsonFields
     public JsonFields Child(string field, int? index = null, JToken? token = null)
     {
         var where = (Where.Length > 0 ? Where + "." : "") + field + (index is { } i ? $"[{i}]" : "");
-        return new JsonFields(File, where, token ?? Raw(field));
+        if (token is null)
+        {
+            // A named object field is reported from the object that holds it, like any other field.
+            token = Raw(field) ?? throw Error(field, "is missing.");
+            if (token is not JObject)
+                throw Error(field, $"must be an object {{ ... }}, not {Describe(token)}.");
+        }
+        return new JsonFields(File, where, token);
     }
 
     public void Done()

@@ -21,7 +21,7 @@ public static class LevelBuilder
     public const string TrackName = "Track";
 
     /// <summary>What the intro's speech bubble says.</summary>
-    public const string Bubble = "Drag to steer the blades!";
+    public const string Bubble = "Drag to slice!";
 
     /// <summary>
     /// Checks what only the laid-out track can tell (every item's distance lies on the road),
@@ -72,6 +72,14 @@ public static class LevelBuilder
         runner.Follower.path = path;
         RunnerWiring.Wire(runner, clips, level.Finish.Steer);
         var cameras = CameraRig.Build(runner, Bubble);
+        foreach (var root in scene.RootObjects)
+        {
+            if (root.Name == CameraRig.CameraName && root.GetComponent<SkySettings>() is { } sky)
+            {
+                sky.TopColor = level.SkyTop;
+                sky.HorizonColor = level.SkyHorizon;
+            }
+        }
         LevelFeedback.Build(host, meshes, runner, level.MoveToBowl);
 
         var sun = new GameObject("Sun");

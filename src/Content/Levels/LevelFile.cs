@@ -33,6 +33,12 @@ public sealed class LevelFile
     /// <summary>The road's underside colour.</summary>
     public Color RoadUnder = Color.FromHex("#8C7BC4");
 
+    /// <summary>The sky's colour overhead.</summary>
+    public Color SkyTop = Color.FromHex("#7EC8F2");
+
+    /// <summary>The sky's colour at the horizon, where the fog fades the far road into it.</summary>
+    public Color SkyHorizon = Color.FromHex("#FDE7F3");
+
     /// <summary>Gem progress thresholds at which the runner changes skin, in rising order.</summary>
     public List<SkinSpec> Skins = new();
 

@@ -36,7 +36,7 @@ public static class LevelFileReader
         }
         catch (JsonReaderException error)
         {
-            throw new LevelFileException(file, "", "", $"is not valid JSON (line {error.LineNumber}, position {error.LinePosition}): {error.Message}", error);
+            throw new LevelFileException(file, "", "", $"is not valid JSON: {error.Message}", error, error.LineNumber, error.LinePosition);
         }
 
         var top = new JsonFields(file, "", root);
@@ -54,6 +54,13 @@ public static class LevelFileReader
             level.RoadEdge = road.Colour("edge", level.RoadEdge);
             level.RoadUnder = road.Colour("under", level.RoadUnder);
             road.Done();
+        }
+        if (top.Has("sky"))
+        {
+            var sky = top.Child("sky");
+            level.SkyTop = sky.Colour("top", level.SkyTop);
+            level.SkyHorizon = sky.Colour("horizon", level.SkyHorizon);
+            sky.Done();
         }
         level.MoveToBowl = top.Flag("bowl", false);
         level.Track = ReadTrack(top.Child("track"));

@@ -27,7 +27,7 @@ public static class LevelSceneBuilder
         try
         {
             level = LevelList.Load(scene.Host.Assets, scene.BuildIndex);
-            LevelBuilder.Check(level);
+            LevelChecks.Check(level);
         }
         catch (LevelFileException error)
         {

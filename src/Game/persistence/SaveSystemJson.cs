@@ -70,6 +70,20 @@ public sealed class SaveSystemJson : ISaveSystem
     {
     }
 
+    /// <summary>Opens the store over <paramref name="fileName"/> in the persistent data folder of <paramref name="folders"/>, and loads it.</summary>
+    /// <param name="folders">The application's folders, as the host was given them.</param>
+    /// <param name="fileName">File name in the persistent data folder, without extension.</param>
+    /// <param name="saveCooldown">Whether saves are rate-limited.</param>
+    /// <param name="saveCooldownFrequency">The cooldown interval, in seconds of real time.</param>
+    /// <param name="useHash">Whether to keep and check the digest file.</param>
+    /// <param name="saveDataValid">Told the result of the digest check when an existing file is loaded.</param>
+    public SaveSystemJson(DataFolders folders, string fileName, bool saveCooldown, float saveCooldownFrequency, bool useHash,
+        Action<bool>? saveDataValid)
+        : this((folders ?? throw new ArgumentNullException(nameof(folders))).PersistentDataFolder, fileName, saveCooldown,
+            saveCooldownFrequency, useHash, saveDataValid, DefaultHmacKey, isDigestStore: false)
+    {
+    }
+
     private SaveSystemJson(string folder, string fileName, bool saveCooldown, float saveCooldownFrequency, bool useHash,
         Action<bool>? saveDataValid, int hmacKey, bool isDigestStore)
     {

@@ -64,7 +64,7 @@ public class LevelLoaderTests
     [Fact]
     public void In_the_single_scene_mode_the_loader_leaves_level_and_scene_to_the_level_manager()
     {
-        using var level = new LevelFixture();
+        using var level = new LevelFixture(settings => settings.levelSettings.levelLoadType = LevelSettings.LevelLoadType.LoopMain);
         level.Bus.Fire(new LevelLoadNextSignal());
         level.RunFrames(1);
         // Raised once (by the level manager), and the same scene reloaded.

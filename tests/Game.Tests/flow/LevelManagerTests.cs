@@ -75,7 +75,8 @@ public class LevelManagerTests
     [InlineData(KeyCode.R, 1)]
     public void Debug_keys_go_to_the_next_level_or_reload_the_same(KeyCode key, int levelAfter)
     {
-        using var level = new LevelFixture();
+        // The single-scene mode, where the level manager itself raises the level and reloads.
+        using var level = new LevelFixture(settings => settings.levelSettings.levelLoadType = LevelSettings.LevelLoadType.LoopMain);
         level.Key(key);
         level.RunFrames(1);
         Assert.Equal(2, level.Loads);

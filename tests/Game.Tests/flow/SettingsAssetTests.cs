@@ -13,12 +13,15 @@ public class SettingsAssetTests
     private static GameSettings ShippedGameSettings() => new() { moduleSettings = new() { enableAnalytics = true }, visualSettings = new() };
 
     // The shipped game shows the lose screen with its retry rather than restarting at once.
-    private static GeneralSettings ShippedGeneralSettings() => new() { playerSettings = new(), levelSettings = new() { instantRestart = false } };
+    private static GeneralSettings ShippedGeneralSettings() => new() { playerSettings = new(), levelSettings = new()
+    {
+        instantRestart = false, levelLoadType = LevelSettings.LevelLoadType.SequenceThenRandom, totalLevels = 12, repeatFrom = 3,
+    } };
 
     private static GameConfig DefaultGameConfig() => new() { creativeVariables = new() };
 
     [Fact]
-    public void Shipped_assets_load_and_hold_every_field_at_its_default_but_the_analytics_switch_and_the_lose_screen()
+    public void Shipped_assets_load_and_hold_every_field_at_its_default_but_the_analytics_switch_the_lose_screen_and_the_level_sequence()
     {
         var loader = new AssetLoader(s_shippedRoot);
 

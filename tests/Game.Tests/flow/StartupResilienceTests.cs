@@ -57,7 +57,7 @@ public class StartupResilienceTests : IDisposable
             _binding = Host.Bind();
             GameBuild.Register(Host, showSplash: false);
             SceneManager.LoadScene(GameBuild.BootIndex);
-            for (var frame = 0; frame < 60 && SceneManager.ActiveScene.BuildIndex != GameBuild.MainLevelIndex; frame++)
+            for (var frame = 0; frame < 60 && !IsLevelScene(SceneManager.ActiveScene.BuildIndex); frame++)
                 Host.RunFrame();
             Host.RunFrames(2);
         }
@@ -68,12 +68,15 @@ public class StartupResilienceTests : IDisposable
 
         public MemoryLogSink Log { get; } = new();
 
+        // Each level has its own scene, so the stored level decides which one the boot opens.
+        private static bool IsLevelScene(int index) => index is >= GameBuild.MainLevelIndex and <= GameBuild.LevelCount;
+
         public T Resolve<T>() => SceneManager.ActiveScene.Context.Container.Resolve<T>();
 
         /// <summary>Whether the level is up and a press starts it, as a player would start it.</summary>
         public bool LevelPlays()
         {
-            if (SceneManager.ActiveScene.BuildIndex != GameBuild.MainLevelIndex)
+            if (!IsLevelScene(SceneManager.ActiveScene.BuildIndex))
                 return false;
             var started = 0;
             Resolve<SignalBus>().Subscribe<LevelStartSignal>(() => started++);
@@ -137,6 +140,24 @@ public class StartupResilienceTests : IDisposable
             Assert.Equal(3, run.Resolve<StorageManager>().CurrentLevel);
         if (file is not ("SaveData" or "SaveData_hash"))
             Assert.Equal("kept", run.Resolve<ISaveSystem>().GetValue<string>("progress"));
+    }
+
+    [Fact]
+    public void The_game_keeps_its_saves_in_the_folders_the_host_was_given()
+    {
+        // A thread-wide default pointing elsewhere must not reach the game's stores.
+        var elsewhere = Path.Combine(_root, "elsewhere");
+        SaveEnvironment.PersistentDataFolder = () => elsewhere;
+        using (var run = new Run(Config, Data))
+        {
+            Assert.True(run.LevelPlays());
+            run.Resolve<ISaveSystem>().SetValue("progress", "kept", SaveMode.Force);
+        }
+
+        Assert.True(File.Exists(Path.Combine(Data, "SaveData")));
+        Assert.True(File.Exists(Path.Combine(Data, "SaveData_hash")));
+        Assert.True(File.Exists(Path.Combine(Data, "Analytics")));
+        Assert.False(Directory.Exists(elsewhere));
     }
 
     [Theory]

@@ -90,7 +90,8 @@ public sealed class RealWindowTests
                     Content.GameBuild.Register(host);
                     host.Scenes.Load(Content.GameBuild.MainLevelIndex);
                     platform.Open();
-                    host.RunFrames(10);
+                    // The camera opens on the intro view and blends down behind the runner.
+                    host.RunFrames(200);
                     platform.RequestScreenshot(path);
                     host.RunFrame();
                     AssertLevelView(path);
