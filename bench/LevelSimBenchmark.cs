@@ -43,11 +43,12 @@ internal sealed class LevelSimBenchmark : IBenchmark
             var median = sorted[sorted.Length / 2];
             var p99 = sorted[(int)(sorted.Length * 0.99)];
             results.Add(new BenchmarkResult($"level sim: whole run, {times.Count} frames, p99 {p99 * 1e3:0.000} ms", times.Average(), median, bytes.Average()));
-            // Frames 320-380 run the bend with the blades apart again: nothing but running happens there.
-            var cruise = bytes.GetRange(320, 60);
+            // Frames 610-670 run the straight after the cuts and the rows: nothing but running (and falling
+            // halves) happens there.
+            var cruise = bytes.GetRange(610, 60);
             if (Environment.GetEnvironmentVariable("VEYRO_BENCH_FRAMES") is not null)
                 Console.WriteLine(string.Join(" ", bytes.Select((b, i) => $"{i}:{b}").Where(t => !t.EndsWith(":0"))));
-            results.Add(new BenchmarkResult("level sim: steady running (60 frames)", times.GetRange(320, 60).Average(), SortedMiddle(times.GetRange(320, 60)), cruise.Average()));
+            results.Add(new BenchmarkResult("level sim: steady running (60 frames)", times.GetRange(610, 60).Average(), SortedMiddle(times.GetRange(610, 60)), cruise.Average()));
             host.Shutdown();
         }
         if (Directory.Exists(folder))

@@ -7,6 +7,9 @@ namespace App;
 
 internal static class Program
 {
+    // The game's name: its window title and the name of its folders for preferences and saves.
+    private const string ApplicationName = "Veyro";
+
     // Exit code when the game cannot open its window (no display, or no working OpenGL).
     private const int NoWindowExitCode = 2;
 
@@ -22,9 +25,22 @@ internal static class Program
 
         try
         {
-            var platform = new RaylibPlatform();
+            var platform = new RaylibPlatform(new RaylibPlatformOptions { Title = ApplicationName });
             var log = new HeldLogSink();
-            using var host = new EngineHost(platform, new EngineHostOptions { LogSink = log });
+            using var host = new EngineHost(platform, new EngineHostOptions
+            {
+                ApplicationName = ApplicationName,
+                LogSink = log,
+                // The engine's systems the game runs, in the order they take their frame stages.
+                Systems = new[]
+                {
+                    EngineSystem.InterfaceEvents, // input stage: presses on the interface are taken first
+                    EngineSystem.SliceFinishing,  // worker-job stage: cuts finished before any behaviour
+                    EngineSystem.Physics,         // fixed steps, after FixedUpdate
+                    EngineSystem.Audio,           // the window's sound device
+                    EngineSystem.Particles,       // particle simulation in the systems' updates
+                },
+            });
             // The game's set-up needs no window: the scene list, the debug tools and the game-wide
             // services (with the saved data they read) are made on a worker while the window opens.
             // Nothing else touches the host until the worker is done.

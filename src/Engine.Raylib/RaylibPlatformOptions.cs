@@ -9,8 +9,8 @@ public sealed class RaylibPlatformOptions
     /// <summary>Initial window height in pixels (the window stays resizable).</summary>
     public int Height { get; init; } = 960;
 
-    /// <summary>Window title.</summary>
-    public string Title { get; init; } = "Veyro";
+    /// <summary>Window title; the application gives its name.</summary>
+    public string Title { get; init; } = "Window";
 
     /// <summary>Asks for a 4x multisampled back buffer (smoother edges; the driver may ignore it).</summary>
     public bool Msaa { get; init; } = true;

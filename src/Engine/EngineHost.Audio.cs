@@ -8,8 +8,11 @@ public sealed partial class EngineHost
 
     /// <summary>
     /// Where sounds go: <see cref="EngineHostOptions.AudioBackend"/> when set, else the platform's
-    /// own (<see cref="IAudioPlatform"/>), else a recorder that plays nothing. Main thread.
+    /// own (<see cref="IAudioPlatform"/>), else — or when the host was composed without
+    /// <see cref="EngineSystem.Audio"/> — a recorder that plays nothing. Main thread.
     /// </summary>
     public IAudioBackend AudioBackend
-        => _audioBackend ??= Options.AudioBackend ?? (Platform as IAudioPlatform)?.AudioBackend ?? new RecordingAudioBackend();
+        => _audioBackend ??= Options.AudioBackend
+            ?? (Runs(EngineSystem.Audio) ? (Platform as IAudioPlatform)?.AudioBackend : null)
+            ?? new RecordingAudioBackend();
 }

@@ -43,7 +43,9 @@ public sealed partial class EngineHost
     {
         Tweens = new TweenManager();
         Random = new RandomSource(Options.RandomSeed ?? Environment.TickCount);
-        Folders = Options.Folders ?? DataFolders.ForApplication("Veyro");
+        // The engine names no game: the application gives its name, or its folders outright.
+        Folders = Options.Folders ?? DataFolders.ForApplication(Options.ApplicationName
+            ?? throw new ArgumentException("Give the host its application's name or its data folders (EngineHostOptions.ApplicationName or Folders)."));
         Preferences = Options.Preferences ?? new FilePreferences(Folders.PreferencesFile);
         Templates = new TemplateRegistry(this);
         Assets = new AssetLoader(Options.AssetsRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"), Templates);

@@ -9,20 +9,11 @@ public sealed partial class EngineHost
 
     /// <summary>
     /// This host's slicer: its worker thread starts with the first cut, and it finishes cuts at each
-    /// frame's input stage (it is added to the input systems when first asked for). Main thread.
+    /// frame's worker-job stage, in the place the host's systems list gave it. Main thread.
     /// </summary>
-    public SliceWorker Slicer
-    {
-        get
-        {
-            if (_slicer is null)
-            {
-                _slicer = new SliceWorker(this);
-                AddInputSystem(_slicer);
-            }
-            return _slicer;
-        }
-    }
+    /// <exception cref="InvalidOperationException">The host was composed without <see cref="EngineSystem.SliceFinishing"/>.</exception>
+    public SliceWorker Slicer => _slicer
+        ?? throw new InvalidOperationException("This host runs no slicer: its systems list leaves EngineSystem.SliceFinishing out.");
 
     private void ShutdownSlicing() => _slicer?.Dispose();
 }

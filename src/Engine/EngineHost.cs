@@ -21,7 +21,9 @@ public sealed partial class EngineHost : IDisposable
     private readonly List<(EngineObject Target, double DueTime)> _delayedDestroys = new();
     private readonly List<IFixedStepSystem> _fixedStepSystems = new();
     private readonly List<IInputSystem> _inputSystems = new();
+    private readonly List<IWorkerJobSystem> _workerJobSystems = new();
     private readonly List<Exception> _streamExceptions = new();
+    private int _systemMask;
     private bool _quitRequested;
     private bool _disposed;
 
@@ -43,9 +45,18 @@ public sealed partial class EngineHost : IDisposable
         using (Bind())
         {
             GameContext = new GameContext(this);
+            // The folders reach what keeps files (the game's save stores) through the container.
+            GameContext.Container.BindInstance(Folders);
             Scenes = new SceneSystem(this);
         }
+        Systems = ComposeSystems(Options.Systems ?? EngineSystems.Standard);
     }
+
+    /// <summary>The engine's systems this host runs, in the order they took their stages.</summary>
+    public IReadOnlyList<EngineSystem> Systems { get; }
+
+    /// <summary>Whether the host was composed with <paramref name="system"/>.</summary>
+    public bool Runs(EngineSystem system) => (_systemMask & (1 << (int)system)) != 0;
 
     /// <summary>The host bound to the calling thread, or null.</summary>
     public static EngineHost? Current => t_current;
@@ -77,6 +88,9 @@ public sealed partial class EngineHost : IDisposable
 
     /// <summary>True once <see cref="Quit"/> was called or the platform asked to close.</summary>
     public bool IsQuitting => _quitRequested || Platform.ShouldQuit;
+
+    /// <summary>Seconds of unscaled game time since the host's first frame (the clock the screen flash runs on). Main thread.</summary>
+    public double UnscaledTime => Clock.UnscaledTimeExact;
 
     /// <summary>Exceptions that observable streams did not handle, in the order they happened.</summary>
     public IReadOnlyList<Exception> StreamExceptions => _streamExceptions;
@@ -111,6 +125,9 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Adds a system that handles each frame's input before any behaviour runs (the UI).</summary>
     public void AddInputSystem(IInputSystem system) => _inputSystems.Add(system);
 
+    /// <summary>Adds a system that finishes its workers' jobs each frame, after the input systems and before any behaviour (the slicer).</summary>
+    public void AddWorkerJobSystem(IWorkerJobSystem system) => _workerJobSystems.Add(system);
+
     /// <summary>Asks the loop to stop after the current frame.</summary>
     public void Quit() => _quitRequested = true;
 
@@ -134,7 +151,8 @@ public sealed partial class EngineHost : IDisposable
     public void StartGameContext() => EnsureGameContextStarted();
 
     /// <summary>
-    /// Runs one frame, in this order: read input (and let the input systems take it); pending <c>Start</c>s; fixed steps (each:
+    /// Runs one frame, in this order: read input (and let the input systems take it); finish the
+    /// worker systems' jobs; pending <c>Start</c>s; fixed steps (each:
     /// <c>FixedUpdate</c>, then the fixed-step systems); <c>Update</c> and container ticks;
     /// routines and delayed calls; tweens; <c>LateUpdate</c> and late ticks; the observable
     /// step (frame streams, then timers); render; end of frame (destroys, scene loads). The host
@@ -151,6 +169,8 @@ public sealed partial class EngineHost : IDisposable
         Clock.BeginFrame(realSeconds, Platform.RealTimeSeconds);
         for (var i = 0; i < _inputSystems.Count; i++)
             _inputSystems[i].ProcessInput(Input);
+        for (var i = 0; i < _workerJobSystems.Count; i++)
+            _workerJobSystems[i].FinishJobs();
 
         Lifecycle.RunPendingStarts();
 
@@ -225,6 +245,34 @@ public sealed partial class EngineHost : IDisposable
     {
         Shutdown();
         Platform.Dispose();
+    }
+
+    // Each system of the list takes its frame stage, in list order.
+    private IReadOnlyList<EngineSystem> ComposeSystems(IReadOnlyList<EngineSystem> systems)
+    {
+        var composed = new List<EngineSystem>(systems.Count);
+        foreach (var system in systems)
+        {
+            var bit = 1 << (int)system;
+            if (!Enum.IsDefined(system) || (_systemMask & bit) != 0)
+                throw new ArgumentException($"The host's systems list {system} {(Enum.IsDefined(system) ? "twice" : "which is not an engine system")}.", nameof(systems));
+            _systemMask |= bit;
+            composed.Add(system);
+            switch (system)
+            {
+                case EngineSystem.InterfaceEvents:
+                    UI.UiEventSystem.Install(this);
+                    break;
+                case EngineSystem.SliceFinishing:
+                    AddWorkerJobSystem(_slicer = new Slicing.SliceWorker(this));
+                    break;
+                case EngineSystem.Physics:
+                    AddFixedStepSystem(new PhysicsStage(this));
+                    break;
+            }
+        }
+
+        return composed;
     }
 
     /// <summary>Runs the game-wide installers and initialisables once, before the first scene or frame needs them.</summary>

@@ -9,7 +9,13 @@ public sealed class EngineHostOptions
     /// <summary>Where log lines go; the console when null.</summary>
     public ILogSink? LogSink { get; init; }
 
-    /// <summary>The preferences and save-file folders; the user's folders for "Veyro" when null.</summary>
+    /// <summary>
+    /// The application's name: its folders are the user's folders of that name when
+    /// <see cref="Folders"/> is not given. One of the two must be.
+    /// </summary>
+    public string? ApplicationName { get; init; }
+
+    /// <summary>The preferences and save-file folders; the user's folders for <see cref="ApplicationName"/> when null.</summary>
     public DataFolders? Folders { get; init; }
 
     /// <summary>The preferences store; a file in <see cref="Folders"/> when null.</summary>
@@ -23,6 +29,12 @@ public sealed class EngineHostOptions
 
     /// <summary>Where sounds go; the platform's own audio, or a recorder that plays nothing, when null.</summary>
     public Audio.IAudioBackend? AudioBackend { get; init; }
+
+    /// <summary>
+    /// The engine's systems the host runs, in the order they take their frame stages; each at most
+    /// once. <see cref="EngineSystems.Standard"/> when null.
+    /// </summary>
+    public IReadOnlyList<EngineSystem>? Systems { get; init; }
 
     /// <summary>Makes <see cref="EngineHost.RunFrame"/> throw after a frame in which a stream exception went unhandled (tests).</summary>
     public bool ThrowOnStreamException { get; init; }

@@ -58,12 +58,12 @@ public static class CameraRig
         animator.AddState(Intro).AddState(Run).AddState(Finish).AddState(Win);
         animator.AddTransition(Intro, Run, 1.6f).When(CameraAnimatorCreative.LoadedParameter);
         animator.AddTransition(Run, Finish, 1f).When(CameraAnimatorCreative.CrossedWinParameter);
-        animator.AddTransition(Run, Win, 1.2f).When(CameraAnimatorCreative.LoadedParameter, false);
-        animator.AddTransition(Finish, Win, 1.2f).When(CameraAnimatorCreative.LoadedParameter, false);
+        animator.AddTransition(Run, Win, 0.8f).When(CameraAnimatorCreative.LoadedParameter, false);
+        animator.AddTransition(Finish, Win, 0.8f).When(CameraAnimatorCreative.LoadedParameter, false);
 
         var cameras = rig.AddComponent<StateDrivenCameras>();
         cameras.Bind(animator, brain);
-        cameras.Map(Intro, intro, 0f).Map(Run, run, 1.6f).Map(Finish, finish, 1f).Map(Win, win, 1.2f);
+        cameras.Map(Intro, intro, 0f).Map(Run, run, 1.6f).Map(Finish, finish, 1f).Map(Win, win, 0.8f);
         rig.AddComponent<IntroReplayKey>().cameras = cameras;
 
         var bubbleText = new GameObject("Bubble Text");
@@ -71,7 +71,7 @@ public static class CameraRig
         bubbleText.Transform.LocalPosition = new Vector3(0f, 1.75f, 0f);
         var text = bubbleText.AddComponent<WorldText>();
         text.Value = bubble;
-        text.Height = 0.32f;
+        text.Height = 0.18f;
         text.Color = Color.White;
 
         var creative = rig.AddComponent<CameraAnimatorCreative>();

@@ -77,7 +77,9 @@ internal sealed class JsonFields
             return fallback;
         if (value.Type != JTokenType.Integer)
             throw Error(field, $"must be a whole number, not {Describe(value)}.");
-        var number = (long)value;
+        // Read at any size, so a number past even 64 bits is refused like any other out of range.
+        var raw = ((JValue)value).Value;
+        var number = raw is System.Numerics.BigInteger big ? big : new System.Numerics.BigInteger(Convert.ToInt64(raw, System.Globalization.CultureInfo.InvariantCulture));
         if (number < min || number > max)
             throw Error(field, $"must be between {min} and {max}, not {number}.");
         return (int)number;

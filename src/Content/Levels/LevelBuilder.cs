@@ -21,7 +21,7 @@ public static class LevelBuilder
     public const string TrackName = "Track";
 
     /// <summary>What the intro's speech bubble says.</summary>
-    public const string Bubble = "Drag to steer the blades!";
+    public const string Bubble = "Drag to slice!";
 
     /// <summary>
     /// Checks what only the laid-out track can tell (every item's distance lies on the road),

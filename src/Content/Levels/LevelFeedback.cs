@@ -24,8 +24,8 @@ public static class LevelFeedback
     /// <summary>Where the bowl rides on the runner: behind it, at hip height (runner space, metres).</summary>
     public static readonly Vector3 BowlSeat = new(0f, 1.1f, -1.4f);
 
-    /// <summary>Where the confetti bursts from: ahead of the runner, so that it is in view at the finish and the win (runner space, metres).</summary>
-    public static readonly Vector3 ConfettiSeat = new(0f, 0.3f, 3f);
+    /// <summary>Where the confetti bursts from: just ahead of the runner's feet, so that it rises around the runner at the finish and the win (runner space, metres).</summary>
+    public static readonly Vector3 ConfettiSeat = new(0f, 0.2f, 0.8f);
 
     /// <summary>Adds the level's feedback, confetti and (with <paramref name="bowl"/>) the bowl.</summary>
     public static BowlController? Build(EngineHost host, MeshCache meshes, RunnerParts runner, bool bowl)
@@ -38,7 +38,7 @@ public static class LevelFeedback
         feedback.loseFb = EffectTemplates.PlaceSequence(host, EffectTemplates.LoseFeedback, owner.Transform);
 
         var confettiOwner = new GameObject(ConfettiName);
-        confettiOwner.Transform.SetParent(runner.Root.Transform, worldPositionStays: false);
+        confettiOwner.Transform.SetParent(runner.Model.Transform, worldPositionStays: false);
         confettiOwner.Transform.LocalPosition = ConfettiSeat;
         var confetti = EngineObject.Instantiate(EffectTemplates.Particle(host, EffectTemplates.Confetti), confettiOwner.Transform);
         var manager = confettiOwner.AddComponent<ConfettiManager>();

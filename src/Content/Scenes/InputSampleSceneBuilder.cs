@@ -213,6 +213,8 @@ public static class InputSampleSceneBuilder
         Line(canvas.Transform, "Title", title, new Vector2(0, 830), 96f, UiFont.Display);
         var hintText = Line(canvas.Transform, "Hint", hint, new Vector2(0, 720), 46f, UiFont.Sans);
         Line(canvas.Transform, "Keys", "1 Swerve   2 Tap   3 Drag   4 Pick up   5 Pull   6 Swipe", new Vector2(0, -880), 38f, UiFont.Sans);
+        // The game's own gesture hint: the selector and the pull report the finger to it.
+        Content.Ui.OverlayScreens.Gesture(canvas.Transform);
         return hintText;
     }
 

@@ -10,16 +10,16 @@ namespace Content.Slicing;
 
 /// <summary>
 /// The bowl that travels with the runner in levels that send food to it: a shell from the mesh
-/// kit on a kinematic body (a floor and four walls to hold what lands in it), a rim that drops
+/// kit with a floor and four walls to hold what lands in it, a rim that drops
 /// at the finish line, anchors spread over its floor, and the sensor that keeps what falls in.
 /// Main thread, while the scene is built.
 /// </summary>
 public static class BowlFactory
 {
     /// <summary>Outer radius of the bowl, metres.</summary>
-    public const float Radius = 0.75f;
+    public const float Radius = 0.95f;
 
-    private const float Depth = 0.45f;
+    private const float Depth = 0.55f;
 
     /// <summary>Makes the bowl under <paramref name="carrier"/> at <paramref name="localPosition"/> (its rim's centre).</summary>
     public static BowlController Create(MeshCache meshes, Transform carrier, Vector3 localPosition)
@@ -29,9 +29,9 @@ public static class BowlFactory
         var bowl = new GameObject("Bowl");
         bowl.Transform.SetParent(carrier, worldPositionStays: false);
         bowl.Transform.LocalPosition = localPosition;
-        var body = bowl.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
+        // No body of its own: its colliders are moved with the runner as static shapes, and the
+        // halves, carried by their anchors, move with it too. A kinematic bowl would also drag
+        // them forward by friction with its speed, and they would climb out over the front.
 
         var shell = Child("Shell", bowl.Transform, new Vector3(0f, 0f, 0f));
         shell.Transform.LocalScale = new Vector3(1f, Depth / Radius, 1f);
@@ -54,7 +54,7 @@ public static class BowlFactory
         for (var i = 0; i < 4; i++)
         {
             var angle = i * MathF.PI * 0.5f + MathF.PI * 0.25f;
-            var anchor = Child("Anchor " + (i + 1), bowl.Transform, new Vector3(MathF.Cos(angle) * 0.25f, -Depth + 0.25f, MathF.Sin(angle) * 0.25f));
+            var anchor = Child("Anchor " + (i + 1), bowl.Transform, new Vector3(MathF.Cos(angle) * 0.3f, -Depth + 0.3f, MathF.Sin(angle) * 0.3f));
             controller.anchorTransforms.Add(anchor.Transform);
         }
 

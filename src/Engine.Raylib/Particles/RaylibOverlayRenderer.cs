@@ -35,7 +35,7 @@ public sealed class RaylibOverlayRenderer : IDisposable
             _textures.Dispose();
         _hasTextures = drawn;
 
-        var flash = host.GetRunState<ScreenFlash>().ColorAt((float)host.Clock.UnscaledTimeExact);
+        var flash = host.GetRunState<ScreenFlash>().ColorAt((float)host.UnscaledTime);
         if (flash.a > 0f)
             DrawRectangle(0, 0, width, height, new Color(ToByte(flash.r), ToByte(flash.g), ToByte(flash.b), ToByte(flash.a)));
     }

@@ -36,7 +36,7 @@ internal sealed class UiRenderer
     {
         if (_layouts.Count > LayoutPruneThreshold)
             PruneLayouts();
-        var canvases = UiRunState.Of(host).SortedCanvases();
+        var canvases = Canvas.EnabledOf(host);
         if (canvases.Count == 0)
             return;
         _visitor.Renderer = this;
@@ -266,9 +266,9 @@ internal sealed class UiRenderer
             {
                 if (outline > 0.25f && outlineColor.A > 0)
                 {
-                    // Eight offset copies make the outline; a second, softer ring further out softens it.
-                    var soft = new RlColor(outlineColor.R, outlineColor.G, outlineColor.B, (byte)(outlineColor.A / 3));
-                    DrawRing(font, (sbyte*)line, position, size, spacing, outline * 1.5f, soft);
+                    // Eight offset copies make the outline. Each copy costs as much to fill as the
+                    // text itself under the software renderer, so there is one ring, not a softer
+                    // second one (that doubled the interface's share of the frame).
                     DrawRing(font, (sbyte*)line, position, size, spacing, outline, outlineColor);
                 }
                 DrawTextEx(font, (sbyte*)line, position, size, spacing, color);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Newtonsoft.Json.Serialization;
@@ -68,6 +69,8 @@ internal static class AssetJsonValidator
             case JsonPrimitiveContract:
                 if (!PrimitiveAccepts(valueType, token.Type))
                     throw WrongType(token, valueType, sourceName);
+                if (token.Type == JTokenType.Integer && !IntegerFits(valueType, token))
+                    throw OutOfRange(token, valueType, sourceName);
                 break;
         }
     }
@@ -164,6 +167,30 @@ internal static class AssetJsonValidator
 
     private static bool IsNumeric(string text) =>
         text.Length > 0 && (char.IsDigit(text[0]) || text[0] == '-' || text[0] == '+');
+
+    // A whole number the field's type cannot hold would otherwise escape the reader as an overflow.
+    private static bool IntegerFits(Type type, JToken token)
+    {
+        var raw = ((JValue)token).Value;
+        var value = raw is BigInteger big ? big : new BigInteger(Convert.ToInt64(raw, CultureInfo.InvariantCulture));
+        return Type.GetTypeCode(type) switch
+        {
+            TypeCode.SByte => value >= sbyte.MinValue && value <= sbyte.MaxValue,
+            TypeCode.Byte => value >= byte.MinValue && value <= byte.MaxValue,
+            TypeCode.Int16 => value >= short.MinValue && value <= short.MaxValue,
+            TypeCode.UInt16 => value >= ushort.MinValue && value <= ushort.MaxValue,
+            TypeCode.Int32 => value >= int.MinValue && value <= int.MaxValue,
+            TypeCode.UInt32 => value >= uint.MinValue && value <= uint.MaxValue,
+            TypeCode.Int64 => value >= long.MinValue && value <= long.MaxValue,
+            TypeCode.UInt64 => value >= ulong.MinValue && value <= ulong.MaxValue,
+            TypeCode.Decimal => value >= (BigInteger)decimal.MinValue && value <= (BigInteger)decimal.MaxValue,
+            _ => true,
+        };
+    }
+
+    private static AssetFormatException OutOfRange(JToken token, Type expected, string sourceName) =>
+        new($"{sourceName}: field '{PathOf(token)}' has {token.ToString(Formatting.None)}, which is too large for {Describe(expected)}{LineSuffix(token)}",
+            sourceName, PathOf(token), LineOf(token));
 
     private static AssetFormatException WrongType(JToken token, Type expected, string sourceName) =>
         new($"{sourceName}: field '{PathOf(token)}' expects {Describe(expected)} but the file has {Describe(token.Type)}{LineSuffix(token)}",

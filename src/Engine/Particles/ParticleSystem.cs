@@ -181,6 +181,8 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void Update()
     {
+        if (!GameObject.Host.Runs(EngineSystem.Particles))
+            return;
         Simulate(Time.DeltaTime);
         if (DestroyWhenFinished && _hasPlayed && !_playing && _count == 0 && !GameObject.IsPendingDestroy)
             Destroy(GameObject);

@@ -18,7 +18,10 @@ public interface IPreferences
     /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is missing or holds an integer.</summary>
     string GetString(string key, string defaultValue = "");
 
-    /// <summary>Stores a string under <paramref name="key"/>, replacing a value of either kind.</summary>
+    /// <summary>
+    /// Stores a string under <paramref name="key"/>, replacing a value of either kind. A key or text
+    /// holding half a surrogate pair cannot be kept as it is and is refused (<see cref="ArgumentException"/>).
+    /// </summary>
     void SetString(string key, string value);
 
     /// <summary>Removes the key; a missing key is ignored.</summary>

@@ -28,6 +28,12 @@ internal sealed class PreferenceTable
     public bool Set(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (UnicodeText.HasLoneSurrogate(key) || (value.Text is not null && UnicodeText.HasLoneSurrogate(value.Text)))
+        {
+            throw new ArgumentException("Preference '" + key + "' cannot be stored: its " + (UnicodeText.HasLoneSurrogate(key) ? "key" : "text") +
+                                        " holds half a surrogate pair, which would read back as U+FFFD.");
+        }
+
         if (_values.TryGetValue(key, out var old) && old == value)
             return false;
         _values[key] = value;

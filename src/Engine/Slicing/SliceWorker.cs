@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Engine.Diagnostics;
-using Engine.Platform;
 
 namespace Engine.Slicing;
 
@@ -14,7 +13,7 @@ namespace Engine.Slicing;
 /// an update. The worker thread binds no host and touches no facade. Made by
 /// <see cref="EngineHost.Slicer"/>; stopped when the host shuts down.
 /// </summary>
-public sealed class SliceWorker : IInputSystem, IDisposable
+public sealed class SliceWorker : IWorkerJobSystem, IDisposable
 {
     private readonly EngineHost _host;
     private readonly object _gate = new();
@@ -36,8 +35,8 @@ public sealed class SliceWorker : IInputSystem, IDisposable
     /// <summary>The managed id of the worker thread, or -1 before the first request.</summary>
     public int WorkerThreadId { get; private set; } = -1;
 
-    /// <summary>Finishes the requests of earlier frames. Called by the host each frame before any behaviour runs. Main thread.</summary>
-    public void ProcessInput(InputState input) => FinishEarlierRequests();
+    /// <summary>Finishes the requests of earlier frames. Called by the host each frame at its worker-job stage, before any behaviour runs. Main thread.</summary>
+    public void FinishJobs() => FinishEarlierRequests();
 
     /// <summary>Stops the worker thread after the job it is on; unfinished requests are dropped. Main thread.</summary>
     public void Dispose()

@@ -44,6 +44,9 @@ public sealed class Canvas : Behaviour
     /// <summary>Every enabled canvas of the host bound to the calling thread, lowest sort order first (ties in enable order).</summary>
     public static IReadOnlyList<Canvas> AllEnabled => UiRunState.Of(EngineHost.RequireCurrent()).SortedCanvases();
 
+    /// <summary>The enabled canvases of <paramref name="host"/>, lowest sort order first (the order they are drawn in). Main thread.</summary>
+    public static IReadOnlyList<Canvas> EnabledOf(EngineHost host) => UiRunState.Of(host).SortedCanvases();
+
     /// <summary>
     /// Screen pixels per reference pixel for a <paramref name="width"/> × <paramref name="height"/>
     /// screen: the smaller of the two ratios, so the reference area always fits. 1 for an empty reference.

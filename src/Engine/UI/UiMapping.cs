@@ -6,7 +6,7 @@ namespace Engine.UI;
 /// Maps an element's layout space (canvas units) to screen pixels: screen = layout × Scale + Offset,
 /// per axis. Each local scale on the way down from the canvas multiplies in about that element's pivot.
 /// </summary>
-internal readonly struct UiMapping
+public readonly struct UiMapping
 {
     public UiMapping(Vector2 scale, Vector2 offset)
     {

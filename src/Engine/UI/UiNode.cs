@@ -1,7 +1,7 @@
 namespace Engine.UI;
 
 /// <summary>One element met while walking a canvas: where it is on screen and what its canvas groups allow.</summary>
-internal readonly struct UiNode
+public readonly struct UiNode
 {
     public UiNode(GameObject gameObject, RectTransform rectTransform, Rect layout, UiMapping mapping, float alpha, bool interactable, bool blocksRaycasts)
     {

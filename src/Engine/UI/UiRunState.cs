@@ -19,8 +19,6 @@ internal sealed class UiRunState
         if (_canvases.Contains(canvas))
             return;
         _canvases.Add(canvas);
-        if (EventSystem is null)
-            UiEventSystem.Install(canvas.GameObject.Host);
     }
 
     public void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);

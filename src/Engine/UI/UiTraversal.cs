@@ -4,7 +4,7 @@ namespace Engine.UI;
 /// Walks a canvas in drawing order, laying each element out on the way down (no allocation).
 /// Inactive objects and objects without a rect transform end their branch.
 /// </summary>
-internal static class UiTraversal
+public static class UiTraversal
 {
     public static void Walk<TVisitor>(Canvas canvas, ref TVisitor visitor)
         where TVisitor : IUiVisitor

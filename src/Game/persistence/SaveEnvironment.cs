@@ -5,9 +5,10 @@ using Engine.Persistence;
 namespace Veyro;
 
 /// <summary>
-/// What the save store needs from its surroundings: the folder its files live in, the real time
-/// since start and the local clock. Each thread sees its own overrides, so parallel tests do not
-/// collide; setting null restores the default.
+/// What the save store needs from its surroundings: the real time since start, the local clock,
+/// and the folder of a store opened without the application's folders (the game's stores are
+/// given theirs by the container; tools and unit tests use this one). Each thread sees its own
+/// overrides, so parallel tests do not collide; setting null restores the default.
 /// </summary>
 internal static class SaveEnvironment
 {

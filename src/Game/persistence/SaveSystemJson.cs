@@ -70,6 +70,20 @@ public sealed class SaveSystemJson : ISaveSystem
     {
     }
 
+    /// <summary>Opens the store over <paramref name="fileName"/> in the persistent data folder of <paramref name="folders"/>, and loads it.</summary>
+    /// <param name="folders">The application's folders, as the host was given them.</param>
+    /// <param name="fileName">File name in the persistent data folder, without extension.</param>
+    /// <param name="saveCooldown">Whether saves are rate-limited.</param>
+    /// <param name="saveCooldownFrequency">The cooldown interval, in seconds of real time.</param>
+    /// <param name="useHash">Whether to keep and check the digest file.</param>
+    /// <param name="saveDataValid">Told the result of the digest check when an existing file is loaded.</param>
+    public SaveSystemJson(DataFolders folders, string fileName, bool saveCooldown, float saveCooldownFrequency, bool useHash,
+        Action<bool>? saveDataValid)
+        : this((folders ?? throw new ArgumentNullException(nameof(folders))).PersistentDataFolder, fileName, saveCooldown,
+            saveCooldownFrequency, useHash, saveDataValid, DefaultHmacKey, isDigestStore: false)
+    {
+    }
+
     private SaveSystemJson(string folder, string fileName, bool saveCooldown, float saveCooldownFrequency, bool useHash,
         Action<bool>? saveDataValid, int hmacKey, bool isDigestStore)
     {
@@ -265,6 +279,13 @@ public sealed class SaveSystemJson : ISaveSystem
             return null;
         }
 
+        if (UnicodeText.HasLoneSurrogate(key) || UnicodeText.HasLoneSurrogate(json))
+        {
+            // No file keeps such a text: it would read back with U+FFFD in its place.
+            problem = "its " + (UnicodeText.HasLoneSurrogate(key) ? "key" : "value") + " holds half a surrogate pair, which cannot be stored";
+            return null;
+        }
+
         try
         {
             if (JsonConvert.DeserializeObject<T>(json, _serializerSettings) is not null)
@@ -283,8 +304,7 @@ public sealed class SaveSystemJson : ISaveSystem
         return null;
     }
 
-    private void WriteDataFile() =>
-        AtomicFile.WriteAllBytes(_path, Utf8NoBom.GetBytes(SerializeMap()), SaveEnvironment.BeforeFileReplace);
+    private void WriteDataFile() => AtomicFile.WriteAllBytes(_path, EncodeMap(), SaveEnvironment.BeforeFileReplace);
 
     private bool IsReserved(string? key) => key is not null && Array.IndexOf(_reservedKeys, key) >= 0;
 
@@ -421,11 +441,11 @@ public sealed class SaveSystemJson : ISaveSystem
         return HMACMD5.HashData(key, File.ReadAllBytes(_path));
     }
 
-    private string SerializeMap()
+    private byte[] EncodeMap()
     {
         using var text = new StringWriter(CultureInfo.InvariantCulture);
         _serializer.Serialize(text, SavedData);
-        return text.ToString();
+        return Utf8NoBom.GetBytes(text.ToString());
     }
 
 }

@@ -34,6 +34,9 @@ public class BowlController : Behaviour
     /// <summary>Seconds a placed object takes to reach its anchor.</summary>
     public const float MoveSeconds = 0.5f;
 
+    /// <summary>How fast objects that landed on the same anchor are pushed apart, m/s.</summary>
+    public const float SettleDepenetrationVelocity = 0.5f;
+
     /// <summary>The mass a placed object gets once it sits in the bowl, kg.</summary>
     public const float PlacedMass = 100f;
 
@@ -74,22 +77,43 @@ public class BowlController : Behaviour
             return;
         }
         rb.IsKinematic = true;
+        // On its way it passes through what already lies in the bowl: pushed by a kinematic body,
+        // the load would be knocked out over the rim.
+        var solid = new List<Collider>();
+        foreach (var collider in rb.GetComponentsInChildren<Collider>())
+        {
+            if (collider.IsTrigger)
+                continue;
+            solid.Add(collider);
+            collider.IsTrigger = true;
+        }
         var placed = rb.Transform;
         placed.ScaleTo(new Vector3(PlacedScale), scaleOnBowl);
         var anchor = anchorTransforms[GameRandom.Range(0, anchorTransforms.Count)];
         placed.SetParent(anchor, worldPositionStays: true);
-        placed.LocalMoveTo(Vector3.Zero, MoveSeconds).OnComplete(() => Settle(rb));
+        placed.LocalMoveTo(Vector3.Zero, MoveSeconds).OnComplete(() => Settle(rb, solid));
     }
 
-    private static void Settle(Rigidbody rb)
+    private static void Settle(Rigidbody rb, List<Collider> solid)
     {
         if (rb == null)
             return;
         // The colliders were built at the size the object had; it is smaller now.
         foreach (var collider in rb.GetComponentsInChildren<Collider>())
             collider.RefreshShape();
+        foreach (var collider in solid)
+        {
+            if (collider != null)
+                collider.IsTrigger = false;
+        }
         rb.IsKinematic = false;
         rb.Mass = PlacedMass;
+        // Two halves may share an anchor: they ease apart rather than spring out of the bowl.
+        rb.MaxDepenetrationVelocity = SettleDepenetrationVelocity;
+        // The anchor carries it along with the bowl; let go, it would also keep the speed the
+        // glide gave it and run ahead of the bowl.
+        rb.Velocity = Vector3.Zero;
+        rb.AngularVelocity = Vector3.Zero;
     }
 
     private void OnCrossedWin()

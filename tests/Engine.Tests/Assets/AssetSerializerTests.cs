@@ -78,7 +78,10 @@ public class AssetSerializerTests
     [InlineData("{ \"Count\": 3 }", "Count", "unknown field 'Count'")]
     [InlineData("{ \"count\": \"five\" }", "count", "field 'count' expects a whole number but the file has a string")]
     [InlineData("{ \"count\": 2.5 }", "count", "field 'count' expects a whole number")]
-    [InlineData("{ \"count\": 99999999999 }", "count", "field 'count' cannot be read")]
+    [InlineData("{ \"count\": 99999999999 }", "count", "field 'count' has 99999999999, which is too large for a whole number")]
+    // Past 64 bits: found by the fuzz tests, where it escaped the reader as an overflow.
+    [InlineData("{ \"count\": 9223372036854775808 }", "count", "which is too large for a whole number")]
+    [InlineData("{ \"numbers\": [1, -99999999999999999999] }", "numbers[1]", "which is too large")]
     [InlineData("{ \"title\": 5 }", "title", "field 'title' expects a string")]
     [InlineData("{ \"flag\": \"true\" }", "flag", "field 'flag' expects a bool")]
     [InlineData("{ \"flag\": null }", "flag", "but the file has null")]

@@ -94,6 +94,7 @@ public class AudioTests
         using var host = new EngineHost(platform, new EngineHostOptions
         {
             AudioBackend = backend,
+            ApplicationName = "AudioTests",
             Preferences = new Engine.Persistence.MemoryPreferences(),
             LogSink = new Engine.Diagnostics.MemoryLogSink(),
         });

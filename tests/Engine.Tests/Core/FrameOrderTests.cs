@@ -156,4 +156,31 @@ public class FrameOrderTests
     {
         protected override void Update() => throw new InvalidOperationException("boom");
     }
+    private sealed class StageProbe(List<string> journal, string label) : IInputSystem, IWorkerJobSystem, IFixedStepSystem
+    {
+        public void ProcessInput(Engine.Platform.InputState input) => journal.Add(label + ".Input");
+
+        public void FinishJobs() => journal.Add(label + ".Jobs");
+
+        public void Step(float fixedDeltaTime) => journal.Add(label + ".Fixed");
+    }
+
+    [Fact]
+    public void Input_systems_then_worker_jobs_then_starts_then_fixed_steps_open_each_frame()
+    {
+        using var test = new TestHost(frameTime: 0.02f);
+        OrderProbe? probe = null;
+        test.LoadScene(_ => probe = new GameObject("probe").AddComponent<OrderProbe>());
+        var journal = probe!.Journal;
+        var stages = new StageProbe(journal, "host");
+        // Registered in the opposite order to the frame's: the stage decides, not the registration.
+        test.Host.AddFixedStepSystem(stages);
+        test.Host.AddWorkerJobSystem(stages);
+        test.Host.AddInputSystem(stages);
+        journal.Clear();
+
+        test.RunFrames(1);
+
+        Assert.Equal(new[] { "host.Input", "host.Jobs", "b.Start", "b.Routine0", "b.FixedUpdate", "host.Fixed" }, journal.Take(6));
+    }
 }

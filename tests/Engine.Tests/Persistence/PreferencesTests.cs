@@ -41,6 +41,26 @@ public class PreferencesTests
         Assert.False(prefs.HasKey("NAME"));
     }
 
+    // Found by the fuzz tests: such a text came back from the file with U+FFFD in its place.
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void TextWithHalfASurrogatePairIsRefusedAndTheOldValueKept(string kind)
+    {
+        using var temp = new TempFolder();
+        var prefs = Create(kind, temp);
+        prefs.SetString("NAME", "old");
+
+        Assert.Throws<ArgumentException>(() => prefs.SetString("NAME", "x\udc00"));
+        Assert.Throws<ArgumentException>(() => prefs.SetInt("KEY\ud800", 1));
+
+        Assert.Equal("old", prefs.GetString("NAME"));
+        Assert.False(prefs.HasKey("KEY\ud800"));
+        prefs.SetString("PAIR", "\ud83d\ude00");
+        Assert.Equal("\ud83d\ude00", prefs.GetString("PAIR"));
+        if (kind == "file")
+            Assert.Equal("\ud83d\ude00", new FilePreferences(temp.File("prefs.jsonl")).GetString("PAIR"));
+    }
+
     [Fact]
     public void ValuesSurviveANewInstance()
     {

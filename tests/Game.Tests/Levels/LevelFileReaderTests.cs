@@ -26,6 +26,8 @@ public sealed class LevelFileReaderTests
     [InlineData("$.name", null, "", "name", "is missing")]
     [InlineData("$.runnerSpeed", "\"fast\"", "", "runnerSpeed", "must be a number")]
     [InlineData("$.gemCapacity", "0", "", "gemCapacity", "must be between 1")]
+    // Past 64 bits: found by the fuzz tests, where it escaped as an overflow.
+    [InlineData("$.gemCapacity", "9223372036854775808", "", "gemCapacity", "must be between 1")]
     [InlineData("$.track.blocks[1]", "\"loop-the-loop\"", "track", "blocks", "not one of")]
     [InlineData("$.track.generator", "\"curved\"", "track", "generator", "cannot stand beside")]
     [InlineData("$.items[2].prefab", "\"dragon\"", "items[2]", "prefab", "not one of")]

@@ -133,6 +133,8 @@ public class InstallerBindingTests
         // Installers other than the level spine's find the bus in a parent context, as in a scene.
         var parent = new DiContainer();
         var parentBus = SignalBusInstaller.Install(parent);
+        // The game-wide context hands out the application's folders.
+        parent.BindInstance(test.Host.Folders);
         var container = parent.CreateChild();
         Create(installer, test).Install(container);
 

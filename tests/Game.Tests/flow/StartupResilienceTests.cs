@@ -142,6 +142,24 @@ public class StartupResilienceTests : IDisposable
             Assert.Equal("kept", run.Resolve<ISaveSystem>().GetValue<string>("progress"));
     }
 
+    [Fact]
+    public void The_game_keeps_its_saves_in_the_folders_the_host_was_given()
+    {
+        // A thread-wide default pointing elsewhere must not reach the game's stores.
+        var elsewhere = Path.Combine(_root, "elsewhere");
+        SaveEnvironment.PersistentDataFolder = () => elsewhere;
+        using (var run = new Run(Config, Data))
+        {
+            Assert.True(run.LevelPlays());
+            run.Resolve<ISaveSystem>().SetValue("progress", "kept", SaveMode.Force);
+        }
+
+        Assert.True(File.Exists(Path.Combine(Data, "SaveData")));
+        Assert.True(File.Exists(Path.Combine(Data, "SaveData_hash")));
+        Assert.True(File.Exists(Path.Combine(Data, "Analytics")));
+        Assert.False(Directory.Exists(elsewhere));
+    }
+
     [Theory]
     [InlineData("data folder is a file")]
     [InlineData("config folder is a file")]

@@ -72,6 +72,24 @@ public class InputSampleSceneTests
     }
 
     [Fact]
+    public void The_gesture_hint_follows_the_finger_while_a_crate_is_picked_up_and_hides_on_release()
+    {
+        using var test = Sample(InputSampleScheme.Selector);
+        var crate = Find("Crate 2");
+        var hint = SceneManager.ActiveScene.RootObjects.SelectMany(o => o.GetComponentsInChildren<Veyro.GameGestureUI>()).Single().spriteRenderer!;
+        var from = ScreenOf(crate.Position + new Vector3(0f, 0.4f, 0f));
+        var to = ScreenOf(new Vector3(2f, 0f, -2f));
+        test.Platform.Script = new InputScript().Press(test.Platform.FramesBegun, from).Move(test.Platform.FramesBegun + 1, to);
+        test.RunFrames(2);
+        Assert.True(hint.Enabled);
+        Assert.Equal(to.X, hint.RectTransform.ScreenPosition.X, 0);
+        Assert.Equal(2f, crate.Position.X, 1);
+        test.Platform.Script.Release(test.Platform.FramesBegun);
+        test.RunFrames(1);
+        Assert.False(hint.Enabled);
+    }
+
+    [Fact]
     public void A_swipe_hops_the_hopper_one_tile()
     {
         using var test = Sample(InputSampleScheme.Swipe);

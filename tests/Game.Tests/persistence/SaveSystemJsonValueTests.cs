@@ -34,6 +34,8 @@ public class SaveSystemJsonValueTests
     [InlineData("null number", "the value is null")]
     [InlineData("type off the list", "Type 'Veyro.Tests.Persistence.SaveSystemJsonValueTests+Stranger, Game.Tests' is not allowed in save data.")]
     [InlineData("bad Base64", "not a valid Base-64 string")]
+    // Found by the fuzz tests: such a text came back from the file with U+FFFD in its place.
+    [InlineData("half a surrogate pair", "its value holds half a surrogate pair")]
     public void ValueThatWouldNotReadBackIsRefusedAndTheOldOneKept(string value, string reason)
     {
         using var env = new SaveFixture();
@@ -48,6 +50,7 @@ public class SaveSystemJsonValueTests
             {
                 case "null string": store.SetValue<string?>("k", null, SaveMode.Force, told.Add); break;
                 case "null number": store.SetValue<int?>("k", null, SaveMode.Force, told.Add); break;
+                case "half a surrogate pair": store.SetValue("k", "ab\ud800", SaveMode.Force, told.Add); break;
                 case "type off the list": store.SetValue("k", new Holder { Value = new Stranger() }, SaveMode.Force, told.Add); break;
                 default: store.SetValue("k", new Blob { Data = [1] }, SaveMode.Force, told.Add); break;
             }

@@ -79,4 +79,52 @@ public sealed class CutsPlayTests(ITestOutputHelper output)
             }
         }
     }
+
+    [Fact]
+    public void In_the_bowl_level_both_halves_of_every_cut_food_glide_into_the_bowl_the_runner_carries()
+    {
+        using var test = new Engine.Tests.Support.TestHost(frameTime: 1f / 60f);
+        Content.GameBuild.Register(test.Host);
+        Engine.Scenes.SceneManager.LoadScene(4);
+        test.RunFrames(2);
+        var bowl = EngineObject.FindObjectOfType<BowlController>();
+        Assert.NotNull(bowl);
+        var player = Engine.Scenes.SceneManager.ActiveScene.RootObjects.Single(o => o.Name == "Player");
+        Assert.True(bowl!.Transform.IsChildOf(player.Transform));
+        var food = EngineObject.FindObjectsOfType<ObjectSlicer>().Count;
+
+        test.Platform.PressAt(test.Platform.FramesBegun, new System.Numerics.Vector2(540f, 600f));
+        test.RunFrames(1);
+        test.Platform.ReleaseAt(test.Platform.FramesBegun);
+        var crossed = false;
+        Engine.Scenes.SceneManager.ActiveScene.Context.Container.Resolve<Engine.Signals.SignalBus>().Subscribe<CrossedWinSignal>(() => crossed = true);
+        for (var frame = 0; frame < 60 * 60 && !crossed; frame++)
+            test.RunFrames(1);
+        Assert.True(crossed, "the finish line was crossed");
+        // The last glide ends.
+        test.RunFrames(50);
+        // Halves placed on the anchors (a whole piece knocked in is kept by the sensor too).
+        var inBowl = bowl.GetComponentsInChildren<ObjectSlicer>().Where(p => p.Name.EndsWith("tive)", StringComparison.Ordinal)).ToList();
+        var loose = EngineObject.FindObjectsOfType<ObjectSlicer>().Where(o => o.LastResult is null && !o.Transform.IsChildOf(bowl.Transform)).ToList();
+        output.WriteLine($"{food} food, {inBowl.Count} pieces in the bowl, {loose.Count} uncut elsewhere");
+
+        Assert.True(inBowl.Count >= 12, $"only {inBowl.Count} pieces in the bowl");
+        var held = 0;
+        foreach (var piece in inBowl)
+        {
+            Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(BowlController.PlacedScale), piece.Transform.LocalScale) < 1e-3f, $"{piece.Name} scaled {piece.Transform.LocalScale}");
+            Assert.False(piece.GetComponent<Rigidbody>()!.IsKinematic);
+            Assert.Equal(BowlController.PlacedMass, piece.GetComponent<Rigidbody>()!.Mass);
+            // Within the rim around the bowl's centre.
+            var offset = piece.Transform.Position - bowl.Transform.Position;
+            if (MathF.Sqrt(offset.X * offset.X + offset.Z * offset.Z) < 1.1f && offset.Y > -1f && offset.Y < 0.8f)
+                held++;
+            else
+                output.WriteLine($"{piece.Name} at {offset} from the bowl at {bowl.Transform.Position}");
+        }
+        // A full bowl may spill a piece over its rim; the rest stay in it.
+        output.WriteLine($"{held} of {inBowl.Count} pieces still in the bowl");
+        Assert.True(held >= 0.8f * inBowl.Count, $"only {held} of {inBowl.Count} pieces stayed in the bowl");
+        Assert.Empty(test.Log.Lines(LogLevel.Error));
+    }
 }

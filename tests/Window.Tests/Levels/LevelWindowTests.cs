@@ -55,6 +55,7 @@ public sealed class LevelWindowTests
             run.Frames(12);
             run.Shot("level-gate-opening");
             run.Until(() => run.Fired("Complete"));
+            // The win view behind the win screen, once both have come in.
             run.Frames(80);
             run.Shot("level-win");
             Assert.IsType<StepDropper>(run.Runner.LastStep);

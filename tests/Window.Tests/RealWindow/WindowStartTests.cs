@@ -57,10 +57,14 @@ public sealed class WindowStartTests
         // Only Linux draws through X11.
         if (!OperatingSystem.IsLinux())
             return;
-        using var connection = X11Connection.TryOpen(":999", out var problem, out var worthRetrying);
-        Assert.Null(connection);
-        Assert.Equal("the X display :999 does not answer", problem);
-        Assert.True(worthRetrying);
+        // On the window thread, as all X11 calls of this process, so none runs beside raylib's.
+        WindowThread.Run(() =>
+        {
+            using var connection = X11Connection.TryOpen(":999", out var problem, out var worthRetrying);
+            Assert.Null(connection);
+            Assert.Equal("the X display :999 does not answer", problem);
+            Assert.True(worthRetrying);
+        });
     }
 
     private sealed class Held : IDisposable

@@ -25,7 +25,7 @@ public class AnalyticsInstaller : ComponentInstaller
         Container.BindInstance(_analyticsManager);
         // The debug options' test moments go to this manager.
         SROptions.AddAnalyticsDependencies(_analyticsManager);
-        var userIdManager = new UserIdManager();
+        var userIdManager = new UserIdManager(Container.Resolve<Engine.Persistence.DataFolders>());
         string? userId = userIdManager.GetUserId();
         _analyticsManager.QuillmoraInitialize(true, userId);
     }

@@ -11,6 +11,7 @@ namespace Veyro;
 public class UserIdManager
 {
     private const string _userIdKey = "userId";
+    private const string FileName = "Analytics";
 
     private readonly ISaveSystem _saveSystem;
     private readonly Func<string> _deviceIdentifier;
@@ -20,11 +21,22 @@ public class UserIdManager
     {
     }
 
+    /// <summary>Keeps the id in the persistent data folder of <paramref name="folders"/>.</summary>
+    public UserIdManager(DataFolders folders)
+        : this(DeviceIdentifier.Get, new SaveSystemJson(folders, FileName, saveCooldown: false, saveCooldownFrequency: 1f, useHash: false, saveDataValid: null))
+    {
+    }
+
     /// <param name="deviceIdentifier">Gives the device's identifier when no id is kept yet.</param>
     internal UserIdManager(Func<string> deviceIdentifier)
+        : this(deviceIdentifier, new SaveSystemJson(FileName, saveCooldown: false, saveCooldownFrequency: 1f, useHash: false, saveDataValid: null))
+    {
+    }
+
+    private UserIdManager(Func<string> deviceIdentifier, ISaveSystem saveSystem)
     {
         _deviceIdentifier = deviceIdentifier;
-        _saveSystem = new SaveSystemJson("Analytics", saveCooldown: false, saveCooldownFrequency: 1f, useHash: false, saveDataValid: null);
+        _saveSystem = saveSystem;
     }
 
     /// <summary>

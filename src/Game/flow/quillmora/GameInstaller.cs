@@ -1,4 +1,5 @@
 using Engine.Injection;
+using Engine.Persistence;
 using Engine.Streams;
 using Veyro;
 
@@ -26,7 +27,9 @@ public class GameInstaller : ComponentInstaller
     public override void InstallBindings()
     {
         s_ignoreValidity ??= static _ => { };
-        _saveSystem = new SaveSystemJson(SaveFileName, saveCooldown: true, saveCooldownFrequency: SaveCooldownSeconds,
+        // The store's folder is the one the application gave the host, handed out by the container.
+        var folders = Container.Resolve<DataFolders>();
+        _saveSystem = new SaveSystemJson(folders, SaveFileName, saveCooldown: true, saveCooldownFrequency: SaveCooldownSeconds,
             useHash: true, saveDataValid: s_ignoreValidity);
         Container.Bind<ISaveSystem>().FromInstance(_saveSystem);
         // The debug options' wipe clears this store.

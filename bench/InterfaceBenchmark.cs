@@ -1,0 +1,107 @@
+using Content;
+using Engine;
+using Engine.Diagnostics;
+using Engine.Persistence;
+using Engine.Platform;
+using Engine.Raylib;
+using Engine.Scenes;
+using Veyro;
+using Path = System.IO.Path;
+
+namespace Bench;
+
+/// <summary>
+/// Level 1 of the game's build waiting for its start, without and with its interface, then with
+/// the HUD and the currency counter shown and both counting a new number every frame. Stepped
+/// headless (the game's logic), and again in a real 540 × 960 window with unpaced frames when a
+/// display is attached (scripts/with-display.sh), where the rows' differences are the interface's
+/// share of the frame with its drawing.
+/// </summary>
+internal sealed class InterfaceBenchmark : IBenchmark
+{
+    public string Name => "ui";
+
+    public IEnumerable<BenchmarkResult> Run()
+    {
+        foreach (var row in Rows(window: false))
+            yield return row;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            foreach (var row in Rows(window: true))
+                yield return row;
+        }
+    }
+
+    private static List<BenchmarkResult> Rows(bool window)
+    {
+        var results = new List<BenchmarkResult>();
+        var where = window ? "window 540x960" : "headless";
+        // One window serves the three hosts in turn.
+        RaylibPlatform.KeepWindowBetweenPlatforms = window;
+        try
+        {
+            results.Add(Measure(window, interfaceOn: false, counting: false, $"ui: level waiting, no interface ({where})"));
+            results.Add(Measure(window, interfaceOn: true, counting: false, $"ui: level waiting, interface ({where})"));
+            results.Add(Measure(window, interfaceOn: true, counting: true, $"ui: HUD + currency counting ({where})"));
+        }
+        finally
+        {
+            RaylibPlatform.KeepWindowBetweenPlatforms = false;
+        }
+        return results;
+    }
+
+    private static BenchmarkResult Measure(bool window, bool interfaceOn, bool counting, string name)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-ui-" + Environment.ProcessId);
+        var raylib = window ? new RaylibPlatform() : null;
+        IPlatform platform = raylib is not null ? raylib : new HeadlessPlatform(1f / 60f, 540, 960);
+        try
+        {
+            using var host = new EngineHost(platform, new EngineHostOptions
+            {
+                LogSink = new MemoryLogSink(),
+                Folders = new DataFolders(Path.Combine(folder, "config"), Path.Combine(folder, "data")),
+                Preferences = new MemoryPreferences(),
+                AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+                RandomSeed = 1,
+            });
+            using var binding = host.Bind();
+            if (raylib is not null)
+            {
+                raylib.Open();
+                host.TargetFrameRate = -1;
+            }
+            GameBuild.Register(host, showSplash: false);
+            SettingsPaths.LoadGameSettings(host.Assets).visualSettings.loadUI = interfaceOn;
+            host.Scenes.Load(GameBuild.MainLevelIndex);
+            host.RunFrames(10);
+            if (counting)
+                StartCounting();
+            var result = Bench.Measure.Run(name, host.RunFrame, warmup: raylib is null ? 600 : 120, samples: 30, operationsPerSample: raylib is null ? 100 : 10);
+            host.Shutdown();
+            return result;
+        }
+        finally
+        {
+            // The host has disposed the platform with itself.
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // Shows the HUD and the counter and sets them counting for far longer than the measurement,
+    // so every measured frame writes a new number into each.
+    private static void StartCounting()
+    {
+        var level = SceneManager.ActiveScene;
+        var canvas = level.RootObjects.Single(o => o.Name == "MainCanvas(Clone)");
+        var utils = level.Context.Container.Resolve<UIUtils>();
+        var game = canvas.GetComponentInChildren<GameUI>()!;
+        var currency = canvas.GetComponentInChildren<CurrencyUI>()!;
+        game.gameView!.Show(instant: true);
+        currency.currencyView!.Show(instant: true);
+        game.StartRoutine(utils.IncrementScore(0, 1_000_000_000, 100_000f, value => game.Score = value, null));
+        currency.StartRoutine(utils.IncrementScore(0, 2_000_000_000, 100_000f, value => currency.Currency = value, null));
+    }
+}

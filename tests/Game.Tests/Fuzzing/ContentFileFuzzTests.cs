@@ -1,0 +1,103 @@
+using System.Text;
+using Content.Levels;
+using Engine.Assets;
+using Newtonsoft.Json.Linq;
+using Veyro;
+using Quillmora.Analytics;
+using Xunit.Abstractions;
+
+namespace Game.Tests.Fuzzing;
+
+/// <summary>
+/// Level files and settings assets, damaged byte by byte and node by node: each reads, or fails
+/// with the reader's own error naming the file; nothing else escapes.
+/// </summary>
+public class ContentFileFuzzTests(ITestOutputHelper output)
+{
+    private static readonly string Assets = System.IO.Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public static TheoryData<string, Type> SettingsAssets => new()
+    {
+        { "Settings/GameSettings", typeof(GameSettings) },
+        { "Settings/GeneralSettings", typeof(GeneralSettings) },
+        { "Settings/GameConfig", typeof(GameConfig) },
+        { "Quillmora/AnalyticsSettings", typeof(AnalyticsSettings) },
+        { "Quillmora/BuildNumber", typeof(BuildNumberContainer) },
+        { "Quillmora/IdfaAuthorizationInfoContainer", typeof(IdfaAuthorizationInfoContainer) },
+    };
+
+    private static string[] LevelFiles() =>
+        Directory.GetFiles(System.IO.Path.Combine(Assets, "levels"), "level-*.json").Order(StringComparer.Ordinal).ToArray();
+
+    [Fact]
+    public void Mutated_level_files_read_or_fail_with_an_error_naming_the_file()
+    {
+        var files = LevelFiles();
+        Assert.NotEmpty(files);
+        foreach (var path in files)
+        {
+            var name = System.IO.Path.GetFileName(path);
+            LevelFileReader.Parse(name, File.ReadAllText(path));
+            FuzzRun.Mutated(output, "level file " + name, File.ReadAllBytes(path), FuzzBudget.Mutated(files.Length),
+                FuzzBudget.Seed + name.GetHashCode(StringComparison.Ordinal) % 1000, input => ReadLevel(name, Encoding.UTF8.GetString(input)));
+        }
+    }
+
+    [Fact]
+    public void Generated_level_structures_read_or_fail_with_an_error_naming_the_file()
+    {
+        var files = LevelFiles();
+        foreach (var path in files)
+        {
+            var name = System.IO.Path.GetFileName(path);
+            var count = FuzzBudget.Generated(files.Length);
+            JsonGen.Check(JsonGen.Damaged(JToken.Parse(File.ReadAllText(path))), count, FuzzBudget.Seed, text => ReadLevel(name, text));
+            output.WriteLine("level file " + name + ": " + count + " generated inputs");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(SettingsAssets))]
+    public void Mutated_settings_assets_read_or_fail_with_an_error_naming_the_file(string resource, Type type)
+    {
+        var path = System.IO.Path.Combine(Assets, resource + ".json");
+        ReadAsset(resource, type, File.ReadAllText(path));
+        var count = FuzzBudget.Mutated(SettingsAssets.Count);
+        FuzzRun.Mutated(output, "settings asset " + resource, File.ReadAllBytes(path), count, FuzzBudget.Seed,
+            input => ReadAsset(resource, type, Encoding.UTF8.GetString(input)));
+    }
+
+    [Theory]
+    [MemberData(nameof(SettingsAssets))]
+    public void Generated_settings_structures_read_or_fail_with_an_error_naming_the_file(string resource, Type type)
+    {
+        var count = FuzzBudget.Generated(SettingsAssets.Count);
+        var shipped = JToken.Parse(File.ReadAllText(System.IO.Path.Combine(Assets, resource + ".json")));
+        JsonGen.Check(JsonGen.Damaged(shipped), count, FuzzBudget.Seed, text => ReadAsset(resource, type, text));
+        output.WriteLine("settings asset " + resource + ": " + count + " generated inputs");
+    }
+
+    private static void ReadLevel(string name, string text)
+    {
+        try
+        {
+            Assert.NotNull(LevelFileReader.Parse(name, text));
+        }
+        catch (LevelFileException e)
+        {
+            Assert.StartsWith("Level file '" + name + "'", e.Message);
+        }
+    }
+
+    private static void ReadAsset(string resource, Type type, string text)
+    {
+        try
+        {
+            Assert.IsType(type, AssetSerializer.Deserialize(text, type, resource + ".json"));
+        }
+        catch (AssetFormatException e)
+        {
+            Assert.Contains(resource + ".json", e.Message);
+        }
+    }
+}

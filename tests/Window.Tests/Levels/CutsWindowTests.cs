@@ -1,0 +1,173 @@
+using System.Numerics;
+using Content;
+using Engine;
+using Engine.Diagnostics;
+using Engine.Platform;
+using Engine.Raylib;
+using Engine.Scenes;
+using Engine.Signals;
+using Engine.Tests.Support;
+using Veyro;
+using Window.Tests.RealWindow;
+using Path = System.IO.Path;
+
+namespace Window.Tests.Levels;
+
+/// <summary>
+/// The cuts in the real window at a fixed frame step: level 1's crowds and food cut by the blades
+/// (mid-cut, the halves on the road, food cut open, confetti at the win) and level 4's bowl filled
+/// with halves. With VEYRO_CUTS_SHOTS naming a folder the pictures are kept there (the ones in
+/// docs/ come from it).
+/// </summary>
+[Collection(RealWindowCollection.Name)]
+public sealed class CutsWindowTests
+{
+    [Fact]
+    public void Level_one_shows_a_crowd_cut_its_halves_on_the_road_food_cut_open_and_confetti_at_the_win()
+    {
+        var shots = Play(1, (run, log) =>
+        {
+            run.Tap();
+            run.Until(() => Dead() > 0);
+            run.Frames(3);
+            run.Shot("cuts-crowd");
+            run.Frames(9);
+            run.Shot("cuts-halves");
+            run.Until(() => EngineObject.FindObjectsOfType<ObjectSlicer>().Count > 5);
+            run.Frames(8);
+            run.Shot("cuts-food");
+            run.Until(() => run.Fired("CrossedWin"));
+            run.Frames(15);
+            run.Shot("cuts-confetti-finish");
+            run.Drag(200f * 1.1f, 20);
+            run.Until(() => run.Fired("Complete"));
+            // Before the win screen dims the scene.
+            run.Frames(10);
+            run.Shot("cuts-confetti");
+            Assert.True(Dead() >= 12, $"{Dead()} dead pieces");
+        });
+        Assert.Equal(5, shots.Count);
+    }
+
+    [Fact]
+    public void The_fruit_bowl_level_fills_the_bowl_with_the_halves_of_its_food()
+    {
+        var shots = Play(4, (run, _) =>
+        {
+            run.Tap();
+            run.Until(() => Placed() >= 6, 1800);
+            run.Frames(40);
+            run.Shot("cuts-bowl");
+        });
+        Assert.Single(shots);
+    }
+
+    private static int Dead() => EngineObject.FindObjectsOfType<CharacterSlicer>().Count(c => c.IsDead);
+
+    private static int Placed() => EngineObject.FindObjectOfType<BowlController>() is { } bowl
+        ? bowl.GetComponentsInChildren<ObjectSlicer>().Count
+        : 0;
+
+    private static Dictionary<string, PngImage> Play(int level, Action<ScriptedRun, MemoryLogSink> script)
+    {
+        var shots = new Dictionary<string, PngImage>();
+        var keep = Environment.GetEnvironmentVariable("VEYRO_CUTS_SHOTS");
+        WindowThread.Run(() =>
+        {
+            if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+                Assert.Fail("This test needs an X display: run it under scripts/with-display.sh.");
+            var folder = Directory.CreateTempSubdirectory("veyro-cuts-window-");
+            try
+            {
+                var log = new MemoryLogSink();
+                var platform = new RaylibPlatform(new RaylibPlatformOptions { FixedFrameSeconds = 1f / 60f });
+                using (var host = new EngineHost(platform, new EngineHostOptions
+                {
+                    LogSink = log,
+                    Folders = new Engine.Persistence.DataFolders(Path.Combine(folder.FullName, "config"), Path.Combine(folder.FullName, "data")),
+                    Preferences = new Engine.Persistence.MemoryPreferences(),
+                    AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+                    RandomSeed = 1234,
+                }))
+                {
+                    using var binding = host.Bind();
+                    platform.Open();
+                    GameBuild.Register(host, showSplash: false);
+                    host.Scenes.Load(level);
+                    host.RunFrames(2);
+                    var run = new ScriptedRun(host, platform, folder.FullName);
+                    script(run, log);
+                    foreach (var (name, path) in run.Taken)
+                    {
+                        shots[name] = Screenshot.Load(path);
+                        if (keep is { Length: > 0 })
+                            File.Copy(path, Path.Combine(keep, name + ".png"), overwrite: true);
+                    }
+                }
+                Assert.Empty(log.Lines(LogLevel.Error));
+            }
+            finally
+            {
+                folder.Delete(recursive: true);
+            }
+        });
+        return shots;
+    }
+
+    // A level's run driven from a script on the raylib platform, frame by frame.
+    private sealed class ScriptedRun
+    {
+        private readonly EngineHost _host;
+        private readonly RaylibPlatform _platform;
+        private readonly string _folder;
+        private readonly InputScript _script = new();
+        private readonly List<string> _signals = new();
+        private int _frame;
+
+        public ScriptedRun(EngineHost host, RaylibPlatform platform, string folder)
+        {
+            _host = host;
+            _platform = platform;
+            _folder = folder;
+            _platform.Script = _script;
+            var bus = SceneManager.ActiveScene.Context.Container.Resolve<SignalBus>();
+            bus.Subscribe<CrossedWinSignal>(() => _signals.Add("CrossedWin"));
+            bus.Subscribe<LevelCompleteSignal>(() => _signals.Add("Complete"));
+        }
+
+        public List<(string Name, string Path)> Taken { get; } = new();
+
+        public bool Fired(string signal) => _signals.Contains(signal);
+
+        public void Tap() => _script.Press(_frame, new Vector2(270f, 300f)).Release(_frame);
+
+        public void Drag(float dx, int frames) => _script.Drag(_frame, new Vector2(270f, 300f), new Vector2(270f + dx * 0.5f, 300f), frames);
+
+        public void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+                Step();
+        }
+
+        public void Until(Func<bool> done, int maxFrames = 3600)
+        {
+            for (var i = 0; i < maxFrames && !done(); i++)
+                Step();
+            Assert.True(done(), "the run reached the awaited moment");
+        }
+
+        public void Shot(string name)
+        {
+            var path = Path.Combine(_folder, name + ".png");
+            _platform.RequestScreenshot(path);
+            Step();
+            Taken.Add((name, path));
+        }
+
+        private void Step()
+        {
+            _host.RunFrame();
+            _frame++;
+        }
+    }
+}
