@@ -183,6 +183,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
             ReadPointer(input);
         input.ScrollDelta = GetMouseWheelMove();
         ReadKeys(input);
+        ReadGamepad(input);
         _script?.Apply(_scriptFrame++, input);
         return seconds;
     }
@@ -373,6 +374,24 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         {
             input.PointerHeld = IsMouseButtonDown(MouseButton.Left);
         }
+    }
+
+    // The first gamepad, when one is attached: the left stick and the d-pad steer, the south face
+    // button starts, the start button pauses.
+    private static void ReadGamepad(InputState input)
+    {
+        if (!IsGamepadAvailable(0))
+        {
+            input.GamepadStickX = 0f;
+            input.GamepadDpadX = 0;
+            return;
+        }
+        input.GamepadStickX = Math.Clamp(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -1f, 1f);
+        input.GamepadDpadX = (IsGamepadButtonDown(0, GamepadButton.LeftFaceRight) ? 1 : 0) - (IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft) ? 1 : 0);
+        if (IsGamepadButtonPressed(0, GamepadButton.RightFaceDown))
+            input.GamepadSouthDown = true;
+        if (IsGamepadButtonPressed(0, GamepadButton.MiddleRight))
+            input.GamepadStartDown = true;
     }
 
     private static void ReadKeys(InputState input)
