@@ -87,5 +87,7 @@ public static class GameBuild
         EngineObject.DontDestroyOnLoad(owner);
         host.GameContext.AddInstaller(owner.AddComponent<Quillmora.GameName.GameInstaller>());
         host.GameContext.AddInstaller(owner.AddComponent<AnalyticsInstaller>());
+        // Esc opens a level's pause menu; elsewhere it closes the game, as the window's close does.
+        owner.AddComponent<Ui.EscapeQuit>();
     }
 }

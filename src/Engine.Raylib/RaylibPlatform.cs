@@ -65,7 +65,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     /// <summary>Window height in pixels; follows resizes (read at each <see cref="BeginFrame"/>).</summary>
     public int ScreenHeight => _screenHeight;
 
-    /// <summary>True once the player closed the window (or pressed raylib's exit key, Escape).</summary>
+    /// <summary>True once the player closed the window (Escape is left to the game).</summary>
     public bool ShouldQuit => _open && WindowShouldClose();
 
     /// <summary>Seconds since this platform was created, from a monotonic clock. Any thread.</summary>
@@ -145,6 +145,8 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
             throw new WindowStartException("Cannot open the window: raylib could not make it (no display or no OpenGL 3.3).");
         }
 
+        // Esc is the game's own key (a level's pause menu), not raylib's way out.
+        SetExitKey(KeyboardKey.Null);
         // Frames are paced by EndFrame, never by raylib.
         SetTargetFPS(0);
         _ownerThread = Environment.CurrentManagedThreadId;

@@ -1,0 +1,86 @@
+using Content.Ui;
+using Engine;
+using Engine.Platform;
+
+namespace Play.Tests.Levels;
+
+public sealed class PauseMenuPlayTests
+{
+    [Theory]
+    [InlineData("P")]
+    [InlineData("Escape")]
+    [InlineData("start button")]
+    public void Pausing_stops_the_run_and_the_tweens_on_game_time_and_resuming_gives_them_back(string how)
+    {
+        using var play = new LevelPlay();
+        play.Tap();
+        play.Run(60);
+        var tweened = 0f;
+        play.Test.Host.Tweens.To(() => tweened, x => tweened = x, 1f, 2f);
+        play.Run(10);
+
+        Press(play, how);
+        play.Run(2);
+        var menu = EngineObject.FindObjectOfType<PauseMenu>()!;
+        Assert.True(menu.Paused);
+        Assert.True(menu.menu!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        var (z, tween) = (play.RunnerZ, tweened);
+        play.Run(90);
+        Assert.Equal(z, play.RunnerZ);
+        Assert.Equal(tween, tweened);
+
+        Press(play, how);
+        play.Run(30);
+        Assert.False(menu.Paused);
+        Assert.False(menu.menu.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(play.RunnerZ > z + 1f, "the run goes on");
+        Assert.True(tweened > tween, "the tween goes on");
+    }
+
+    [Fact]
+    public void Quit_asks_first_and_no_goes_back_to_the_menu_restart_plays_the_level_again()
+    {
+        using var play = new LevelPlay();
+        play.Tap();
+        play.Run(90);
+        var menu = EngineObject.FindObjectOfType<PauseMenu>()!;
+        menu.Pause();
+        menu.quitButton!.OnClick.Invoke();
+        Assert.True(menu.confirm!.ActiveSelf);
+        Assert.False(menu.menu!.ActiveSelf);
+        menu.noButton!.OnClick.Invoke();
+        Assert.True(menu.menu.ActiveSelf);
+        Assert.False(play.Test.Platform.ShouldQuit);
+
+        menu.restartButton!.OnClick.Invoke();
+        play.Run(3);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(play.RunnerZ < 1f, "the level starts again");
+    }
+
+    [Fact]
+    public void Esc_pauses_in_a_level_and_quits_where_there_is_no_pause_menu()
+    {
+        using var play = new LevelPlay();
+        Press(play, "Escape");
+        play.Run(2);
+        Assert.False(play.Test.Host.IsQuitting);
+
+        Engine.Scenes.SceneManager.LoadScene(Content.GameBuild.ShowcaseIndex);
+        play.Run(3);
+        Press(play, "Escape");
+        play.Run(2);
+        Assert.True(play.Test.Host.IsQuitting);
+    }
+
+    private static void Press(LevelPlay play, string how)
+    {
+        var frame = play.Frame;
+        if (how == "start button")
+            play.Test.Platform.At(frame, input => input.GamepadStartDown = true);
+        else
+            play.Test.Platform.At(frame, input => input.PressKey(how == "P" ? KeyCode.P : KeyCode.Escape));
+    }
+}
