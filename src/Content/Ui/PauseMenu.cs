@@ -10,7 +10,8 @@ namespace Content.Ui;
 /// <summary>
 /// The pause menu over a level: P, Esc or a gamepad's start button opens it and stops game time
 /// (and so everything that runs on it: the run, physics steps, tweens, routines); RESUME or the
-/// same keys give the time back as it was. RESTART plays the level again; QUIT asks first, then
+/// same keys give the time back as it was. RESTART plays the level again; SETTINGS opens the
+/// settings (<see cref="SettingsPanel"/>); QUIT asks first, then
 /// closes the game. The panels show and hide at once: their own animations would run on the
 /// stopped time.
 /// </summary>
@@ -23,7 +24,7 @@ public sealed class PauseMenu : Behaviour
     public GameObject? confirm;
 
     private float _timeScaleBefore = 1f;
-    private Action _resume = null!, _restart = null!, _askQuit = null!, _quit = null!, _stay = null!;
+    private Action _resume = null!, _restart = null!, _askQuit = null!, _quit = null!, _stay = null!, _openSettings = null!;
 
     /// <summary>Whether the game is paused by this menu.</summary>
     public bool Paused { get; private set; }
@@ -36,12 +37,13 @@ public sealed class PauseMenu : Behaviour
 
         var menu = Fill("PauseMenu", root.Transform);
         Panel(menu, Ink.WithAlpha(0.55f));
-        var card = Element("Card", menu.Transform, Centre, Vector2.Zero, new Vector2(760f, 900f));
+        var card = Element("Card", menu.Transform, Centre, Vector2.Zero, new Vector2(760f, 1060f));
         Panel(card, PanelWhite, shadow: true);
         DarkLabel(Element("Title", card.Transform, Top, new Vector2(0f, -120f), new Vector2(700f, 140f)), "PAUSED", 110f);
-        var resume = AccentButton("ResumeButton", card.Transform, Centre, new Vector2(0f, 120f), new Vector2(560f, 150f), "RESUME");
-        var restart = AccentButton("RestartButton", card.Transform, Centre, new Vector2(0f, -60f), new Vector2(560f, 150f), "RESTART");
-        var quit = AccentButton("QuitButton", card.Transform, Centre, new Vector2(0f, -240f), new Vector2(560f, 150f), "QUIT");
+        var resume = AccentButton("ResumeButton", card.Transform, Centre, new Vector2(0f, 190f), new Vector2(560f, 140f), "RESUME");
+        var restart = AccentButton("RestartButton", card.Transform, Centre, new Vector2(0f, 30f), new Vector2(560f, 140f), "RESTART");
+        var settings = AccentButton("SettingsButton", card.Transform, Centre, new Vector2(0f, -130f), new Vector2(560f, 140f), "SETTINGS");
+        var quit = AccentButton("QuitButton", card.Transform, Centre, new Vector2(0f, -290f), new Vector2(560f, 140f), "QUIT");
 
         var confirm = Fill("QuitConfirm", root.Transform);
         Panel(confirm, Ink.WithAlpha(0.55f));
@@ -53,6 +55,8 @@ public sealed class PauseMenu : Behaviour
 
         pause.menu = menu;
         pause.confirm = confirm;
+        pause.settings = SettingsPanel.Build(root.Transform, menu).GameObject;
+        pause.settingsButton = settings;
         (pause.resumeButton, pause.restartButton, pause.quitButton, pause.yesButton, pause.noButton) = (resume, restart, quit, yes, no);
         menu.SetActive(false);
         confirm.SetActive(false);
@@ -60,7 +64,10 @@ public sealed class PauseMenu : Behaviour
     }
 
     /// <summary>The menu's buttons and the confirmation's.</summary>
-    public Button? resumeButton, restartButton, quitButton, yesButton, noButton;
+    public Button? resumeButton, restartButton, settingsButton, quitButton, yesButton, noButton;
+
+    /// <summary>The settings panel.</summary>
+    public GameObject? settings;
 
     protected override void Awake()
     {
@@ -69,12 +76,14 @@ public sealed class PauseMenu : Behaviour
         _askQuit = AskQuit;
         _quit = Quit;
         _stay = Stay;
+        _openSettings = OpenSettings;
     }
 
     protected override void OnEnable()
     {
         resumeButton?.OnClick.AddListener(_resume);
         restartButton?.OnClick.AddListener(_restart);
+        settingsButton?.OnClick.AddListener(_openSettings);
         quitButton?.OnClick.AddListener(_askQuit);
         yesButton?.OnClick.AddListener(_quit);
         noButton?.OnClick.AddListener(_stay);
@@ -84,6 +93,7 @@ public sealed class PauseMenu : Behaviour
     {
         resumeButton?.OnClick.RemoveListener(_resume);
         restartButton?.OnClick.RemoveListener(_restart);
+        settingsButton?.OnClick.RemoveListener(_openSettings);
         quitButton?.OnClick.RemoveListener(_askQuit);
         yesButton?.OnClick.RemoveListener(_quit);
         noButton?.OnClick.RemoveListener(_stay);
@@ -124,6 +134,14 @@ public sealed class PauseMenu : Behaviour
         Time.TimeScale = _timeScaleBefore;
         menu?.SetActive(false);
         confirm?.SetActive(false);
+        settings?.SetActive(false);
+    }
+
+    /// <summary>Opens the settings over the menu.</summary>
+    public void OpenSettings()
+    {
+        menu?.SetActive(false);
+        settings?.SetActive(true);
     }
 
     /// <summary>Plays the level again from its start.</summary>

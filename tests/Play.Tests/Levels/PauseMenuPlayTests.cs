@@ -75,6 +75,43 @@ public sealed class PauseMenuPlayTests
         Assert.True(play.Test.Host.IsQuitting);
     }
 
+    [Fact]
+    public void The_settings_keep_volume_sound_motion_and_palette_in_the_preferences_and_take_effect()
+    {
+        using var play = new LevelPlay();
+        // The interface scene comes in beside the level a few frames after it.
+        play.Run(10);
+        var menu = EngineObject.FindObjectOfType<PauseMenu>()!;
+        menu.Pause();
+        menu.settingsButton!.OnClick.Invoke();
+        var panel = menu.settings!.GetComponent<SettingsPanel>()!;
+        Assert.True(menu.settings.ActiveSelf);
+        Assert.Equal("VOLUME 80%", panel.volumeText!.Value);
+
+        panel.louder!.OnClick.Invoke();
+        panel.louder.OnClick.Invoke();
+        panel.louder.OnClick.Invoke();
+        Assert.Equal("VOLUME 100%", panel.volumeText.Value);
+        panel.quieter!.OnClick.Invoke();
+        Assert.Equal(90, play.Test.Preferences.GetInt(Engine.Audio.Audio.VolumeKey));
+        panel.sound!.OnClick.Invoke();
+        Assert.Equal("SOUND: OFF", panel.soundText!.Value);
+        Assert.True(Engine.Audio.Audio.Muted);
+
+        var full = Engine.Cameras.CameraShake.Shake(1f, 10f, 0.5f).Amplitude;
+        panel.motion!.OnClick.Invoke();
+        Assert.Equal(1, play.Test.Preferences.GetInt(Accessibility.ReducedMotionKey));
+        Assert.Equal(full * Accessibility.ReducedShare, Engine.Cameras.CameraShake.Shake(1f, 10f, 0.5f).Amplitude, 4);
+
+        panel.palette!.OnClick.Invoke();
+        Assert.Equal("COLOUR-BLIND COLOURS: ON", panel.paletteText!.Value);
+        Assert.Equal(Engine.Mathematics.Color.FromHex("#FFB000"), Content.Levels.GamePalette.Gem);
+
+        panel.back!.OnClick.Invoke();
+        Assert.False(menu.settings.ActiveSelf);
+        Assert.True(menu.menu!.ActiveSelf);
+    }
+
     private static void Press(LevelPlay play, string how)
     {
         var frame = play.Frame;

@@ -72,6 +72,23 @@ public sealed class ShippedLevelsWindowTests
         Assert.True(r > 200 && g > 200 && b > 200, $"the card's white in the middle, not ({r}, {g}, {b})");
     }
 
+    [Fact]
+    public void The_settings_panel_draws_over_the_paused_level()
+    {
+        var keep = Environment.GetEnvironmentVariable("VEYRO_LEVEL_SHOTS");
+        var shot = WindowShot.Take(host => Load(host, 6), host =>
+        {
+            host.RunFrames(150);
+            if (host.Platform is RaylibPlatform platform)
+                platform.Script = new InputScript().Press(0, new Vector2(270f, 300f)).Release(0).Key(120, KeyCode.P);
+            host.RunFrames(125);
+            EngineObject.FindObjectOfType<Content.Ui.PauseMenu>()!.OpenSettings();
+            host.RunFrames(3);
+        }, keep is { Length: > 0 } ? System.IO.Path.Combine(keep, "settings.png") : null, withAssets: true);
+
+        AssertDrawn(shot);
+    }
+
     private static void Load(EngineHost host, int level)
     {
         // The stored level is the one the caption names.
