@@ -45,6 +45,12 @@ public static class GameBuild
     /// <summary>Build index of the input sample (a tool scene past the levels).</summary>
     public const int InputSampleIndex = 96;
 
+    /// <summary>
+    /// The most cuts the slicer finishes in one frame: a blade through a crowd spreads the halves
+    /// (and the physics step that first meets their bodies) over a few frames.
+    /// </summary>
+    public const int CutsFinishedPerFrame = 2;
+
     /// <summary>Name of the surviving object that carries the game-wide analytics installer.</summary>
     public const string AnalyticsObjectName = "Analytics";
 
