@@ -17,6 +17,7 @@ internal sealed class LevelRenderBenchmark : IBenchmark
 {
     public string Name => "level-render";
 
+
     public IEnumerable<BenchmarkResult> Run()
     {
         var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-level-render-" + Environment.ProcessId);
@@ -44,6 +45,7 @@ internal sealed class LevelRenderBenchmark : IBenchmark
             var run = new LevelRun(host, script, () => frames, platform.ScreenWidth);
             var times = new List<double>(600);
             var bytes = new List<long>(600);
+            long surfaceDraws = 0, surfaceTris = 0, outlineDraws = 0, outlineTris = 0, shadows = 0, labels = 0;
             for (; frames < 660; frames++)
             {
                 var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -53,7 +55,16 @@ internal sealed class LevelRenderBenchmark : IBenchmark
                     continue;
                 times.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
                 bytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
+                var stats = platform.LastFrameStats!;
+                surfaceDraws += stats.SurfaceDraws;
+                surfaceTris += stats.SurfaceTriangles;
+                outlineDraws += stats.OutlineDraws;
+                outlineTris += stats.OutlineTriangles;
+                shadows += stats.ShadowQuads;
+                labels += stats.Labels;
             }
+            if (Environment.GetEnvironmentVariable("VEYRO_BENCH_FRAMES") is not null)
+                Console.WriteLine(string.Join(" ", bytes.Select((b, i) => $"{i + 60}:{b}").Where(t => !t.EndsWith(":0"))));
             var sorted = times.ToArray();
             Array.Sort(sorted);
             var median = sorted[sorted.Length / 2];
@@ -61,6 +72,10 @@ internal sealed class LevelRenderBenchmark : IBenchmark
             var steady = bytes.FindAll(b => b == 0).Count;
             results.Add(new BenchmarkResult(
                 $"level render {platform.ScreenWidth}x{platform.ScreenHeight} ({platform.LastFrameSurfaceTriangles} tris): {1.0 / median:0} fps, p99 {p99 * 1e3:0.0} ms, {steady}/{bytes.Count} frames 0 B",
+                times.Average(), median, bytes.Average()));
+            var n = (double)times.Count;
+            results.Add(new BenchmarkResult(
+                $"level render, per frame: surface {surfaceDraws / n:0} draws {surfaceTris / n:0} tris, outline {outlineDraws / n:0} draws {outlineTris / n:0} tris, {shadows / n:0} shadows, {labels / n:0} labels",
                 times.Average(), median, bytes.Average()));
             host.Shutdown();
         }

@@ -43,13 +43,13 @@ internal sealed class RenderBenchmark : IBenchmark
             var meshes = CountAfterLoad(host, MeshTarget - baseCount);
             if (meshes != MeshTarget)
                 throw new InvalidOperationException($"The benchmark scene has {meshes} meshes, not {MeshTarget}.");
-            results.Add(Row($"render: {meshes} toon meshes ({Triangles(host)} tris, {platform.LastFrameSurfaceTriangles} drawn), outline, shadow, {platform.ScreenWidth}x{platform.ScreenHeight}", host));
+            results.Add(Row($"render: {meshes} toon meshes ({Triangles(host)} tris, {platform.LastFrameSurfaceTriangles} drawn), outline, shadow, {platform.ScreenWidth}x{platform.ScreenHeight}", host, platform));
 
             host.Scenes.LoadNow(new SceneDefinition(UiSampleSceneBuilder.SceneName, 1, UiSampleSceneBuilder.Build), LoadSceneMode.Additive);
-            results.Add(Row($"render: the same + the interface sample", host));
+            results.Add(Row($"render: the same + the interface sample", host, platform));
 
             host.Scenes.LoadNow(new SceneDefinition("World labels", 2, AddLabels), LoadSceneMode.Additive);
-            results.Add(Row($"render: the same + {LabelCount} world labels, {LabelCount / 2} pictures", host));
+            results.Add(Row($"render: the same + {LabelCount} world labels, {LabelCount / 2} pictures", host, platform));
             host.Shutdown();
         }
         finally
@@ -103,9 +103,9 @@ internal sealed class RenderBenchmark : IBenchmark
         return total;
     }
 
-    private static BenchmarkResult Row(string name, EngineHost host)
+    private static BenchmarkResult Row(string name, EngineHost host, RaylibPlatform platform)
     {
         var result = Measure.Run(name, host.RunFrame, warmup: 120, samples: 30, operationsPerSample: 10);
-        return result with { Name = $"{name}: {1.0 / result.MedianSeconds:0} fps" };
+        return result with { Name = $"{name}: {1.0 / result.MedianSeconds:0} fps ({platform.LastFrameStats})" };
     }
 }

@@ -90,6 +90,9 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     /// </summary>
     public int LastFrameSurfaceTriangles => _scene?.SurfaceTriangles ?? 0;
 
+    /// <summary>The last frame's scene draw calls and triangles pass by pass; null before the first frame. Main thread.</summary>
+    public Rendering.RenderStats? LastFrameStats => _scene?.Stats;
+
     /// <summary>True between <see cref="Open"/> and <see cref="Dispose"/>.</summary>
     public bool IsOpen => _open;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Content.Meshes;
 using Engine;
 using Engine.Animation;
@@ -35,8 +36,11 @@ public static class Mannequin
     public static GameObject Create(MeshCache meshes, string name, Color bodyColor)
     {
         ArgumentNullException.ThrowIfNull(meshes);
-        var body = ToonMaterial($"{name} body", bodyColor);
-        var skin = ToonMaterial($"{name} skin", Skin);
+        // Mannequins of one colour share their materials, so a crowd's repeated parts go out as
+        // one instanced draw per part shape instead of one draw per part.
+        var materials = s_materials.GetOrCreateValue(meshes);
+        var body = materials.Get("body", bodyColor);
+        var skin = materials.Get("skin", Skin);
 
         var root = new GameObject(name);
         var hips = Bone(root.Transform, "Hips", new Vector3(0f, HipsHeight, 0f));
@@ -68,6 +72,21 @@ public static class Mannequin
     /// <summary>The bone at <paramref name="path"/> (see <see cref="MannequinBones"/>) of a mannequin root.</summary>
     public static Transform BoneAt(GameObject root, string path) =>
         root.Transform.Find(path) ?? throw new ArgumentException($"'{root.Name}' has no bone '{path}'; is it a mannequin?", nameof(path));
+
+    // One set of shared materials per mesh cache, that is per engine host run.
+    private static readonly ConditionalWeakTable<MeshCache, SharedMaterials> s_materials = new();
+
+    private sealed class SharedMaterials
+    {
+        private readonly Dictionary<(string, Color), Material> _byColour = new();
+
+        public Material Get(string part, Color colour)
+        {
+            if (!_byColour.TryGetValue((part, colour), out var material))
+                _byColour[(part, colour)] = material = ToonMaterial($"Mannequin {part} {colour}", colour);
+            return material;
+        }
+    }
 
     private static Material ToonMaterial(string name, Color color)
     {

@@ -35,11 +35,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material _material;
     private bool _loaded;
 
+
     /// <param name="fonts">The faces world labels are drawn with (the interface's own atlas).</param>
     public SceneRenderer(UI.UiFontAtlas fonts) => _labels = new WorldLabelRenderer(fonts);
 
     /// <summary>Triangles the last frame's surface pass sent out (after culling and low-detail swaps); the outline pass sends about as many again.</summary>
-    public int SurfaceTriangles { get; private set; }
+    public int SurfaceTriangles => Stats.SurfaceTriangles;
+
+    /// <summary>The last frame's draw calls and triangles, pass by pass.</summary>
+    public RenderStats Stats { get; } = new();
 
     /// <summary>The graphics device image effects blit through.</summary>
     public IGraphicsDevice Device => _effects;
@@ -48,7 +52,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(EngineHost host, int width, int height)
     {
         EnsureLoaded();
-        SurfaceTriangles = 0;
+        Stats.Clear();
         _list.Build(host);
         // Labels whose text changed are baked now, before the frame's own targets are bound.
         _labels.Prepare(_list);
@@ -92,7 +96,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shaders.BeginFrame(eye, ToVector(sky.HorizonColor), sky.FogStart, sky.FogEnd, lightDirection, lightColor, new Vector2(width, height));
         var items = _list.Items;
         var viewProjection = view * projection;
-        GatherSurfaces(items, eye, camera.FieldOfView, viewProjection);
+        GatherSurfaces(items, eye, camera.FieldOfView, viewProjection, FogHidesFrom(sky));
 
         // The view's z mirror leaves our fronts wound the way OpenGL calls back: cull the other side.
         // Opaque surfaces replace what is behind them, so blending stays off until the translucent ones.
@@ -124,14 +128,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (sun is null || sun.Shadows)
             DrawBlobShadows(items);
         // Labels stand over the ground and its shadows, hidden only by what stands in front of them.
-        _labels.Draw(_list, camera, viewProjection);
+        Stats.Labels = _labels.Draw(_list, camera, viewProjection);
         EndMode3D();
     }
 
     // Culls the frame's items, swaps small ones for their low-detail stand-ins, sorts repeatable
     // ones into instance groups and puts every draw in the order it goes out in.
-    private void GatherSurfaces(IReadOnlyList<RenderItem> items, Vector3 eye, float fieldOfView, Matrix4x4 viewProjection)
+    private void GatherSurfaces(IReadOnlyList<RenderItem> items, Vector3 eye, float fieldOfView, Matrix4x4 viewProjection, float fogHidesFrom)
     {
+        var fogHidesSquared = fogHidesFrom * fogHidesFrom;
         _receivers.Clear();
         _batcher.Begin();
         _drawCount = 0;
@@ -141,8 +146,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var bounds = WorldBounds(item.Mesh.Bounds, item.LocalToWorld);
             if (!item.Renderer.CastShadows)
                 _receivers.Add(bounds);
-            if (!FrustumCulling.MayBeVisible(bounds.Min, bounds.Max, viewProjection))
+            // Past the fog's end a surface, its outline and its shadow are all drawn in the
+            // horizon colour the fogged ground and the sky's horizon already show there.
+            if (DistanceSquaredToBox(eye, bounds) > fogHidesSquared || !FrustumCulling.MayBeVisible(bounds.Min, bounds.Max, viewProjection))
+            {
+                Stats.Culled++;
                 continue;
+            }
             var center = (bounds.Min + bounds.Max) * 0.5f;
             var mesh = item.Mesh;
             // Triangles, not pixels, are what a small far prop costs the software rasteriser.
@@ -182,7 +192,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (draw.Group is { } group)
         {
             var instanced = group.Count > 1;
-            SurfaceTriangles += group.Gpu.TriangleCount * group.Count;
+            Stats.SurfaceTriangles += group.Gpu.TriangleCount * group.Count;
+            Stats.SurfaceDraws++;
             PrepareSurface(group.First!, 0, instanced);
             if (instanced)
                 DrawMeshInstanced(group.Gpu, _material, group.Transforms, group.Count);
@@ -191,7 +202,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var item = items[draw.Item];
-        SurfaceTriangles += draw.Mesh!.SubMeshes[draw.SubMesh].TriangleCount;
+        Stats.SurfaceTriangles += draw.Mesh!.SubMeshes[draw.SubMesh].TriangleCount;
+        Stats.SurfaceDraws++;
         PrepareSurface(item.Renderer, draw.SubMesh, false);
         DrawMesh(draw.Mesh!.SubMeshes[draw.SubMesh], _material, RaylibCoordinates.ToRaylib(item.LocalToWorld));
     }
@@ -205,6 +217,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var instanced = group.Count > 1;
             if (!PrepareOutline(group.First, 0, instanced))
                 return;
+            Stats.OutlineDraws++;
+            Stats.OutlineTriangles += group.Gpu.TriangleCount * group.Count;
             if (instanced)
                 DrawMeshInstanced(group.Gpu, _material, group.Transforms, group.Count);
             else
@@ -212,8 +226,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var item = items[draw.Item];
-        if (item.Renderer.DrawOutline && PrepareOutline(item.Renderer, draw.SubMesh, false))
-            DrawMesh(draw.Mesh!.SubMeshes[draw.SubMesh], _material, RaylibCoordinates.ToRaylib(item.LocalToWorld));
+        if (!item.Renderer.DrawOutline || !PrepareOutline(item.Renderer, draw.SubMesh, false))
+            return;
+        Stats.OutlineDraws++;
+        Stats.OutlineTriangles += draw.Mesh!.SubMeshes[draw.SubMesh].TriangleCount;
+        DrawMesh(draw.Mesh!.SubMeshes[draw.SubMesh], _material, RaylibCoordinates.ToRaylib(item.LocalToWorld));
     }
 
     private bool IsTranslucent(Renderer renderer, int subMesh, bool translucentVertices)
@@ -292,6 +309,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[0].Color = ToRaylib(ShadowTint);
         _material.Maps[0].Texture = _textures.White;
         _shadowBatch.Draw(_material);
+        Stats.ShadowQuads = _shadowBatch.Count;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -326,6 +344,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         return extent;
     }
+
+    // The distance past which the fog leaves nothing of a surface but the horizon colour; infinite
+    // when the sky has no fog.
+    private static float FogHidesFrom(SkySettings sky) =>
+        sky.FogEnd > sky.FogStart && sky.FogEnd > 0f ? sky.FogEnd : float.PositiveInfinity;
+
+    private static float DistanceSquaredToBox(Vector3 point, (Vector3 Min, Vector3 Max) box) =>
+        Vector3.DistanceSquared(point, Vector3.Clamp(point, box.Min, box.Max));
 
     private static (Vector3 Min, Vector3 Max) WorldBounds(Bounds local, Matrix4x4 toWorld)
     {

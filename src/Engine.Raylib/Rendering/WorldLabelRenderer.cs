@@ -58,12 +58,13 @@ internal sealed unsafe class WorldLabelRenderer : IDisposable
     /// Draws <paramref name="list"/>'s labels and pictures seen from <paramref name="camera"/>.
     /// Call inside the 3D pass with the model-view matrix mapping engine world space, after <see cref="Prepare"/>.
     /// </summary>
-    public void Draw(RenderList list, Engine.Rendering.Camera camera, Matrix4x4 viewProjection)
+    /// <returns>How many labels and pictures were drawn.</returns>
+    public int Draw(RenderList list, Engine.Rendering.Camera camera, Matrix4x4 viewProjection)
     {
         var labels = list.Labels;
         var pictures = list.Pictures;
         if (labels.Count == 0 && pictures.Count == 0)
-            return;
+            return 0;
         var eye = camera.Transform.Position;
         _markCount = 0;
         for (var i = 0; i < labels.Count; i++)
@@ -80,7 +81,7 @@ internal sealed unsafe class WorldLabelRenderer : IDisposable
             Consider(pictures[i].Transform.Position, MathF.Max(half.X, half.Y), eye, viewProjection, i, isLabel: false);
         }
         if (_markCount == 0)
-            return;
+            return 0;
         _marks.AsSpan(0, _markCount).Sort(FarthestFirst);
 
         // Labels fade with the fog as surfaces do, so none floats clear over steps the fog has hidden.
@@ -106,6 +107,7 @@ internal sealed unsafe class WorldLabelRenderer : IDisposable
         Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        return _markCount;
     }
 
     // Half the width and height in world units of a picture `pixels` big whose `linePixels` make `height` metres.

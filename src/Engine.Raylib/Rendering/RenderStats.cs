@@ -1,0 +1,39 @@
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// What the scene renderer sent out in its last frame, pass by pass: draw calls and triangles
+/// (after culling, low-detail swaps and instancing). Benchmarks read it, since these counts do not
+/// depend on how loaded the machine is. Window thread.
+/// </summary>
+public sealed class RenderStats
+{
+    /// <summary>Draw calls of the toon surface pass.</summary>
+    public int SurfaceDraws { get; internal set; }
+
+    /// <summary>Triangles of the toon surface pass.</summary>
+    public int SurfaceTriangles { get; internal set; }
+
+    /// <summary>Draw calls of the outline hull pass.</summary>
+    public int OutlineDraws { get; internal set; }
+
+    /// <summary>Triangles of the outline hull pass.</summary>
+    public int OutlineTriangles { get; internal set; }
+
+    /// <summary>Blob shadow quads (all of them go out in one draw).</summary>
+    public int ShadowQuads { get; internal set; }
+
+    /// <summary>World labels and pictures drawn (one quad each).</summary>
+    public int Labels { get; internal set; }
+
+    /// <summary>Items the frustum and fog culling left out.</summary>
+    public int Culled { get; internal set; }
+
+    internal void Clear()
+    {
+        SurfaceDraws = SurfaceTriangles = OutlineDraws = OutlineTriangles = ShadowQuads = Labels = Culled = 0;
+    }
+
+    /// <summary>A one-line summary, for benchmark output (allocates; not for frame code).</summary>
+    public override string ToString() =>
+        $"surface {SurfaceDraws} draws {SurfaceTriangles} tris, outline {OutlineDraws} draws {OutlineTriangles} tris, {ShadowQuads} shadows, {Labels} labels, {Culled} culled";
+}
