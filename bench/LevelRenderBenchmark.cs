@@ -46,8 +46,14 @@ internal sealed class LevelRenderBenchmark : IBenchmark
             var times = new List<double>(600);
             var bytes = new List<long>(600);
             long surfaceDraws = 0, surfaceTris = 0, outlineDraws = 0, outlineTris = 0, shadows = 0, labels = 0;
+            double processStart = 0, threadStart = 0;
             for (; frames < 660; frames++)
             {
+                if (frames == 60)
+                {
+                    processStart = CpuClock.ProcessSeconds();
+                    threadStart = CpuClock.ThreadSeconds();
+                }
                 var allocated = GC.GetAllocatedBytesForCurrentThread();
                 var start = Stopwatch.GetTimestamp();
                 run.Step();
@@ -65,6 +71,8 @@ internal sealed class LevelRenderBenchmark : IBenchmark
             }
             if (Environment.GetEnvironmentVariable("VEYRO_BENCH_FRAMES") is not null)
                 Console.WriteLine(string.Join(" ", bytes.Select((b, i) => $"{i + 60}:{b}").Where(t => !t.EndsWith(":0"))));
+            var processCpu = (CpuClock.ProcessSeconds() - processStart) / times.Count;
+            var threadCpu = (CpuClock.ThreadSeconds() - threadStart) / times.Count;
             var sorted = times.ToArray();
             Array.Sort(sorted);
             var median = sorted[sorted.Length / 2];
@@ -75,7 +83,7 @@ internal sealed class LevelRenderBenchmark : IBenchmark
                 times.Average(), median, bytes.Average()));
             var n = (double)times.Count;
             results.Add(new BenchmarkResult(
-                $"level render, per frame: surface {surfaceDraws / n:0} draws {surfaceTris / n:0} tris, outline {outlineDraws / n:0} draws {outlineTris / n:0} tris, {shadows / n:0} shadows, {labels / n:0} labels",
+                $"level render, per frame: surface {surfaceDraws / n:0} draws {surfaceTris / n:0} tris, outline {outlineDraws / n:0} draws {outlineTris / n:0} tris, {shadows / n:0} shadows, {labels / n:0} labels; processor {processCpu * 1e3:0.0} ms all threads, {threadCpu * 1e3:0.0} ms main thread",
                 times.Average(), median, bytes.Average()));
             host.Shutdown();
         }
