@@ -14,11 +14,12 @@ using CharacterSlicer = Veyro.CharacterSlicer;
 namespace Bench;
 
 /// <summary>
-/// The cuts in a live level (level 1, built from its file, waiting for its first press): a frame
-/// in which ten characters' cuts finish on the main thread (halves built, the ragdoll effect, the
-/// bursts), and the frames after it while the twenty fresh ragdoll halves tumble on the road.
-/// Rows give the mean and median per frame, the slowest frame in the row's name, and bytes
-/// allocated per frame on the main thread.
+/// The cuts in a live level (level 1, built from its file, waiting for its first press): the
+/// frames in which ten characters' cuts finish on the main thread (halves built, the ragdoll
+/// effect, the bursts), all in one frame and then spread as the game spreads them, and the frames
+/// after them while the twenty fresh ragdoll halves tumble on the road. Rows give the mean and
+/// median per frame, the slowest frame in the row's name, and bytes allocated per frame on the
+/// main thread.
 /// </summary>
 internal sealed class CutsBenchmark : IBenchmark
 {
@@ -29,6 +30,14 @@ internal sealed class CutsBenchmark : IBenchmark
     public string Name => "cuts";
 
     public IEnumerable<BenchmarkResult> Run()
+    {
+        foreach (var row in Run(int.MaxValue, "in one frame"))
+            yield return row;
+        foreach (var row in Run(GameBuild.CutsFinishedPerFrame, $"{GameBuild.CutsFinishedPerFrame} a frame, as in the game"))
+            yield return row;
+    }
+
+    private static IEnumerable<BenchmarkResult> Run(int perFrame, string spread)
     {
         var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-cuts-" + Environment.ProcessId);
         var finish = new List<double>();
@@ -47,6 +56,7 @@ internal sealed class CutsBenchmark : IBenchmark
             GameBuild.Register(host, showSplash: false);
             SceneManager.LoadScene(GameBuild.MainLevelIndex);
             host.RunFrames(30);
+            host.Slicer.MaxFinishesPerFrame = perFrame;
             var meshes = MeshCache.For(host);
             var crowd = new CharacterSlicer[Characters];
             for (var round = -2; round < Rounds; round++)
@@ -65,17 +75,24 @@ internal sealed class CutsBenchmark : IBenchmark
                 // row is the main thread's share, not a wait for the worker.
                 Thread.Sleep(10);
 
-                // The frame that finishes the ten cuts.
-                var allocated = GC.GetAllocatedBytesForCurrentThread();
-                var start = Stopwatch.GetTimestamp();
-                host.RunFrame();
-                var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-                var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
-                if (round >= 0)
+                // The frames that finish the ten cuts (one, unless finishes are spread).
+                do
                 {
-                    finish.Add(seconds);
-                    finishBytes += bytes;
+                    var allocated0 = GC.GetAllocatedBytesForCurrentThread();
+                    var start0 = Stopwatch.GetTimestamp();
+                    host.RunFrame();
+                    var seconds0 = Stopwatch.GetElapsedTime(start0).TotalSeconds;
+                    if (round >= 0)
+                    {
+                        finish.Add(seconds0);
+                        finishBytes += GC.GetAllocatedBytesForCurrentThread() - allocated0;
+                    }
                 }
+                while (host.Slicer.PendingCount > 0);
+                long allocated;
+                long start;
+                double seconds;
+                long bytes;
 
                 // The halves exist now: let the first frames after the cut (deferred destroys,
                 // the markers' release) pass, then time the tumble frame by frame.
@@ -101,7 +118,7 @@ internal sealed class CutsBenchmark : IBenchmark
         }
         if (Directory.Exists(folder))
             Directory.Delete(folder, recursive: true);
-        yield return Row($"cuts: frame finishing {Characters} cuts (max {finish.Max() * 1e3:0.00} ms)", finish, finishBytes);
+        yield return Row($"cuts: frames finishing {Characters} cuts {spread} (max {finish.Max() * 1e3:0.00} ms)", finish, finishBytes);
         yield return Row($"cuts: level frame, {2 * Characters} ragdolls tumbling (max {tumble.Max() * 1e3:0.00} ms)", tumble, tumbleBytes);
     }
 

@@ -43,6 +43,7 @@ internal sealed class InterfaceBenchmark : IBenchmark
             results.Add(Measure(window, interfaceOn: false, counting: false, $"ui: level waiting, no interface ({where})"));
             results.Add(Measure(window, interfaceOn: true, counting: false, $"ui: level waiting, interface ({where})"));
             results.Add(Measure(window, interfaceOn: true, counting: true, $"ui: HUD + currency counting ({where})"));
+            results.AddRange(Share(window, where));
         }
         finally
         {
@@ -88,6 +89,63 @@ internal sealed class InterfaceBenchmark : IBenchmark
             if (Directory.Exists(folder))
                 Directory.Delete(folder, recursive: true);
         }
+    }
+
+    // The machine may be busy with other work, so the frames with and without the canvas are
+    // measured in alternating batches on one host, and the medians compared.
+    private static IEnumerable<BenchmarkResult> Share(bool window, string where)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-ui-share-" + Environment.ProcessId);
+        IPlatform platform = window ? new RaylibPlatform() : new HeadlessPlatform(1f / 60f, 540, 960);
+        var on = new List<double>();
+        var off = new List<double>();
+        try
+        {
+            using var host = new EngineHost(platform, new EngineHostOptions
+            {
+                LogSink = new MemoryLogSink(),
+                Folders = new DataFolders(Path.Combine(folder, "config"), Path.Combine(folder, "data")),
+                Preferences = new MemoryPreferences(),
+                AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+                RandomSeed = 1,
+            });
+            using var binding = host.Bind();
+            if (platform is RaylibPlatform raylib)
+            {
+                raylib.Open();
+                host.TargetFrameRate = -1;
+            }
+            GameBuild.Register(host, showSplash: false);
+            host.Scenes.Load(GameBuild.MainLevelIndex);
+            host.RunFrames(10);
+            StartCounting();
+            var canvas = SceneManager.ActiveScene.RootObjects.Single(o => o.Name == "MainCanvas(Clone)");
+            host.RunFrames(window ? 60 : 600);
+            var batch = window ? 5 : 50;
+            for (var round = 0; round < 40; round++)
+            {
+                var shown = round % 2 == 0;
+                canvas.SetActive(shown);
+                host.RunFrame();
+                var start = System.Diagnostics.Stopwatch.GetTimestamp();
+                for (var i = 0; i < batch; i++)
+                    host.RunFrame();
+                (shown ? on : off).Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds / batch);
+            }
+            host.Shutdown();
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
+        on.Sort();
+        off.Sort();
+        var withUi = on[on.Count / 2];
+        var without = off[off.Count / 2];
+        yield return new BenchmarkResult($"ui: share, HUD counting, canvas on ({where})", on.Average(), withUi, 0);
+        yield return new BenchmarkResult($"ui: share, the same with the canvas off ({where})", off.Average(), without, 0);
+        yield return new BenchmarkResult($"ui: share of the frame, {100 * (withUi - without) / withUi:0}% ({where})", withUi - without, withUi - without, 0);
     }
 
     // Shows the HUD and the counter and sets them counting for far longer than the measurement,

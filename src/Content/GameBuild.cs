@@ -18,6 +18,9 @@ public static class GameBuild
     /// <summary>Number of level scenes: level N at build index N, scene 1 being <see cref="LevelSceneBuilder.MainLevelName"/> and the others named by their number.</summary>
     public const int LevelCount = 12;
 
+    /// <summary>Build index of the endless mode's scene, whose levels are generated one after another.</summary>
+    public const int EndlessIndex = 30;
+
     /// <summary>Build index of the interface scene "UI", loaded beside every level.</summary>
     public const int UiSceneIndex = 80;
 
@@ -42,6 +45,12 @@ public static class GameBuild
     /// <summary>Build index of the input sample (a tool scene past the levels).</summary>
     public const int InputSampleIndex = 96;
 
+    /// <summary>
+    /// The most cuts the slicer finishes in one frame: a blade through a crowd spreads the halves
+    /// (and the physics step that first meets their bodies) over a few frames.
+    /// </summary>
+    public const int CutsFinishedPerFrame = 2;
+
     /// <summary>Name of the surviving object that carries the game-wide analytics installer.</summary>
     public const string AnalyticsObjectName = "Analytics";
 
@@ -61,6 +70,7 @@ public static class GameBuild
         host.Scenes.AddToBuild(new SceneDefinition(LevelSceneBuilder.MainLevelName, MainLevelIndex, LevelSceneBuilder.Build));
         for (int level = MainLevelIndex + 1; level <= LevelCount; level++)
             host.Scenes.AddToBuild(new SceneDefinition(level.ToString(CultureInfo.InvariantCulture), level, LevelSceneBuilder.Build));
+        host.Scenes.AddToBuild(new SceneDefinition(Endless.EndlessSceneBuilder.SceneName, EndlessIndex, Endless.EndlessSceneBuilder.Build));
         host.Scenes.AddToBuild(new SceneDefinition(UiSceneBuilder.SceneName, UiSceneIndex, UiSceneBuilder.Build));
         host.Scenes.AddToBuild(new SceneDefinition(ShowcaseSceneBuilder.Name, ShowcaseIndex, ShowcaseSceneBuilder.Build));
         host.Scenes.AddToBuild(new SceneDefinition(TrackViewerSceneBuilder.SceneName, TrackViewerIndex, TrackViewerSceneBuilder.Build));
@@ -83,5 +93,7 @@ public static class GameBuild
         EngineObject.DontDestroyOnLoad(owner);
         host.GameContext.AddInstaller(owner.AddComponent<Quillmora.GameName.GameInstaller>());
         host.GameContext.AddInstaller(owner.AddComponent<AnalyticsInstaller>());
+        // Esc opens a level's pause menu; elsewhere it closes the game, as the window's close does.
+        owner.AddComponent<Ui.EscapeQuit>();
     }
 }

@@ -65,7 +65,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     /// <summary>Window height in pixels; follows resizes (read at each <see cref="BeginFrame"/>).</summary>
     public int ScreenHeight => _screenHeight;
 
-    /// <summary>True once the player closed the window (or pressed raylib's exit key, Escape).</summary>
+    /// <summary>True once the player closed the window (Escape is left to the game).</summary>
     public bool ShouldQuit => _open && WindowShouldClose();
 
     /// <summary>Seconds since this platform was created, from a monotonic clock. Any thread.</summary>
@@ -148,6 +148,8 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
             throw new WindowStartException("Cannot open the window: raylib could not make it (no display or no OpenGL 3.3).");
         }
 
+        // Esc is the game's own key (a level's pause menu), not raylib's way out.
+        SetExitKey(KeyboardKey.Null);
         // Frames are paced by EndFrame, never by raylib.
         SetTargetFPS(0);
         _ownerThread = Environment.CurrentManagedThreadId;
@@ -186,6 +188,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
             ReadPointer(input);
         input.ScrollDelta = GetMouseWheelMove();
         ReadKeys(input);
+        ReadGamepad(input);
         _script?.Apply(_scriptFrame++, input);
         return seconds;
     }
@@ -376,6 +379,24 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         {
             input.PointerHeld = IsMouseButtonDown(MouseButton.Left);
         }
+    }
+
+    // The first gamepad, when one is attached: the left stick and the d-pad steer, the south face
+    // button starts, the start button pauses.
+    private static void ReadGamepad(InputState input)
+    {
+        if (!IsGamepadAvailable(0))
+        {
+            input.GamepadStickX = 0f;
+            input.GamepadDpadX = 0;
+            return;
+        }
+        input.GamepadStickX = Math.Clamp(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -1f, 1f);
+        input.GamepadDpadX = (IsGamepadButtonDown(0, GamepadButton.LeftFaceRight) ? 1 : 0) - (IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft) ? 1 : 0);
+        if (IsGamepadButtonPressed(0, GamepadButton.RightFaceDown))
+            input.GamepadSouthDown = true;
+        if (IsGamepadButtonPressed(0, GamepadButton.MiddleRight))
+            input.GamepadStartDown = true;
     }
 
     private static void ReadKeys(InputState input)

@@ -29,6 +29,18 @@ public static class Input
     /// <summary>True in the frame <paramref name="key"/> went down.</summary>
     public static bool GetKeyDown(KeyCode key) => State.KeysDown.Contains(key);
 
+    /// <summary>The first gamepad's left stick, sideways, −1 to 1 (0 with no gamepad).</summary>
+    public static float GamepadStickX => State.GamepadStickX;
+
+    /// <summary>The first gamepad's d-pad, sideways: −1, 0 or 1.</summary>
+    public static int GamepadDpadX => State.GamepadDpadX;
+
+    /// <summary>Whether the first gamepad's south face button went down in this frame.</summary>
+    public static bool GamepadSouthDown => State.GamepadSouthDown;
+
+    /// <summary>Whether the first gamepad's start button went down in this frame.</summary>
+    public static bool GamepadStartDown => State.GamepadStartDown;
+
     /// <summary>True while <paramref name="key"/> is held.</summary>
     public static bool GetKey(KeyCode key) => State.KeysHeld.Contains(key);
 }

@@ -39,6 +39,8 @@ public static class SplashClip
 
     private static readonly int[] FacetColour = { 2, 1, 0, 1, 2, 2, 0, 2 };
 
+    private const int SparkleCount = 6;
+
     /// <summary>Builds the splash: <paramref name="seconds"/> long at <see cref="FrameRate"/>, frames of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public static VideoClip Create(int width = 270, int height = 480, float seconds = 1.75f)
     {
@@ -63,6 +65,20 @@ public static class SplashClip
         var ringAlpha = 1f - ring;
         var fade = Mathf.Clamp01((t - (length - 0.35f)) / 0.35f);
 
+        // The sparkles move per frame, not per pixel: their centres and sizes are worked out once.
+        Span<float> sparkleX = stackalloc float[SparkleCount];
+        Span<float> sparkleY = stackalloc float[SparkleCount];
+        Span<float> sparkleSize = stackalloc float[SparkleCount];
+        for (var i = 0; i < SparkleCount; i++)
+        {
+            var angle = i * (MathF.PI / 3f) + t * 0.8f;
+            var radius = width * (0.36f + 0.04f * MathF.Sin(i * 1.7f));
+            var twinkle = MathF.Max(0f, MathF.Sin(t * 7f + i * 2.1f));
+            sparkleX[i] = MathF.Cos(angle) * radius;
+            sparkleY[i] = MathF.Sin(angle) * radius;
+            sparkleSize[i] = width * 0.05f * twinkle * Mathf.Clamp01((t - 0.25f) / 0.3f);
+        }
+
         for (var y = 0; y < height; y++)
         {
             var sky = Color.Lerp(SkyTop, SkyHorizon, (float)y / (height - 1));
@@ -83,7 +99,7 @@ public static class SplashClip
                 if (ringAlpha > 0f && MathF.Abs(distance - ringRadius) < width * 0.012f)
                     c = Color.Lerp(c, Color.White, 0.8f * ringAlpha);
 
-                if (gemSize > 1f)
+                if (gemSize > 1f && MathF.Abs(dx) <= gemSize * 0.5f && dy <= gemSize * 0.3f && dy >= -gemSize * 0.7f)
                 {
                     var u = dx / gemSize;
                     var v = dy / gemSize;
@@ -100,7 +116,7 @@ public static class SplashClip
                     }
                 }
 
-                c = Sparkles(c, dx, dy, width, t);
+                c = Sparkles(c, dx, dy, sparkleX, sparkleY, sparkleSize);
                 c = Color.Lerp(c, SkyHorizon, fade);
                 var o = (y * width + x) * 4;
                 pixels[o] = ToByte(c.r);
@@ -112,18 +128,14 @@ public static class SplashClip
         return texture;
     }
 
-    private static Color Sparkles(Color c, float dx, float dy, int width, float t)
+    private static Color Sparkles(Color c, float dx, float dy, ReadOnlySpan<float> x, ReadOnlySpan<float> y, ReadOnlySpan<float> size)
     {
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < SparkleCount; i++)
         {
-            var angle = i * (MathF.PI / 3f) + t * 0.8f;
-            var radius = width * (0.36f + 0.04f * MathF.Sin(i * 1.7f));
-            var twinkle = MathF.Max(0f, MathF.Sin(t * 7f + i * 2.1f));
-            var size = width * 0.05f * twinkle * Mathf.Clamp01((t - 0.25f) / 0.3f);
-            if (size <= 0.5f)
+            if (size[i] <= 0.5f)
                 continue;
-            var px = MathF.Abs(dx - MathF.Cos(angle) * radius) / size;
-            var py = MathF.Abs(dy - MathF.Sin(angle) * radius) / size;
+            var px = MathF.Abs(dx - x[i]) / size[i];
+            var py = MathF.Abs(dy - y[i]) / size[i];
             // A four-pointed star: the astroid |x|^0.5 + |y|^0.5 < 1.
             if (px < 1f && py < 1f && MathF.Sqrt(px) + MathF.Sqrt(py) < 1f)
                 c = Color.Lerp(c, Color.White, 0.95f);

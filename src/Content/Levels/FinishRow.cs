@@ -92,7 +92,7 @@ public static class FinishRow
         lintel.Transform.SetParent(root.Transform, worldPositionStays: false);
         lintel.Transform.LocalPosition = new Vector3(0f, 2.05f, 0f);
         lintel.AddComponent<MeshFilter>().Mesh = meshes.RoundedBox(new Vector3(spec.Width + 0.5f, 0.3f, 0.3f), 0.08f);
-        lintel.AddComponent<MeshRenderer>().SharedMaterial = PropFactory.Toon("#B388EB");
+        lintel.AddComponent<MeshRenderer>().SharedMaterial = PropFactory.Toon(GamePalette.Gate);
         var sign = Text(root.Transform, "Sign", new Vector3(0.25f, 2.05f, -0.2f), spec.Label, 0.32f, Color.White);
         var iconObject = new GameObject("Sign Icon");
         iconObject.Transform.SetParent(root.Transform, worldPositionStays: false);

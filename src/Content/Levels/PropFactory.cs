@@ -15,7 +15,6 @@ namespace Content.Levels;
 /// </summary>
 public sealed class PropFactory
 {
-    private static readonly Color s_gem = Color.FromHex("#3DDCFF");
     private static readonly Color s_outline = Color.FromHex("#2B2440");
 
     private readonly MeshCache _meshes;
@@ -82,7 +81,7 @@ public sealed class PropFactory
         body.Transform.SetParent(bob.Transform, worldPositionStays: false);
         body.Transform.LocalRotation = QuaternionMath.Euler(0f, 20f, 0f);
         body.AddComponent<MeshFilter>().Mesh = _meshes.Gem(0.28f, 0.5f, 6);
-        var material = new Material(Material.ToonShader, "Gem") { Color = s_gem };
+        var material = new Material(Material.ToonShader, "Gem") { Color = GamePalette.Gem };
         material.SetFloat(ShaderProperties.Glossiness, 1f);
         material.SetColor(ShaderProperties.OutlineColor, s_outline);
         body.AddComponent<MeshRenderer>().SharedMaterial = material;

@@ -79,7 +79,7 @@ public static class RunnerFactory
         var leftBody = Body("Left Blade", left, gems);
 
         var steel = BladeModels.Steel();
-        var grip = BladeModels.Grip("#FF6B6B");
+        var grip = BladeModels.Grip(Levels.GamePalette.Grip);
         var guard = BladeModels.Grip("#FFB703");
         var separate = Child("Separate Blades", blades.Transform, Vector3.Zero);
         Scaled(BladeModels.Separate(meshes, "Right Blade Model", separate.Transform, steel, grip, guard), right.Transform.LocalPosition);

@@ -56,7 +56,6 @@ public static class LevelSceneBuilder
             levelInstaller.gameConfig = new GameConfig { creativeVariables = new GameConfig.CreativeVariables { moveToBowl = true } };
         scene.Context.AddInstaller(levelInstaller);
         scene.Context.AddInstaller(new RunnerInstaller());
-        scene.Context.AddInstaller(installers.AddComponent<UIInstaller>());
 
         new GameObject("GameManager").AddComponent<GameManager>();
         new GameObject("LevelManager").AddComponent<LevelManager>();

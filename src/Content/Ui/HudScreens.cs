@@ -33,6 +33,9 @@ public static class HudScreens
         var badgeImage = Icon(badge, ProceduralSprites.Circle, Coral);
         DarkLabel(Fill("Mark", badge.Transform), "!", 40f).Color = Color.White;
 
+        // The way into the endless mode and back.
+        Endless.EndlessButton.Add(root.Transform, levelText);
+
         var preGame = root.AddComponent<PreGameUI>();
         preGame.view = view;
         preGame.levelText = levelText;

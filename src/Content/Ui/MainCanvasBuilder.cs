@@ -36,6 +36,7 @@ public static class MainCanvasBuilder
         currency.Transform.SetAsLastSibling();
         OverlayScreens.Gesture(canvas);
         OverlayScreens.Loading(canvas);
+        PauseMenu.Build(canvas);
 
         root.SetActive(false);
         return root;

@@ -23,6 +23,7 @@ internal sealed class UiRenderer
     private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> _textures = new();
     private readonly Dictionary<Text, TextLayout> _layouts = new();
     private readonly UiFontAtlas _fonts = new();
+    private readonly Dictionary<Text, UiTextBake> _bakes = new();
     private readonly List<Text> _deadLayouts = new();
     private DrawVisitor _visitor;
 
@@ -32,9 +33,12 @@ internal sealed class UiRenderer
     // Texts die with their scenes; their layouts are dropped once this many have piled up.
     private const int LayoutPruneThreshold = 512;
 
+    // Bakes hold a texture each, so dead ones go sooner: a level has a few dozen outlined texts.
+    private const int BakePruneThreshold = 96;
+
     public void Draw(EngineHost host)
     {
-        if (_layouts.Count > LayoutPruneThreshold)
+        if (_layouts.Count > LayoutPruneThreshold || _bakes.Count > BakePruneThreshold)
             PruneLayouts();
         var canvases = Canvas.EnabledOf(host);
         if (canvases.Count == 0)
@@ -42,7 +46,10 @@ internal sealed class UiRenderer
         _visitor.Renderer = this;
         _visitor.ScreenHeight = GetScreenHeight();
         for (var i = 0; i < canvases.Count; i++)
+        {
+            _visitor.CanvasScale = canvases[i].ScaleFactor;
             UiTraversal.Walk(canvases[i], ref _visitor);
+        }
         _visitor.Renderer = null;
     }
 
@@ -54,7 +61,11 @@ internal sealed class UiRenderer
                 _deadLayouts.Add(text);
         }
         foreach (var text in _deadLayouts)
+        {
             _layouts.Remove(text);
+            if (_bakes.Remove(text, out var bake))
+                bake.Dispose();
+        }
         _deadLayouts.Clear();
     }
 
@@ -64,6 +75,9 @@ internal sealed class UiRenderer
             UnloadTexture(gpu);
         _textures.Clear();
         _layouts.Clear();
+        foreach (var bake in _bakes.Values)
+            bake.Dispose();
+        _bakes.Clear();
         _fonts.Unload();
     }
 
@@ -252,6 +266,11 @@ internal sealed class UiRenderer
         };
         var outline = text.OutlineWidth * node.Mapping.Scale.Y;
         var outlineColor = ToRaylib(text.OutlineColor, node.Alpha * (text.DrawColor.a));
+        if (outline > 0.25f && outlineColor.A > 0 && _visitor.CanvasScale > 0f)
+        {
+            DrawBaked(text, layout, font, node, rect, rectTop, column, row);
+            return;
+        }
         for (var i = 0; i < layout.LineCount; i++)
         {
             var width = layout.Width(i, size);
@@ -274,6 +293,36 @@ internal sealed class UiRenderer
                 DrawTextEx(font, (sbyte*)line, position, size, spacing, color);
             }
         }
+    }
+
+    // Outlined text is drawn from its bake, made at the text's size on its canvas; local scales
+    // (a view growing in, a popup popping) scale the quad.
+    private void DrawBaked(Text text, TextLayout layout, Font font, in UiNode node, UiRect rect, float rectTop, int column, int row)
+    {
+        var canvasScale = _visitor.CanvasScale;
+        var bakeSize = text.FontSize * canvasScale;
+        var bakeOutline = text.OutlineWidth * canvasScale;
+        var opaque = text.DrawColor.WithAlpha(1f);
+        if (!_bakes.TryGetValue(text, out var bake))
+            _bakes[text] = bake = new UiTextBake();
+        if (bake.IsStale(text, layout, font, bakeSize, bakeOutline, opaque))
+            bake.Bake(text, layout, font, bakeSize, bakeOutline, opaque);
+        var scale = node.Mapping.Scale.Y / canvasScale;
+        var block = bake.Block * scale;
+        var left = column switch
+        {
+            0 => rect.X,
+            1 => rect.X + (rect.Width - block.X) * 0.5f,
+            _ => rect.X + rect.Width - block.X,
+        };
+        var top = row switch
+        {
+            0 => rectTop,
+            1 => rectTop + (rect.Height - block.Y) * 0.5f,
+            _ => rectTop + rect.Height - block.Y,
+        };
+        var pad = bake.Pad * scale;
+        bake.Draw(new Vector2(left - pad, top - pad), scale, node.Alpha * text.DrawColor.a);
     }
 
     private static unsafe void DrawRing(Font font, sbyte* line, Vector2 position, float size, float spacing, float radius, RlColor color)
@@ -313,6 +362,7 @@ internal sealed class UiRenderer
     {
         public UiRenderer? Renderer;
         public float ScreenHeight;
+        public float CanvasScale;
 
         public bool Visit(in UiNode node)
         {

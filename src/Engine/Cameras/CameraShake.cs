@@ -22,7 +22,7 @@ public sealed class CameraShake
     /// The wobble is seeded from the game's random numbers.
     /// </summary>
     public static CameraImpulse Shake(float amplitude, float frequency, float duration)
-        => Current.Add(amplitude, frequency, duration, Time.GameTime, EngineHost.RequireCurrent().Random.NextUInt());
+        => Current.Add(amplitude * Accessibility.MotionShare, frequency, duration, Time.GameTime, EngineHost.RequireCurrent().Random.NextUInt());
 
     /// <summary>Adds a shake starting at game time <paramref name="startTime"/> with an explicit seed.</summary>
     public CameraImpulse Add(float amplitude, float frequency, float duration, float startTime, uint seed)

@@ -17,7 +17,7 @@ public sealed class ScreenFlash
     public static ScreenFlash Current => EngineHost.RequireCurrent().GetRunState<ScreenFlash>();
 
     /// <summary>Starts a flash of <paramref name="color"/> (its alpha is the peak opacity) fading over <paramref name="duration"/> seconds; replaces any flash under way.</summary>
-    public static void Flash(Color color, float duration) => Current.Start(color, duration, Time.UnscaledTime);
+    public static void Flash(Color color, float duration) => Current.Start(color.WithAlpha(color.a * Accessibility.MotionShare), duration, Time.UnscaledTime);
 
     /// <summary>Starts a flash at unscaled time <paramref name="now"/>.</summary>
     public void Start(Color color, float duration, float now)

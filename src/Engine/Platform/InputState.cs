@@ -38,6 +38,18 @@ public sealed class InputState
     /// <summary>Vertical scroll of the mouse wheel in this frame, in notches.</summary>
     public float ScrollDelta { get; set; }
 
+    /// <summary>The first gamepad's left stick, sideways: −1 full left to 1 full right, 0 at rest or with no gamepad.</summary>
+    public float GamepadStickX { get; set; }
+
+    /// <summary>The first gamepad's d-pad, sideways: −1 left held, 1 right held, 0 neither.</summary>
+    public int GamepadDpadX { get; set; }
+
+    /// <summary>The first gamepad's south face button went down in this frame.</summary>
+    public bool GamepadSouthDown { get; set; }
+
+    /// <summary>The first gamepad's start button went down in this frame.</summary>
+    public bool GamepadStartDown { get; set; }
+
     /// <summary>Keys that went down in this frame.</summary>
     public IReadOnlySet<KeyCode> KeysDown => _keysDown;
 
@@ -54,6 +66,8 @@ public sealed class InputState
         PointerUp = false;
         PointerTakenByUi = false;
         ScrollDelta = 0f;
+        GamepadSouthDown = false;
+        GamepadStartDown = false;
         _keysDown.Clear();
         if (_releasePending)
         {

@@ -26,6 +26,15 @@ public sealed class SliceWorker : IWorkerJobSystem, IDisposable
 
     internal SliceWorker(EngineHost host) => _host = host;
 
+    /// <summary>
+    /// The most requests finished in one frame (unlimited by default); the rest wait, in order,
+    /// for the next frames' finish points. A burst of cuts in one frame (a blade through a crowd)
+    /// then spreads its halves, and the physics step that first meets their bodies, over a few
+    /// frames. Counted rather than timed, so a replay finishes the same cuts in the same frames.
+    /// Main thread.
+    /// </summary>
+    public int MaxFinishesPerFrame { get; set; } = int.MaxValue;
+
     /// <summary>Requests accepted and not yet finished. Main thread.</summary>
     public int PendingCount => _inFlight.Count;
 
@@ -122,7 +131,7 @@ public sealed class SliceWorker : IWorkerJobSystem, IDisposable
         var frame = _host.Clock.FrameCount;
         ReleaseSettledHalves(frame);
         var finished = 0;
-        while (finished < _inFlight.Count && _inFlight[finished].Frame < frame)
+        while (finished < _inFlight.Count && _inFlight[finished].Frame < frame && finished < MaxFinishesPerFrame)
         {
             var request = _inFlight[finished];
             lock (_gate)

@@ -147,7 +147,8 @@ public class LevelManager : LevelManagerBase
     // some other way (the start button, auto-start, a debug start), so it never starts twice.
     private IEnumerator WaitForFirstPress()
     {
-        while (State == GameState.WaitingToStart && !Input.PointerDown)
+        // The start key (space) and the gamepad's south button start it as a press does.
+        while (State == GameState.WaitingToStart && !Input.PointerDown && !Input.GetKeyDown(KeyCode.Space) && !Input.GamepadSouthDown)
             yield return null;
         if (State == GameState.WaitingToStart)
             _signalBus.Fire(new LevelStartSignal());

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Injection;
+using Engine.Platform;
 using Engine.Signals;
 
 namespace Veyro.Runner;
@@ -31,6 +32,18 @@ public class SwerveInput : IInitializable, ITickable, IDisposable
     private float _screenPixelDensityX;
     private float _screenPixelDensityY;
 
+    /// <summary>
+    /// Steering from the keys (left and right arrows, A and D) and the first gamepad (left stick,
+    /// d-pad), in reference pixels per second at full deflection: a held key moves as a steady drag
+    /// does.
+    /// </summary>
+    public float keySteerSpeed = 600f;
+
+    /// <summary>Stick deflection at or below which the stick counts as at rest.</summary>
+    public float stickDeadZone = 0.2f;
+
+    private bool _steeredByKeys;
+
     /// <summary>Raised when the pointer goes down while input is taken.</summary>
     public Action? slideStartEvent;
 
@@ -39,6 +52,9 @@ public class SwerveInput : IInitializable, ITickable, IDisposable
 
     /// <summary>This frame's pointer movement, current minus previous position, in reference pixels (a drag right gives a positive x).</summary>
     public Vector2 MoveFactor => -_moveFactor;
+
+    /// <summary>Whether this frame's factor comes from the keys or the gamepad rather than a drag.</summary>
+    public bool SteeredByKeys => _steeredByKeys;
 
     /// <summary>Whether the pointer is being read.</summary>
     public bool CanTakeInput => _canTakeInput;
@@ -80,6 +96,8 @@ public class SwerveInput : IInitializable, ITickable, IDisposable
             return;
         var pointer = Input.PointerPosition;
         var current = new Vector3(pointer.X, pointer.Y, 0f);
+        if (!Input.PointerHeld && !Input.PointerDown && SteerFromKeys())
+            return;
         if (Input.PointerDown)
         {
             // The press only marks where the drag starts; the first delta comes a frame later.
@@ -102,6 +120,35 @@ public class SwerveInput : IInitializable, ITickable, IDisposable
             return;
         }
         _previousTouchPosition = current;
+    }
+
+    // Keys and the gamepad feed the same factor a drag does, so everything that reads it (the
+    // blades, the finish steering) answers to them alike. True while they steer.
+    private bool SteerFromKeys()
+    {
+        var steer = 0f;
+        if (Input.GetKey(KeyCode.Right) || Input.GetKey(KeyCode.D))
+            steer += 1f;
+        if (Input.GetKey(KeyCode.Left) || Input.GetKey(KeyCode.A))
+            steer -= 1f;
+        steer += Input.GamepadDpadX;
+        var stick = Input.GamepadStickX;
+        if (MathF.Abs(stick) > stickDeadZone)
+            steer += stick;
+        steer = Math.Clamp(steer, -1f, 1f);
+        if (steer == 0f)
+        {
+            if (_steeredByKeys)
+            {
+                _steeredByKeys = false;
+                _moveFactor = Vector2.Zero;
+            }
+            return false;
+        }
+        _steeredByKeys = true;
+        // The stored factor is previous minus current position, the negative of the move.
+        _moveFactor = new Vector2(-steer * keySteerSpeed * Time.DeltaTime, 0f);
+        return true;
     }
 
     private float Factor(float pixels, float density)

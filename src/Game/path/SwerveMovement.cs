@@ -57,7 +57,8 @@ public class SwerveMovement : Behaviour
 
     protected override void Update()
     {
-        if (_canMove && Input.PointerHeld)
+        // A held drag, or the keys and the gamepad, which feed the same factor.
+        if (_canMove && (Input.PointerHeld || _swerveInput.SteeredByKeys))
             _sideMove = LateralStep.Apply(Transform, target, _swerveInput.MoveFactor.X, slideSensitivity, moveMax);
     }
 

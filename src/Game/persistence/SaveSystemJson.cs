@@ -180,7 +180,7 @@ public sealed class SaveSystemJson : ISaveSystem
             throw new ArgumentException(key + " is reserved for SaveSystem and cannot be set by user");
         }
 
-        var json = ReadableJson(key, value, out var problem);
+        var json = SaveValueText.ReadableJson(key, value, _serializerSettings, out var problem);
         if (json is null)
         {
             savedToFileCallback?.Invoke(false);
@@ -262,46 +262,6 @@ public sealed class SaveSystemJson : ISaveSystem
             _lastSaveTime = SaveEnvironment.RealtimeSinceStartup();
         if (_useHash)
             WriteDigest();
-    }
-
-    // The JSON text of value, or null (with the reason) when that text would not read back as T:
-    // a refused write keeps the old value, where an accepted one would fail every later read.
-    private string? ReadableJson<T>(string key, T value, out string problem)
-    {
-        string json;
-        try
-        {
-            json = JsonConvert.SerializeObject(value, _serializerSettings);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            problem = "the value cannot be written as JSON (" + e.Message + ")";
-            return null;
-        }
-
-        if (UnicodeText.HasLoneSurrogate(key) || UnicodeText.HasLoneSurrogate(json))
-        {
-            // No file keeps such a text: it would read back with U+FFFD in its place.
-            problem = "its " + (UnicodeText.HasLoneSurrogate(key) ? "key" : "value") + " holds half a surrogate pair, which cannot be stored";
-            return null;
-        }
-
-        try
-        {
-            if (JsonConvert.DeserializeObject<T>(json, _serializerSettings) is not null)
-            {
-                problem = string.Empty;
-                return json;
-            }
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            problem = "its JSON would not read back as " + typeof(T).FullName + " (" + e.GetBaseException().Message + ")";
-            return null;
-        }
-
-        problem = "the value is null, and a null reads back as no value";
-        return null;
     }
 
     private void WriteDataFile() => AtomicFile.WriteAllBytes(_path, EncodeMap(), SaveEnvironment.BeforeFileReplace);

@@ -204,4 +204,27 @@ public class SliceableTests
         }
         Assert.Empty(test.Log.Lines(LogLevel.Error));
     }
+
+    [Fact]
+    public void A_cap_on_finishes_per_frame_spreads_a_burst_of_cuts_over_the_next_frames_in_request_order()
+    {
+        using var test = new TestHost();
+        var cubes = new RecordingSliceable[5];
+        test.LoadScene(_ =>
+        {
+            for (var i = 0; i < cubes.Length; i++)
+                cubes[i] = Cube(new Vector3(3f * i, 0f, 0f));
+        });
+        test.RunFrames(1);
+        test.Host.Slicer.MaxFinishesPerFrame = 2;
+        var requestFrame = Time.FrameCount;
+        for (var i = 0; i < cubes.Length; i++)
+            Assert.True(cubes[i].RequestSlice(AtX(3f * i + 0.1f)));
+
+        test.RunFrames(3);
+
+        Assert.Equal(new[] { 1, 1, 2, 2, 3 }, cubes.Select(c => c.FinishedFrame - requestFrame).ToArray());
+        Assert.All(cubes, c => Assert.True(Assert.Single(c.Results).IsSliced));
+        Assert.Equal(0, test.Host.Slicer.PendingCount);
+    }
 }

@@ -1,5 +1,7 @@
 using System.Text;
+using Content.Effects;
 using Content.Levels;
+using Engine.Tests.Support;
 using Engine.Assets;
 using Newtonsoft.Json.Linq;
 using Veyro;
@@ -24,6 +26,9 @@ public class ContentFileFuzzTests(ITestOutputHelper output)
         { "Quillmora/AnalyticsSettings", typeof(AnalyticsSettings) },
         { "Quillmora/BuildNumber", typeof(BuildNumberContainer) },
         { "Quillmora/IdfaAuthorizationInfoContainer", typeof(IdfaAuthorizationInfoContainer) },
+        { SliceEffects.CharacterPath, typeof(SliceEffectCharacter) },
+        { SliceEffects.ObjectPath, typeof(SliceEffectObject) },
+        { SliceEffects.ObjectRollPath, typeof(SliceEffectObjectRoll) },
     };
 
     private static string[] LevelFiles() =>
@@ -60,20 +65,22 @@ public class ContentFileFuzzTests(ITestOutputHelper output)
     [MemberData(nameof(SettingsAssets))]
     public void Mutated_settings_assets_read_or_fail_with_an_error_naming_the_file(string resource, Type type)
     {
+        using var host = HostWithTemplates();
         var path = System.IO.Path.Combine(Assets, resource + ".json");
-        ReadAsset(resource, type, File.ReadAllText(path));
+        ReadAsset(resource, type, File.ReadAllText(path), host.Host.Templates);
         var count = FuzzBudget.Mutated(SettingsAssets.Count);
         FuzzRun.Mutated(output, "settings asset " + resource, File.ReadAllBytes(path), count, FuzzBudget.Seed,
-            input => ReadAsset(resource, type, Encoding.UTF8.GetString(input)));
+            input => ReadAsset(resource, type, Encoding.UTF8.GetString(input), host.Host.Templates));
     }
 
     [Theory]
     [MemberData(nameof(SettingsAssets))]
     public void Generated_settings_structures_read_or_fail_with_an_error_naming_the_file(string resource, Type type)
     {
+        using var host = HostWithTemplates();
         var count = FuzzBudget.Generated(SettingsAssets.Count);
         var shipped = JToken.Parse(File.ReadAllText(System.IO.Path.Combine(Assets, resource + ".json")));
-        JsonGen.Check(JsonGen.Damaged(shipped), count, FuzzBudget.Seed, text => ReadAsset(resource, type, text));
+        JsonGen.Check(JsonGen.Damaged(shipped), count, FuzzBudget.Seed, text => ReadAsset(resource, type, text, host.Host.Templates));
         output.WriteLine("settings asset " + resource + ": " + count + " generated inputs");
     }
 
@@ -89,11 +96,20 @@ public class ContentFileFuzzTests(ITestOutputHelper output)
         }
     }
 
-    private static void ReadAsset(string resource, Type type, string text)
+    // The effect assets name their particle and feedback templates by id, so they read against
+    // the registry a host holds, as the game reads them.
+    private static TestHost HostWithTemplates()
+    {
+        var host = new TestHost();
+        EffectTemplates.Register(host.Host);
+        return host;
+    }
+
+    private static void ReadAsset(string resource, Type type, string text, TemplateRegistry templates)
     {
         try
         {
-            Assert.IsType(type, AssetSerializer.Deserialize(text, type, resource + ".json"));
+            Assert.IsType(type, AssetSerializer.Deserialize(text, type, resource + ".json", templates));
         }
         catch (AssetFormatException e)
         {

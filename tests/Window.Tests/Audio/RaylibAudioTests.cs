@@ -36,13 +36,33 @@ public sealed class RaylibAudioTests
     {
         RealWindow.WindowThread.Run(() =>
         {
-            using var backend = new RaylibAudioBackend();
-            var opened = backend.Open();
-            Assert.Equal(opened, backend.IsAvailable);
-            // Either way the game goes on: plays (several overlapping) and stops never throw.
-            for (var i = 0; i < 6; i++)
-                backend.Play(GameSounds.Coin, 0.5f, 1f + i * 0.1f);
-            backend.StopAll();
+            var log = new Engine.Diagnostics.MemoryLogSink();
+            using (Engine.Diagnostics.Log.Use(log))
+            {
+                bool opened;
+                using (var backend = new RaylibAudioBackend())
+                {
+                    opened = backend.Open();
+                    // Raylib's own word on the device, not the backend's echo of what it returned.
+                    Assert.Equal((bool)RaylibApi.IsAudioDeviceReady(), opened);
+                    Assert.Equal(opened, backend.IsAvailable);
+
+                    // Either way the game goes on: overlapping plays load each clip once, or stay silent.
+                    for (var i = 0; i < 6; i++)
+                        backend.Play(GameSounds.Coin, 0.5f, 1f + i * 0.1f);
+                    backend.StopAll();
+
+                    var warnings = log.Lines(Engine.Diagnostics.LogLevel.Warning).ToList();
+                    if (opened)
+                        Assert.Empty(warnings);
+                    else
+                        Assert.Equal(new[] { "No audio device: the game runs without sound." }, warnings);
+                }
+
+                // A device it opened is closed with the backend.
+                if (opened)
+                    Assert.False((bool)RaylibApi.IsAudioDeviceReady());
+            }
         });
     }
 }

@@ -32,17 +32,61 @@ public sealed class ShippedLevelsWindowTests
         var keep = Environment.GetEnvironmentVariable("VEYRO_LEVEL_SHOTS");
         string? Keep(string moment) => keep is { Length: > 0 } ? System.IO.Path.Combine(keep, $"level-{level:00}-{moment}.png") : null;
 
-        var start = WindowShot.Take(host => Load(host, level), 150, Keep("start"), withAssets: true);
+        // One host for both moments: the start is read back on the way to the run.
+        var startPath = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"veyro-level-{level:00}-start-{Guid.NewGuid():N}.png");
         var run = WindowShot.Take(host => Load(host, level), host =>
         {
             host.RunFrames(150);
             if (host.Platform is RaylibPlatform platform)
+            {
+                platform.RequestScreenshot(startPath);
+                host.RunFrame();
                 platform.Script = new InputScript().Press(0, new Vector2(270f, 300f)).Release(0);
+            }
             host.RunFrames(240);
         }, Keep("run"), withAssets: true);
+        var start = Screenshot.Load(startPath);
+        if (Keep("start") is { } kept)
+            File.Copy(startPath, kept, overwrite: true);
+        File.Delete(startPath);
 
         AssertDrawn(start);
         AssertDrawn(run);
+    }
+
+    [Fact]
+    public void The_pause_menu_draws_over_the_stopped_level()
+    {
+        var keep = Environment.GetEnvironmentVariable("VEYRO_LEVEL_SHOTS");
+        var shot = WindowShot.Take(host => Load(host, 2), host =>
+        {
+            host.RunFrames(150);
+            if (host.Platform is RaylibPlatform platform)
+                platform.Script = new InputScript().Press(0, new Vector2(270f, 300f)).Release(0).Key(120, KeyCode.P);
+            host.RunFrames(130);
+        }, keep is { Length: > 0 } ? System.IO.Path.Combine(keep, "pause-menu.png") : null, withAssets: true);
+
+        AssertDrawn(shot);
+        // The menu's dark veil lies over the level: the middle of the screen is the card's white.
+        var (r, g, b, _) = shot.GetPixel(shot.Width / 2, shot.Height / 2 + shot.Height / 5);
+        Assert.True(r > 200 && g > 200 && b > 200, $"the card's white in the middle, not ({r}, {g}, {b})");
+    }
+
+    [Fact]
+    public void The_settings_panel_draws_over_the_paused_level()
+    {
+        var keep = Environment.GetEnvironmentVariable("VEYRO_LEVEL_SHOTS");
+        var shot = WindowShot.Take(host => Load(host, 6), host =>
+        {
+            host.RunFrames(150);
+            if (host.Platform is RaylibPlatform platform)
+                platform.Script = new InputScript().Press(0, new Vector2(270f, 300f)).Release(0).Key(120, KeyCode.P);
+            host.RunFrames(125);
+            EngineObject.FindObjectOfType<Content.Ui.PauseMenu>()!.OpenSettings();
+            host.RunFrames(3);
+        }, keep is { Length: > 0 } ? System.IO.Path.Combine(keep, "settings.png") : null, withAssets: true);
+
+        AssertDrawn(shot);
     }
 
     private static void Load(EngineHost host, int level)

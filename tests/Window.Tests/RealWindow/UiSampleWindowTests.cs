@@ -13,8 +13,9 @@ public sealed class UiSampleWindowTests
     {
         WindowThread.Run(() =>
         {
-            if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
-                return;
+            // Without a display this must fail, not pass having checked nothing.
+            if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+                Assert.Fail("This test opens a real window and needs an X display: run it under scripts/with-display.sh.");
             var folder = Directory.CreateTempSubdirectory("veyro-ui-window-");
             try
             {
