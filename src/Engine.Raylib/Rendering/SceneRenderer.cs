@@ -149,25 +149,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _receivers.Add(bounds);
             // Past the fog's end a surface, its outline and its shadow are all drawn in the
             // horizon colour the fogged ground and the sky's horizon already show there.
+            var mesh = item.Mesh;
+            // Sub-meshes that differ only in colour go out as one draw, the colours in the vertices.
+            // Merged and uploaded before culling, so that a strip of road is prepared when its
+            // scene appears, not in the frame it comes into view.
+            Engine.Rendering.Mesh? merged = null;
+            if (mesh.SubMeshCount > 1 && mesh.LowDetail is null && (merged = _merges.Get(mesh, item.Renderer, out var retired)) is not null)
+            {
+                if (retired is not null)
+                    _meshes.Release(retired);
+                mesh = merged;
+            }
+            var gpu = merged is not null ? _meshes.Get(mesh) : null;
             if (DistanceSquaredToBox(eye, bounds) > fogHidesSquared || !FrustumCulling.MayBeVisible(bounds.Min, bounds.Max, viewProjection))
             {
                 Stats.Culled++;
                 continue;
             }
             var center = (bounds.Min + bounds.Max) * 0.5f;
-            var mesh = item.Mesh;
             // Triangles, not pixels, are what a small far prop costs the software rasteriser.
             if (mesh.LowDetail is not null)
                 mesh = mesh.ForScreenHeight(ScreenCoverage.SphereHeight(center, Vector3.Distance(bounds.Min, bounds.Max) * 0.5f, eye, fieldOfView));
-            // Sub-meshes that differ only in colour go out as one draw, the colours in the vertices.
-            Engine.Rendering.Mesh? merged = null;
-            if (mesh.SubMeshCount > 1 && (merged = _merges.Get(mesh, item.Renderer, out var retired)) is not null)
-            {
-                if (retired is not null)
-                    _meshes.Release(retired);
-                mesh = merged;
-            }
-            var gpu = _meshes.Get(mesh);
+            gpu ??= _meshes.Get(mesh);
             if (gpu is null)
                 continue;
             var depth = Vector3.DistanceSquared(eye, center);
