@@ -37,17 +37,32 @@ internal sealed class LevelRenderBenchmark : IBenchmark
             platform.Open();
             host.TargetFrameRate = -1;
             GameBuild.Register(host, showSplash: false);
+            var times = new List<double>(600);
+            var bytes = new List<long>(600);
+            long surfaceDraws = 0, surfaceTris = 0, outlineDraws = 0, outlineTris = 0, shadows = 0, labels = 0;
+            double processStart = 0, threadStart = 0;
+            // The same run twice, measured the second time: the first uploads every mesh and label
+            // once and compiles the code paths, as the level's own first seconds would.
+            for (var pass = 0; pass < 2; pass++)
+            {
             host.Scenes.Load(GameBuild.MainLevelIndex);
             host.RunFrames(2);
+            // The level asks for 60 frames a second when it starts; unpaced, a frame costs what drawing it costs.
+            host.TargetFrameRate = -1;
             var script = new InputScript();
             var frames = 0;
             platform.Script = script;
             var run = new LevelRun(host, script, () => frames, platform.ScreenWidth);
-            var times = new List<double>(600);
-            var bytes = new List<long>(600);
-            long surfaceDraws = 0, surfaceTris = 0, outlineDraws = 0, outlineTris = 0, shadows = 0, labels = 0;
+            times.Clear();
+            bytes.Clear();
+            surfaceDraws = surfaceTris = outlineDraws = outlineTris = shadows = labels = 0;
             for (; frames < 660; frames++)
             {
+                if (frames == 60)
+                {
+                    processStart = CpuClock.ProcessSeconds();
+                    threadStart = CpuClock.ThreadSeconds();
+                }
                 var allocated = GC.GetAllocatedBytesForCurrentThread();
                 var start = Stopwatch.GetTimestamp();
                 run.Step();
@@ -63,19 +78,24 @@ internal sealed class LevelRenderBenchmark : IBenchmark
                 shadows += stats.ShadowQuads;
                 labels += stats.Labels;
             }
+            }
             if (Environment.GetEnvironmentVariable("VEYRO_BENCH_FRAMES") is not null)
                 Console.WriteLine(string.Join(" ", bytes.Select((b, i) => $"{i + 60}:{b}").Where(t => !t.EndsWith(":0"))));
+            var processCpu = (CpuClock.ProcessSeconds() - processStart) / times.Count;
+            var threadCpu = (CpuClock.ThreadSeconds() - threadStart) / times.Count;
             var sorted = times.ToArray();
             Array.Sort(sorted);
             var median = sorted[sorted.Length / 2];
             var p99 = sorted[(int)(sorted.Length * 0.99)];
             var steady = bytes.FindAll(b => b == 0).Count;
+            // Frames 600-660 of the run: the straight after the cuts and the rows, where only running happens.
+            var cruise = bytes.GetRange(540, 60);
             results.Add(new BenchmarkResult(
-                $"level render {platform.ScreenWidth}x{platform.ScreenHeight} ({platform.LastFrameSurfaceTriangles} tris): {1.0 / median:0} fps, p99 {p99 * 1e3:0.0} ms, {steady}/{bytes.Count} frames 0 B",
+                $"level render {platform.ScreenWidth}x{platform.ScreenHeight} ({platform.LastFrameSurfaceTriangles} tris): {1.0 / median:0} fps, p99 {p99 * 1e3:0.0} ms, {steady}/{bytes.Count} frames 0 B, {cruise.Average():0} B per frame in a steady 60",
                 times.Average(), median, bytes.Average()));
             var n = (double)times.Count;
             results.Add(new BenchmarkResult(
-                $"level render, per frame: surface {surfaceDraws / n:0} draws {surfaceTris / n:0} tris, outline {outlineDraws / n:0} draws {outlineTris / n:0} tris, {shadows / n:0} shadows, {labels / n:0} labels",
+                $"level render, per frame: surface {surfaceDraws / n:0} draws {surfaceTris / n:0} tris, outline {outlineDraws / n:0} draws {outlineTris / n:0} tris, {shadows / n:0} shadows, {labels / n:0} labels; processor {processCpu * 1e3:0.0} ms all threads, {threadCpu * 1e3:0.0} ms main thread",
                 times.Average(), median, bytes.Average()));
             host.Shutdown();
         }

@@ -105,7 +105,12 @@ internal sealed class RenderBenchmark : IBenchmark
 
     private static BenchmarkResult Row(string name, EngineHost host, RaylibPlatform platform)
     {
+        var processStart = CpuClock.ProcessSeconds();
+        var threadStart = CpuClock.ThreadSeconds();
         var result = Measure.Run(name, host.RunFrame, warmup: 120, samples: 30, operationsPerSample: 10);
-        return result with { Name = $"{name}: {1.0 / result.MedianSeconds:0} fps ({platform.LastFrameStats})" };
+        // The warm-up frames count too: processor time per frame, not per measured frame only.
+        var processCpu = (CpuClock.ProcessSeconds() - processStart) / 420;
+        var threadCpu = (CpuClock.ThreadSeconds() - threadStart) / 420;
+        return result with { Name = $"{name}: {1.0 / result.MedianSeconds:0} fps ({platform.LastFrameStats}; processor {processCpu * 1e3:0.0} ms all threads, {threadCpu * 1e3:0.0} ms main thread)" };
     }
 }

@@ -36,6 +36,13 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return uploaded;
     }
 
+    /// <summary>Frees <paramref name="mesh"/>'s upload, if it has one (a mesh that will not be drawn again).</summary>
+    public void Release(EngineMesh mesh)
+    {
+        if (_entries.Remove(mesh, out var entry))
+            Unload(entry);
+    }
+
     public void Dispose()
     {
         foreach (var entry in _entries.Values)

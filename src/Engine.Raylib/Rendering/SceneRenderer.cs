@@ -28,6 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ImageEffectChain _effects = new();
     private readonly ToonShaderSet _shaders = new();
     private readonly InstanceBatcher _batcher = new();
+    private readonly ColourMergeCache _merges = new();
     private readonly BlobShadowBatch _shadowBatch = new();
     private readonly WorldLabelRenderer _labels;
     private SurfaceDraw[] _draws = new SurfaceDraw[64];
@@ -148,20 +149,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _receivers.Add(bounds);
             // Past the fog's end a surface, its outline and its shadow are all drawn in the
             // horizon colour the fogged ground and the sky's horizon already show there.
+            var mesh = item.Mesh;
+            // Sub-meshes that differ only in colour go out as one draw, the colours in the vertices.
+            // Merged and uploaded before culling, so that a strip of road is prepared when its
+            // scene appears, not in the frame it comes into view.
+            Engine.Rendering.Mesh? merged = null;
+            if (mesh.SubMeshCount > 1 && mesh.LowDetail is null && (merged = _merges.Get(mesh, item.Renderer, out var retired)) is not null)
+            {
+                if (retired is not null)
+                    _meshes.Release(retired);
+                mesh = merged;
+            }
+            var gpu = merged is not null ? _meshes.Get(mesh) : null;
             if (DistanceSquaredToBox(eye, bounds) > fogHidesSquared || !FrustumCulling.MayBeVisible(bounds.Min, bounds.Max, viewProjection))
             {
                 Stats.Culled++;
                 continue;
             }
             var center = (bounds.Min + bounds.Max) * 0.5f;
-            var mesh = item.Mesh;
             // Triangles, not pixels, are what a small far prop costs the software rasteriser.
             if (mesh.LowDetail is not null)
                 mesh = mesh.ForScreenHeight(ScreenCoverage.SphereHeight(center, Vector3.Distance(bounds.Min, bounds.Max) * 0.5f, eye, fieldOfView));
-            var gpu = _meshes.Get(mesh);
+            gpu ??= _meshes.Get(mesh);
             if (gpu is null)
                 continue;
             var depth = Vector3.DistanceSquared(eye, center);
+            if (merged is not null)
+            {
+                AddDraw(new SurfaceDraw(i, 0, null, gpu, depth, gpu.TranslucentVertices, ColoursInVertices: true));
+                continue;
+            }
             if (InstanceBatcher.CanBatch(item.Renderer, gpu.SubMeshes.Length))
             {
                 _batcher.Add(item.Renderer, mesh, gpu, RaylibCoordinates.ToRaylib(item.LocalToWorld), depth);
@@ -204,7 +221,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var item = items[draw.Item];
         Stats.SurfaceTriangles += draw.Mesh!.SubMeshes[draw.SubMesh].TriangleCount;
         Stats.SurfaceDraws++;
-        PrepareSurface(item.Renderer, draw.SubMesh, false);
+        PrepareSurface(item.Renderer, draw.SubMesh, false, draw.ColoursInVertices);
         DrawMesh(draw.Mesh!.SubMeshes[draw.SubMesh], _material, RaylibCoordinates.ToRaylib(item.LocalToWorld));
     }
 
@@ -248,7 +265,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return translucent;
     }
 
-    private void PrepareSurface(Renderer renderer, int subMesh, bool instanced)
+    private void PrepareSurface(Renderer renderer, int subMesh, bool instanced, bool whiteBase = false)
     {
         var material = renderer.Materials[Math.Min(subMesh, renderer.Materials.Length - 1)];
         var block = renderer.PeekPropertyBlock(subMesh);
@@ -256,7 +273,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var glossiness = Property(material, block, ShaderProperties.Glossiness, 0f);
         var slots = _shaders.Surface(instanced, texture is not null, glossiness != 0f);
         _material.Shader = slots.Shader;
-        _material.Maps[0].Color = ToRaylib(Property(material, block, ShaderProperties.Color, EngineColor.White));
+        _material.Maps[0].Color = whiteBase ? Color.White : ToRaylib(Property(material, block, ShaderProperties.Color, EngineColor.White));
         _material.Maps[0].Texture = texture is null ? _textures.White : _textures.Get(texture);
         SetShaderValue(slots.Shader, slots.Highlight, ToVector(Property(material, block, ShaderProperties.HighlightColor, EngineColor.White)), ShaderUniformDataType.Vec4);
         SetShaderValue(slots.Shader, slots.Shade, ToVector(Property(material, block, ShaderProperties.ShadowColor, DefaultShadeColor)), ShaderUniformDataType.Vec4);

@@ -9,7 +9,8 @@ namespace Engine.Raylib.Rendering;
 /// <param name="Mesh">A single item's uploaded mesh (null for a group).</param>
 /// <param name="Depth">Squared distance from the eye: the item's, or the group's nearest instance's.</param>
 /// <param name="Translucent">Whether the draw blends over what is behind it.</param>
-internal readonly record struct SurfaceDraw(int Item, int SubMesh, InstanceGroup? Group, GpuMesh? Mesh, float Depth, bool Translucent)
+/// <param name="ColoursInVertices">Whether the mesh is a colour-merged form (<see cref="ColourMergedMesh"/>) drawn with a white base colour.</param>
+internal readonly record struct SurfaceDraw(int Item, int SubMesh, InstanceGroup? Group, GpuMesh? Mesh, float Depth, bool Translucent, bool ColoursInVertices = false)
 {
     /// <summary>
     /// The order surfaces go out in: every opaque draw nearest first, so hidden pixels fail the

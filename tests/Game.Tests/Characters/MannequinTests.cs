@@ -27,6 +27,28 @@ public class MannequinTests
     }
 
     [Fact]
+    public void Mannequins_of_one_colour_share_their_materials_and_other_colours_get_their_own()
+    {
+        using var test = new TestHost();
+        GameObject first = null!, second = null!, other = null!;
+        test.LoadScene(_ =>
+        {
+            var meshes = MeshCache.For(test.Host);
+            first = Mannequin.Create(meshes, "One", Mannequin.Palette[0]);
+            second = Mannequin.Create(meshes, "Two", Mannequin.Palette[0]);
+            other = Mannequin.Create(meshes, "Three", Mannequin.Palette[1]);
+        });
+        Material Body(GameObject root) => Mannequin.BoneAt(root, MannequinBones.Spine).Find("Part")!.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        Material Head(GameObject root) => Mannequin.BoneAt(root, MannequinBones.Head).Find("Part")!.GetComponent<MeshRenderer>()!.SharedMaterial!;
+
+        // Shared materials let a crowd's repeated parts be drawn instanced.
+        Assert.Same(Body(first), Body(second));
+        Assert.Same(Head(first), Head(other));
+        Assert.NotSame(Body(first), Body(other));
+        Assert.Equal(Mannequin.Palette[1], Body(other).Color);
+    }
+
+    [Fact]
     public void Every_clip_binds_to_the_mannequin_and_keeps_feet_near_the_floor()
     {
         using var test = new TestHost();
