@@ -26,10 +26,10 @@ public sealed class EndlessButton : Behaviour
     private int _shownScene = -1;
     private int _shownIndex = -1;
 
-    /// <summary>Adds the button to the pre-game view <paramref name="view"/>, over its start button.</summary>
+    /// <summary>Adds the button to the pre-game view <paramref name="view"/>, under its start button, clear of the runner.</summary>
     public static EndlessButton Add(Transform view, Text caption)
     {
-        var button = UiKit.AccentButton("EndlessButton", view, UiKit.Bottom, new Vector2(0f, 530f), new Vector2(620f, 120f), "ENDLESS");
+        var button = UiKit.AccentButton("EndlessButton", view, UiKit.Bottom, new Vector2(0f, 75f), new Vector2(640f, 100f), "ENDLESS");
         var endless = button.GameObject.AddComponent<EndlessButton>();
         endless.label = button.GameObject.GetComponentInChildren<Text>();
         endless.caption = caption;

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Engine;
+using Engine.Platform;
+using Engine.Raylib;
+using Engine.Scenes;
+using Engine.Signals;
+using Veyro;
+using Path = System.IO.Path;
+
+namespace Window.Tests.Levels;
+
+/// <summary>
+/// A level's run driven from a script on the raylib platform, frame by frame: taps and drags at
+/// the next frame, steps until a moment is reached, and screenshots read back from the window.
+/// </summary>
+internal sealed class ScriptedRun
+{
+    private readonly EngineHost _host;
+    private readonly RaylibPlatform _platform;
+    private readonly string _folder;
+    private readonly InputScript _script = new();
+    private int _frame;
+
+    public ScriptedRun(EngineHost host, RaylibPlatform platform, string folder)
+    {
+        _host = host;
+        _platform = platform;
+        _folder = folder;
+        _platform.Script = _script;
+        var bus = SceneManager.ActiveScene.Context.Container.Resolve<SignalBus>();
+        bus.Subscribe<CrossedWinSignal>(() => Signals.Add("CrossedWin"));
+        bus.Subscribe<LevelCompleteSignal>(() => Signals.Add("Complete"));
+        bus.Subscribe<LevelFailSignal>(() => Signals.Add("Fail"));
+    }
+
+    public List<string> Signals { get; } = new();
+
+    public List<(string Name, string Path)> Taken { get; } = new();
+
+    public GameObject Player => SceneManager.ActiveScene.RootObjects.Single(o => o.Name == "Player");
+
+    public PathRunner Runner => Player.GetComponent<PathRunner>()!;
+
+    public float RunnerZ => Player.Transform.Position.Z;
+
+    public bool Fired(string signal) => Signals.Contains(signal);
+
+    public void Tap() => _script.Press(_frame, new Vector2(270f, 300f)).Release(_frame);
+
+    public void Drag(float dx, int frames) => _script.Drag(_frame, new Vector2(270f, 300f), new Vector2(270f + dx * 0.5f, 300f), frames);
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+            Step();
+    }
+
+    public void Until(Func<bool> done, int maxFrames = 3600)
+    {
+        for (var i = 0; i < maxFrames && !done(); i++)
+            Step();
+        Assert.True(done(), "the run reached the awaited moment");
+    }
+
+    public void Shot(string name)
+    {
+        var path = Path.Combine(_folder, name + ".png");
+        _platform.RequestScreenshot(path);
+        Step();
+        Taken.Add((name, path));
+    }
+
+    private void Step()
+    {
+        _host.RunFrame();
+        _frame++;
+    }
+}
