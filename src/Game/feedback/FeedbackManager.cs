@@ -35,10 +35,6 @@ public class FeedbackManager : Behaviour
     private Action? _onLevelFail;
     private Action<UiMessage>? _onMessage;
 
-    // Bursts spawned so far, kept once they finish and played again at the next gain, so a run of
-    // pickups copies the effect only as many times as bursts overlap.
-    private readonly List<ParticleSystem> _bursts = new();
-
     private void Construct(SignalBus signalBus, HapticsManager hapticsManager)
     {
         _signalBus = signalBus;
@@ -79,29 +75,7 @@ public class FeedbackManager : Behaviour
         if (feedback is not null)
             feedback.Play();
         if (particle is not null)
-            SpawnBurst(particle, position, rotation);
-    }
-
-    private void SpawnBurst(ParticleSystem template, Vector3 position, Quaternion rotation)
-    {
-        for (var i = _bursts.Count - 1; i >= 0; i--)
-        {
-            var burst = _bursts[i];
-            if (!burst.IsAlive || burst.GameObject.IsPendingDestroy)
-            {
-                _bursts.RemoveAt(i);
-                continue;
-            }
-            if (burst.IsEmittingOrAlive)
-                continue;
-            burst.Transform.SetPositionAndRotation(position, rotation);
-            burst.Play();
-            return;
-        }
-        var spawned = Instantiate(template, position, rotation);
-        // Kept for the next gain instead of destroyed when it finishes.
-        spawned.DestroyWhenFinished = false;
-        _bursts.Add(spawned);
+            Instantiate(particle, position, rotation);
     }
 
     private void OnLevelComplete() => Play(winFb, nameof(winFb));
