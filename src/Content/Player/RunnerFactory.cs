@@ -59,6 +59,7 @@ public static class RunnerFactory
         var clipPlayer = mannequin.GetComponent<Engine.Animation.ClipPlayer>()!;
         clipPlayer.Play(clips.Idle);
         AddSkins(meshes, root, mannequin, callbacks, level, gems);
+        AddEyes(meshes, mannequin);
 
         var rayOrigin = Child("Ray Origin", model.Transform, new Vector3(0f, 0.8f, 0f));
         var collector = Child("Collector", model.Transform, Vector3.Zero);
@@ -163,6 +164,24 @@ public static class RunnerFactory
         callbacks.resourceCallbackDatas.Add(data);
         var activator = root.AddComponent<RunnerSkinActivator>();
         activator.defaultSkin = first!;
+    }
+
+    // Two dots on the front of the head: the intro and the win look at the runner's face, and
+    // without them its front reads as its back.
+    private static void AddEyes(MeshCache meshes, GameObject mannequin)
+    {
+        var head = Characters.Mannequin.BoneAt(mannequin, MannequinBones.Head);
+        var material = new Material(Material.ToonShader, "Runner eyes") { Color = Color.FromHex("#2B2440") };
+        material.SetFloat(ShaderProperties.OutlineWidth, 0f);
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var eye = Child(side < 0f ? "Eye.L" : "Eye.R", head, new Vector3(0.045f * side, 0.14f, 0.112f));
+            eye.AddComponent<MeshFilter>().Mesh = meshes.Sphere(0.022f, 6, 4);
+            var renderer = eye.AddComponent<MeshRenderer>();
+            renderer.SharedMaterial = material;
+            renderer.CastShadows = false;
+            renderer.DrawOutline = false;
+        }
     }
 
     private static GameObject Scaled(GameObject model, Vector3 localPosition)
