@@ -58,9 +58,9 @@ public static class EndlessLevels
             SkyHorizon = Color.FromHex(look.Horizon),
             Track = Track(random, hard, index),
         };
-        level.Skins.Add(new SkinSpec(0f, "red"));
-        level.Skins.Add(new SkinSpec(0.5f, "teal"));
-        level.Skins.Add(new SkinSpec(0.8f, "gold"));
+        level.Skins.Add(new SkinEntry(0f, "red"));
+        level.Skins.Add(new SkinEntry(0.5f, "teal"));
+        level.Skins.Add(new SkinEntry(0.8f, "gold"));
 
         var road = TrackLayout.PlanRoad(TrackPieces.Resolve(level.Track)).Length;
         var gems = LayItems(level, random, hard, road);
@@ -70,9 +70,9 @@ public static class EndlessLevels
         return level;
     }
 
-    private static TrackSpec Track(Random random, EndlessDifficulty hard, int index)
+    private static TrackEntry Track(Random random, EndlessDifficulty hard, int index)
     {
-        var track = new TrackSpec { Seed = random.Next() };
+        var track = new TrackEntry { Seed = random.Next() };
         if (index % 2 == 1)
         {
             track.Generator = "curved";
@@ -96,10 +96,10 @@ public static class EndlessLevels
     private static int LayItems(LevelFile level, Random random, EndlessDifficulty hard, float road)
     {
         var gems = 0;
-        void Add(ItemSpec item) => level.Items.Add(item);
+        void Add(ItemEntry item) => level.Items.Add(item);
         // The opening straight (the first 20 m of either generator's start): a row of the layout.
         var curves = LayoutCurves.Ids.ToArray();
-        Add(new ItemSpec
+        Add(new ItemEntry
         {
             Where = "items[0]", Prefab = LevelProps.GemRow, Distance = 3f, Count = 6, Gap = 1.5f,
             Curve = curves[random.Next(curves.Length)], From = 0.4f, To = 1.35f, Mirrored = true,
@@ -111,22 +111,22 @@ public static class EndlessLevels
             var roll = random.NextDouble();
             if (roll < 0.12)
             {
-                Add(new ItemSpec { Where = where, Prefab = "crowd", Distance = distance, Count = 2 + random.Next(3), Gap = 1f, Pose = "mixed" });
+                Add(new ItemEntry { Where = where, Prefab = "crowd", Distance = distance, Count = 2 + random.Next(3), Gap = 1f, Pose = "mixed" });
                 continue;
             }
             if (roll < 0.22)
             {
-                Add(new ItemSpec { Where = where, Prefab = "food", Distance = distance, Count = 2 + random.Next(2), Gap = 1.2f, Kind = s_food[random.Next(s_food.Length)] });
+                Add(new ItemEntry { Where = where, Prefab = "food", Distance = distance, Count = 2 + random.Next(2), Gap = 1.2f, Kind = s_food[random.Next(s_food.Length)] });
                 continue;
             }
             if (roll < 0.28)
             {
-                Add(new ItemSpec { Where = where, Prefab = LevelProps.Shaker, Distance = distance });
+                Add(new ItemEntry { Where = where, Prefab = LevelProps.Shaker, Distance = distance });
                 continue;
             }
             var offset = 0.5f + (float)random.NextDouble() * 0.9f;
-            Add(new ItemSpec { Where = where, Prefab = LevelProps.Gem, Distance = distance, Offset = -offset });
-            Add(new ItemSpec { Where = $"items[{level.Items.Count}]", Prefab = LevelProps.Gem, Distance = distance, Offset = offset });
+            Add(new ItemEntry { Where = where, Prefab = LevelProps.Gem, Distance = distance, Offset = -offset });
+            Add(new ItemEntry { Where = $"items[{level.Items.Count}]", Prefab = LevelProps.Gem, Distance = distance, Offset = offset });
             gems += 2;
         }
         return gems;
@@ -134,13 +134,13 @@ public static class EndlessLevels
 
     private static void LayFinish(LevelFile level, Random random, EndlessDifficulty hard)
     {
-        var finish = new FinishSpec { Steer = 2.2f };
+        var finish = new FinishEntry { Steer = 2.2f };
         var multiplier = 1f;
         var side = random.Next(2) == 0 ? 1f : -1f;
         for (var i = 0; i < hard.Steps; i++)
         {
             multiplier += 0.5f + 0.25f * i;
-            var step = new StepSpec { Where = $"finish.steps[{i}]", Multiplier = MathF.Round(multiplier * 2f) / 2f };
+            var step = new StepEntry { Where = $"finish.steps[{i}]", Multiplier = MathF.Round(multiplier * 2f) / 2f };
             // Plain first; then gates and cakes in turn, the cakes on one side and the next on the other.
             if (i == 0 || i % 3 == 2)
                 step.Kind = "plain";

@@ -58,7 +58,7 @@ public sealed class CutProps
     public int FoodCount { get; private set; }
 
     /// <summary>Reads the fields of a crowd or food item.</summary>
-    internal static void Read(JsonFields json, ItemSpec item)
+    internal static void Read(JsonFields json, ItemEntry item)
     {
         item.Count = json.Integer("count", item.Prefab == Crowd ? 5 : 1, 1, 40);
         item.Gap = json.Number("gap", item.Prefab == Crowd ? 1f : 1.2f, 0.4f, 10f);
@@ -69,7 +69,7 @@ public sealed class CutProps
     }
 
     /// <summary>Places <paramref name="item"/> under <paramref name="parent"/> on <paramref name="road"/>.</summary>
-    public void Place(ItemSpec item, RouteMap road, Transform parent)
+    public void Place(ItemEntry item, RouteMap road, Transform parent)
     {
         var group = new GameObject((item.Prefab == Crowd ? "Crowd " : "Food ") + item.Where);
         group.Transform.SetParent(parent, worldPositionStays: false);

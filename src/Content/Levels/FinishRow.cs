@@ -22,7 +22,7 @@ public static class FinishRow
     private static readonly string[] s_stepColours = ["#FFD6E0", "#D6F5E8", "#DCEBFF", "#FFF1C9", "#EADCFF"];
 
     /// <summary>Lays the arch at <paramref name="layout"/>'s finish line and the steps of <paramref name="finish"/> from its cursor.</summary>
-    public static List<StepParts> Lay(TrackLayout layout, FinishSpec finish, MeshCache meshes)
+    public static List<StepParts> Lay(TrackLayout layout, FinishEntry finish, MeshCache meshes)
     {
         Arch(layout.FinishLine!, meshes);
         var parts = new List<StepParts>();
@@ -48,13 +48,13 @@ public static class FinishRow
         return parts;
     }
 
-    private static StepParts Step(TrackLayout layout, StepSpec spec, int index, MeshCache meshes)
+    private static StepParts Step(TrackLayout layout, StepEntry entry, int index, MeshCache meshes)
     {
-        layout.Rise(spec.Rise);
-        var root = layout.BeginBlock($"Step {index + 1} ({spec.Kind} X{spec.Multiplier})", spec.Length);
+        layout.Rise(entry.Rise);
+        var root = layout.BeginBlock($"Step {index + 1} ({entry.Kind} X{entry.Multiplier})", entry.Length);
         var node = new GameObject("Trigger Node");
         node.Transform.SetParent(root.Transform, worldPositionStays: false);
-        node.Transform.LocalPosition = new Vector3(0f, 0f, spec.Length * 0.5f);
+        node.Transform.LocalPosition = new Vector3(0f, 0f, entry.Length * 0.5f);
         var trigger = node.AddComponent<Node>();
         trigger.isTrigger = true;
         trigger.triggerIndex = index + 1;
@@ -62,28 +62,28 @@ public static class FinishRow
         var colour = s_stepColours[index % s_stepColours.Length];
         var platform = new GameObject("Platform");
         platform.Transform.SetParent(root.Transform, worldPositionStays: false);
-        platform.Transform.LocalPosition = new Vector3(0f, 0f, spec.Length * 0.5f);
+        platform.Transform.LocalPosition = new Vector3(0f, 0f, entry.Length * 0.5f);
         var slab = new GameObject("Slab");
         slab.Transform.SetParent(platform.Transform, worldPositionStays: false);
         slab.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
-        slab.AddComponent<MeshFilter>().Mesh = meshes.RoundedBox(new Vector3(spec.Width, 0.4f, spec.Length - 0.1f), 0.08f);
+        slab.AddComponent<MeshFilter>().Mesh = meshes.RoundedBox(new Vector3(entry.Width, 0.4f, entry.Length - 0.1f), 0.08f);
         var renderer = slab.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = PropFactory.Toon(colour);
         renderer.CastShadows = false;
-        TrackLayout.Ground(platform, platform.Transform.Position - root.Transform.Forward * (spec.Length * 0.5f), platform.Transform.Position + root.Transform.Forward * (spec.Length * 0.5f), spec.Width);
+        TrackLayout.Ground(platform, platform.Transform.Position - root.Transform.Forward * (entry.Length * 0.5f), platform.Transform.Position + root.Transform.Forward * (entry.Length * 0.5f), entry.Width);
 
-        var label = Text(root.Transform, "Label", new Vector3(0f, 2.6f, spec.Length * 0.5f), "X" + spec.Multiplier.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.9f, Color.White);
-        return spec.Kind switch
+        var label = Text(root.Transform, "Label", new Vector3(0f, 2.6f, entry.Length * 0.5f), "X" + entry.Multiplier.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.9f, Color.White);
+        return entry.Kind switch
         {
-            "gate" => Gate(spec, root, label, meshes),
-            "obstacle" => Obstacle(spec, root, label, meshes),
-            _ => new StepParts { Spec = spec, Root = root, Label = label },
+            "gate" => Gate(entry, root, label, meshes),
+            "obstacle" => Obstacle(entry, root, label, meshes),
+            _ => new StepParts { Entry = entry, Root = root, Label = label },
         };
     }
 
-    private static StepParts Gate(StepSpec spec, GameObject root, WorldText label, MeshCache meshes)
+    private static StepParts Gate(StepEntry entry, GameObject root, WorldText label, MeshCache meshes)
     {
-        var half = spec.Width * 0.5f;
+        var half = entry.Width * 0.5f;
         Post(root.Transform, new Vector3(-half - 0.1f, 0f, 0f), meshes);
         Post(root.Transform, new Vector3(half + 0.1f, 0f, 0f), meshes);
         var left = Leaf(root.Transform, "Left Leaf", -half, half, meshes);
@@ -91,22 +91,22 @@ public static class FinishRow
         var lintel = new GameObject("Lintel");
         lintel.Transform.SetParent(root.Transform, worldPositionStays: false);
         lintel.Transform.LocalPosition = new Vector3(0f, 2.05f, 0f);
-        lintel.AddComponent<MeshFilter>().Mesh = meshes.RoundedBox(new Vector3(spec.Width + 0.5f, 0.3f, 0.3f), 0.08f);
+        lintel.AddComponent<MeshFilter>().Mesh = meshes.RoundedBox(new Vector3(entry.Width + 0.5f, 0.3f, 0.3f), 0.08f);
         lintel.AddComponent<MeshRenderer>().SharedMaterial = PropFactory.Toon(GamePalette.Gate);
-        var sign = Text(root.Transform, "Sign", new Vector3(0.25f, 2.05f, -0.2f), spec.Label, 0.32f, Color.White);
+        var sign = Text(root.Transform, "Sign", new Vector3(0.25f, 2.05f, -0.2f), entry.Label, 0.32f, Color.White);
         var iconObject = new GameObject("Sign Icon");
         iconObject.Transform.SetParent(root.Transform, worldPositionStays: false);
-        iconObject.Transform.LocalPosition = new Vector3(-spec.Width * 0.5f + 0.2f, 2.05f, -0.2f);
+        iconObject.Transform.LocalPosition = new Vector3(-entry.Width * 0.5f + 0.2f, 2.05f, -0.2f);
         var icon = iconObject.AddComponent<WorldSprite>();
         icon.Height = 0.4f;
-        return new StepParts { Spec = spec, Root = root, Label = label, LeftLeaf = left, RightLeaf = right, Sign = sign, SignIcon = icon };
+        return new StepParts { Entry = entry, Root = root, Label = label, LeftLeaf = left, RightLeaf = right, Sign = sign, SignIcon = icon };
     }
 
-    private static StepParts Obstacle(StepSpec spec, GameObject root, WorldText label, MeshCache meshes)
+    private static StepParts Obstacle(StepEntry entry, GameObject root, WorldText label, MeshCache meshes)
     {
         var lane = new GameObject("Patrol");
         lane.Transform.SetParent(root.Transform, worldPositionStays: false);
-        lane.Transform.LocalPosition = new Vector3(spec.Lane, 0f, spec.Length * 0.7f);
+        lane.Transform.LocalPosition = new Vector3(entry.Lane, 0f, entry.Length * 0.7f);
         var obstacle = new GameObject("Obstacle") { Tag = FinishTag };
         obstacle.Transform.SetParent(lane.Transform, worldPositionStays: false);
         obstacle.AddComponent<Rigidbody>().IsKinematic = true;
@@ -128,7 +128,7 @@ public static class FinishRow
         var pickups = new GameObject("Pickups");
         pickups.Transform.SetParent(root.Transform, worldPositionStays: false);
         pickups.Transform.LocalPosition = new Vector3(0f, 0.9f, 0.6f);
-        return new StepParts { Spec = spec, Root = root, Label = label, Obstacle = obstacle, Pickups = pickups };
+        return new StepParts { Entry = entry, Root = root, Label = label, Obstacle = obstacle, Pickups = pickups };
     }
 
     private static Transform Leaf(Transform parent, string name, float hinge, float toward, MeshCache meshes)

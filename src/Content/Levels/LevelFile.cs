@@ -16,7 +16,7 @@ public sealed class LevelFile
     public string Name = "";
 
     /// <summary>The track: a fixed list of blocks or a generator.</summary>
-    public TrackSpec Track = new();
+    public TrackEntry Track = new();
 
     /// <summary>Forward speed of the runner, metres per second.</summary>
     public float RunnerSpeed = 9f;
@@ -40,14 +40,14 @@ public sealed class LevelFile
     public Color SkyHorizon = Color.FromHex("#FDE7F3");
 
     /// <summary>Gem progress thresholds at which the runner changes skin, in rising order.</summary>
-    public List<SkinSpec> Skins = new();
+    public List<SkinEntry> Skins = new();
 
     /// <summary>What stands on the track, by distance along it.</summary>
-    public List<ItemSpec> Items = new();
+    public List<ItemEntry> Items = new();
 
     /// <summary>Whether the halves of cut food go into a bowl the runner carries (the level's game configuration).</summary>
     public bool MoveToBowl;
 
     /// <summary>The row of finish steps after the finish line.</summary>
-    public FinishSpec Finish = new();
+    public FinishEntry Finish = new();
 }

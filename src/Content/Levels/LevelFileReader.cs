@@ -71,9 +71,9 @@ public static class LevelFileReader
         return level;
     }
 
-    private static TrackSpec ReadTrack(JsonFields json)
+    private static TrackEntry ReadTrack(JsonFields json)
     {
-        var track = new TrackSpec();
+        var track = new TrackEntry();
         var blocks = BlockTemplates.Ids;
         if (json.Has("blocks"))
         {
@@ -131,7 +131,7 @@ public static class LevelFileReader
             previous = at;
             var skin = json.Known("skin", json.Text("skin"), RunnerSkins.Ids);
             json.Done();
-            level.Skins.Add(new SkinSpec(at, skin));
+            level.Skins.Add(new SkinEntry(at, skin));
         }
         if (level.Skins.Count > 0 && level.Skins[0].At != 0f)
             throw top.Child("skins", 0, array[0]).Error("at", "of the first skin must be 0: it is the skin the runner starts in.");
@@ -145,7 +145,7 @@ public static class LevelFileReader
         for (var i = 0; i < array.Count; i++)
         {
             var json = top.Child("items", i, array[i]);
-            var item = new ItemSpec
+            var item = new ItemEntry
             {
                 Where = json.Where,
                 Prefab = json.Known("prefab", json.Text("prefab"), LevelProps.Ids),
@@ -171,16 +171,16 @@ public static class LevelFileReader
         }
     }
 
-    private static FinishSpec ReadFinish(JsonFields json)
+    private static FinishEntry ReadFinish(JsonFields json)
     {
-        var finish = new FinishSpec { Steer = json.Number("steer", 2.2f, 0f, 20f) };
+        var finish = new FinishEntry { Steer = json.Number("steer", 2.2f, 0f, 20f) };
         var array = json.Array("steps", required: true)!;
         if (array.Count == 0)
             throw json.Error("steps", "must hold at least one step.");
         for (var i = 0; i < array.Count; i++)
         {
             var step = json.Child("steps", i, array[i]);
-            var spec = new StepSpec
+            var entry = new StepEntry
             {
                 Where = step.Where,
                 Kind = step.Known("kind", step.Text("kind"), new[] { "gate", "obstacle", "plain" }),
@@ -189,24 +189,24 @@ public static class LevelFileReader
                 Width = step.Number("width", 3.2f, 0.5f, 40f),
                 Rise = step.Number("rise", 0.25f, -5f, 5f),
             };
-            switch (spec.Kind)
+            switch (entry.Kind)
             {
                 case "gate":
-                    spec.ScoreToCross = step.RequiredNumber("scoreToCross", 0f, 1f);
-                    spec.Label = step.Text("label", "");
+                    entry.ScoreToCross = step.RequiredNumber("scoreToCross", 0f, 1f);
+                    entry.Label = step.Text("label", "");
                     break;
                 case "obstacle":
-                    spec.Lane = step.Number("lane", 0f, -20f, 20f);
-                    spec.Patrol = step.Number("patrol", 1.2f, 0f, 20f);
-                    spec.PatrolSpeed = step.Number("patrolSpeed", 2f, 0f, 50f);
-                    spec.GemsMin = step.Integer("gemsMin", 2, 0, 50);
-                    spec.GemsMax = step.Integer("gemsMax", 4, 0, 50);
-                    if (spec.GemsMax < spec.GemsMin)
-                        throw step.Error("gemsMax", $"must not be below 'gemsMin' ({spec.GemsMin}).");
+                    entry.Lane = step.Number("lane", 0f, -20f, 20f);
+                    entry.Patrol = step.Number("patrol", 1.2f, 0f, 20f);
+                    entry.PatrolSpeed = step.Number("patrolSpeed", 2f, 0f, 50f);
+                    entry.GemsMin = step.Integer("gemsMin", 2, 0, 50);
+                    entry.GemsMax = step.Integer("gemsMax", 4, 0, 50);
+                    if (entry.GemsMax < entry.GemsMin)
+                        throw step.Error("gemsMax", $"must not be below 'gemsMin' ({entry.GemsMin}).");
                     break;
             }
             step.Done();
-            finish.Steps.Add(spec);
+            finish.Steps.Add(entry);
         }
         json.Done();
         return finish;

@@ -31,7 +31,7 @@ public sealed class PropFactory
     }
 
     /// <summary>Places <paramref name="item"/> under <paramref name="parent"/> on <paramref name="road"/>.</summary>
-    public void Place(ItemSpec item, RouteMap road, Transform parent)
+    public void Place(ItemEntry item, RouteMap road, Transform parent)
     {
         var (point, forward, _) = road.At(item.Distance);
         var position = road.Place(item.Distance, item.Offset);
@@ -89,7 +89,7 @@ public sealed class PropFactory
         return gem.Transform;
     }
 
-    private void GemRow(ItemSpec item, Vector3 start, Transform parent)
+    private void GemRow(ItemEntry item, Vector3 start, Transform parent)
     {
         var row = new GameObject("Gem Row " + item.Where);
         row.Transform.SetParent(parent, worldPositionStays: false);
@@ -142,7 +142,7 @@ public sealed class PropFactory
         return _sugar;
     }
 
-    private void Spikes(ItemSpec item, Vector3 position, Quaternion facing, Transform parent)
+    private void Spikes(ItemEntry item, Vector3 position, Quaternion facing, Transform parent)
     {
         var spikes = new GameObject("Spikes") { Tag = ResourceSensorBase.ResourceTag };
         spikes.Transform.SetParent(parent, worldPositionStays: false);

@@ -7,7 +7,7 @@ namespace Content.Levels;
 public sealed class StepParts
 {
     /// <summary>What the file says of the step.</summary>
-    public required StepSpec Spec { get; init; }
+    public required StepEntry Entry { get; init; }
 
     /// <summary>The step's object: its block, with its trigger node below it.</summary>
     public required GameObject Root { get; init; }

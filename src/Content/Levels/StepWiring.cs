@@ -16,32 +16,32 @@ public static class StepWiring
     {
         foreach (var parts in steps)
         {
-            var spec = parts.Spec;
-            switch (spec.Kind)
+            var entry = parts.Entry;
+            switch (entry.Kind)
             {
                 case "gate":
                     var gate = parts.Root.AddComponent<StepGate>();
                     gate.leftGate = parts.LeftLeaf!;
                     gate.rightGate = parts.RightLeaf!;
                     gate.multiplierText = parts.Label;
-                    gate.multiplier = spec.Multiplier;
-                    gate.scoreToCross = spec.ScoreToCross;
+                    gate.multiplier = entry.Multiplier;
+                    gate.scoreToCross = entry.ScoreToCross;
                     var loader = parts.Sign!.GameObject.AddComponent<GateDataLoader>();
-                    loader.gateData = new GateData { text = spec.Label, icon = "gem" };
+                    loader.gateData = new GateData { text = entry.Label, icon = "gem" };
                     loader.titleText = parts.Sign;
                     loader.gateImg = parts.SignIcon;
                     break;
                 case "obstacle":
                     var obstacle = parts.Root.AddComponent<StepObstacle>();
-                    obstacle.multiplier = spec.Multiplier;
+                    obstacle.multiplier = entry.Multiplier;
                     obstacle.multiplierText = parts.Label;
                     var loop = parts.Obstacle!.AddComponent<MoveLoop>();
-                    loop.moveX = spec.Patrol;
-                    loop.moveSpeed = spec.PatrolSpeed;
+                    loop.moveX = entry.Patrol;
+                    loop.moveSpeed = entry.PatrolSpeed;
                     obstacle.moveLoop = loop;
                     var pickups = parts.Pickups!.AddComponent<CollectibleGenerate>();
                     pickups.collectibleTemplate = props.GemTemplate(1f);
-                    pickups.amountRange = new Vector2(spec.GemsMin, spec.GemsMax);
+                    pickups.amountRange = new Vector2(entry.GemsMin, entry.GemsMax);
                     pickups.zGap = 1.2f;
                     pickups.xMin = 0.9f;
                     pickups.xMax = 1.2f;
@@ -49,7 +49,7 @@ public static class StepWiring
                     obstacle.collectibleGenerate = pickups;
                     break;
                 default:
-                    parts.Root.AddComponent<StepDropper>().multiplier = spec.Multiplier;
+                    parts.Root.AddComponent<StepDropper>().multiplier = entry.Multiplier;
                     break;
             }
         }

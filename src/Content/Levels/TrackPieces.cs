@@ -4,14 +4,14 @@ using Veyro;
 namespace Content.Levels;
 
 /// <summary>
-/// Turns a level's track spec into its sequence of road pieces: the listed blocks as they stand,
+/// Turns a level's track entry into its sequence of road pieces: the listed blocks as they stand,
 /// or the choice of the curved or turned track generator made with the level's seed (the same
 /// seed always gives the same track).
 /// </summary>
 public static class TrackPieces
 {
     /// <summary>The pieces of <paramref name="track"/> in track order.</summary>
-    public static List<BlockTemplates.Template> Resolve(TrackSpec track)
+    public static List<BlockTemplates.Template> Resolve(TrackEntry track)
     {
         if (track.Generator is null)
             return track.Blocks.ConvertAll(BlockTemplates.Get);

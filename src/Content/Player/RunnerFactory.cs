@@ -141,7 +141,7 @@ public static class RunnerFactory
 
     private static void AddSkins(MeshCache meshes, GameObject root, GameObject mannequin, ResourceCallbackContainer callbacks, LevelFile level, ResourceData gems)
     {
-        var skins = level.Skins.Count > 0 ? level.Skins : [new SkinSpec(0f, "red")];
+        var skins = level.Skins.Count > 0 ? level.Skins : [new SkinEntry(0f, "red")];
         var data = new ResourceCallbackData { resourceData = gems };
         var spine = Characters.Mannequin.BoneAt(mannequin, MannequinBones.Spine);
         RunnerSkin? first = null;

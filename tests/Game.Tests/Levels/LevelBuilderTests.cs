@@ -58,7 +58,7 @@ public sealed class LevelBuilderTests
     public void A_generated_track_is_the_same_for_the_same_seed_and_another_for_another_seed()
     {
         using var test = new TestHost();
-        TrackSpec Spec(int seed) => new()
+        TrackEntry TrackOf(int seed) => new()
         {
             Generator = "curved", Seed = seed, MiddleBlocks = 6,
             StartPool = ["straight-20"], MiddlePool = ["s-bend", "ramp-up", "straight-10", "straight-30"], EndPool = ["straight-20"],
@@ -66,7 +66,7 @@ public sealed class LevelBuilderTests
         List<string> Pieces(int seed)
         {
             List<string> ids = null!;
-            test.LoadScene(_ => ids = TrackPieces.Resolve(Spec(seed)).ConvertAll(t => t.Id));
+            test.LoadScene(_ => ids = TrackPieces.Resolve(TrackOf(seed)).ConvertAll(t => t.Id));
             return ids;
         }
         Assert.Equal(Pieces(3), Pieces(3));
@@ -74,7 +74,7 @@ public sealed class LevelBuilderTests
         Assert.Contains(Enumerable.Range(4, 6), seed => !Pieces(seed).SequenceEqual(Pieces(3)));
 
         List<string> turned = null!;
-        test.LoadScene(_ => turned = TrackPieces.Resolve(new TrackSpec { Generator = "turned", Seed = 1, Turns = 2, UnitsMin = 2, UnitsMax = 2 }).ConvertAll(t => t.Id));
+        test.LoadScene(_ => turned = TrackPieces.Resolve(new TrackEntry { Generator = "turned", Seed = 1, Turns = 2, UnitsMin = 2, UnitsMax = 2 }).ConvertAll(t => t.Id));
         Assert.Equal(["straight-20", "straight-10", "straight-10", "turn-right", "straight-10", "straight-10", "straight-20"], turned);
     }
 

@@ -68,49 +68,6 @@ public sealed class CutsWindowTests
         ? bowl.GetComponentsInChildren<ObjectSlicer>().Count
         : 0;
 
-    private static Dictionary<string, PngImage> Play(int level, Action<ScriptedRun, MemoryLogSink> script)
-    {
-        var shots = new Dictionary<string, PngImage>();
-        var keep = Environment.GetEnvironmentVariable("VEYRO_CUTS_SHOTS");
-        WindowThread.Run(() =>
-        {
-            if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-                Assert.Fail("This test needs an X display: run it under scripts/with-display.sh.");
-            var folder = Directory.CreateTempSubdirectory("veyro-cuts-window-");
-            try
-            {
-                var log = new MemoryLogSink();
-                var platform = new RaylibPlatform(new RaylibPlatformOptions { FixedFrameSeconds = 1f / 60f });
-                using (var host = new EngineHost(platform, new EngineHostOptions
-                {
-                    LogSink = log,
-                    Folders = new Engine.Persistence.DataFolders(Path.Combine(folder.FullName, "config"), Path.Combine(folder.FullName, "data")),
-                    Preferences = new Engine.Persistence.MemoryPreferences(),
-                    AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
-                    RandomSeed = 1234,
-                }))
-                {
-                    using var binding = host.Bind();
-                    platform.Open();
-                    GameBuild.Register(host, showSplash: false);
-                    host.Scenes.Load(level);
-                    host.RunFrames(2);
-                    var run = new ScriptedRun(host, platform, folder.FullName);
-                    script(run, log);
-                    foreach (var (name, path) in run.Taken)
-                    {
-                        shots[name] = Screenshot.Load(path);
-                        if (keep is { Length: > 0 })
-                            File.Copy(path, Path.Combine(keep, name + ".png"), overwrite: true);
-                    }
-                }
-                Assert.Empty(log.Lines(LogLevel.Error));
-            }
-            finally
-            {
-                folder.Delete(recursive: true);
-            }
-        });
-        return shots;
-    }
+    private static Dictionary<string, PngImage> Play(int level, Action<ScriptedRun, MemoryLogSink> script) =>
+        ScriptedRun.Play(level, "VEYRO_CUTS_SHOTS", (_, run, log) => script(run, log));
 }

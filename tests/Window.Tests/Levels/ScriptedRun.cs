@@ -1,4 +1,8 @@
 using System.Numerics;
+using Content;
+using Engine.Diagnostics;
+using Engine.Tests.Support;
+using Window.Tests.RealWindow;
 using Engine;
 using Engine.Platform;
 using Engine.Raylib;
@@ -20,6 +24,58 @@ internal sealed class ScriptedRun
     private readonly string _folder;
     private readonly InputScript _script = new();
     private int _frame;
+
+    /// <summary>
+    /// Plays the level at <paramref name="buildIndex"/> in the shared window at a fixed frame step,
+    /// with its saves in a temporary folder, runs <paramref name="script"/> and returns the shots it
+    /// took by name; with the environment variable <paramref name="keepVariable"/> naming a folder,
+    /// the pictures are kept there. Any error the game logs fails the test.
+    /// </summary>
+    public static Dictionary<string, PngImage> Play(int buildIndex, string keepVariable, Action<EngineHost, ScriptedRun, MemoryLogSink> script)
+    {
+        var shots = new Dictionary<string, PngImage>();
+        var keep = Environment.GetEnvironmentVariable(keepVariable);
+        WindowThread.Run(() =>
+        {
+            if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+                Assert.Fail("This test needs an X display: run it under scripts/with-display.sh.");
+            var folder = Directory.CreateTempSubdirectory("veyro-level-window-");
+            try
+            {
+                var log = new MemoryLogSink();
+                var platform = new RaylibPlatform(new RaylibPlatformOptions { FixedFrameSeconds = 1f / 60f });
+                using (var host = new EngineHost(platform, new EngineHostOptions
+                {
+                    LogSink = log,
+                    Folders = new Engine.Persistence.DataFolders(Path.Combine(folder.FullName, "config"), Path.Combine(folder.FullName, "data")),
+                    Preferences = new Engine.Persistence.MemoryPreferences(),
+                    AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+                    RandomSeed = 1234,
+                }))
+                {
+                    using var binding = host.Bind();
+                    platform.Open();
+                    GameBuild.Register(host, showSplash: false);
+                    host.Scenes.Load(buildIndex);
+                    host.RunFrames(2);
+                    var run = new ScriptedRun(host, platform, folder.FullName);
+                    script(host, run, log);
+                    foreach (var (name, path) in run.Taken)
+                    {
+                        shots[name] = Screenshot.Load(path);
+                        if (keep is { Length: > 0 })
+                            File.Copy(path, Path.Combine(keep, name + ".png"), overwrite: true);
+                    }
+                }
+                Assert.Empty(log.Lines(LogLevel.Error));
+            }
+            finally
+            {
+                folder.Delete(recursive: true);
+            }
+        });
+        return shots;
+    }
 
     public ScriptedRun(EngineHost host, RaylibPlatform platform, string folder)
     {

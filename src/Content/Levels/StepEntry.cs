@@ -1,7 +1,7 @@
 namespace Content.Levels;
 
 /// <summary>One finish step: its kind ("gate", "obstacle", "plain"), multiplier, size and the kind's own settings.</summary>
-public sealed class StepSpec
+public sealed class StepEntry
 {
     /// <summary>Where the step sits in the file ("finish.steps[2]"), for messages.</summary>
     public string Where = "";

@@ -1,7 +1,7 @@
 namespace Content.Levels;
 
 /// <summary>How a level's track is made: a list of block template ids laid end to end, or a generator with a seed.</summary>
-public sealed class TrackSpec
+public sealed class TrackEntry
 {
     /// <summary>Block template ids in track order; empty when a generator makes the track.</summary>
     public List<string> Blocks = new();

@@ -4,7 +4,7 @@ namespace Content.Levels;
 /// Something standing on the track: a prefab id, its distance along the track in metres and its
 /// sideways offset from the centre line (positive to the right), and the settings its prefab reads.
 /// </summary>
-public sealed class ItemSpec
+public sealed class ItemEntry
 {
     /// <summary>Where the item sits in the file ("items[3]"), for messages.</summary>
     public string Where = "";
