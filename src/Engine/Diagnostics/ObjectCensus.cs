@@ -3,7 +3,8 @@ using Engine.Rendering;
 namespace Engine.Diagnostics;
 
 /// <summary>
-/// Counts the engine objects of one host that are still reachable: game objects, meshes and
+/// Counts the engine objects of one host that are still reachable: game objects (and among them
+/// the destroyed ones something still holds), meshes and
 /// textures made while the host was bound to the making thread (a mesh built on a worker thread
 /// with no host bound is not counted), and the bodies in the host's physics world. Each object is
 /// held by a weak reference only, so the census never keeps anything alive; after a full
@@ -35,6 +36,7 @@ public sealed class ObjectCensus
     /// <summary>The counts as they stand, without collecting first (dead objects not yet collected still count); heap 0.</summary>
     public ObjectCounts Count() => new(
         _gameObjects.Live(),
+        _gameObjects.Live(static item => item is GameObject { IsAlive: false }),
         _meshes.Live(),
         _textures.Live(),
         _host.PhysicsBodyCount,
@@ -70,6 +72,20 @@ public sealed class ObjectCensus
         {
             lock (_items)
                 return Sweep();
+        }
+
+        public int Live(Func<object, bool> which)
+        {
+            var count = 0;
+            lock (_items)
+            {
+                foreach (var item in _items)
+                {
+                    if (item.Target is { } target && which(target))
+                        count++;
+                }
+            }
+            return count;
         }
 
         private int Sweep()

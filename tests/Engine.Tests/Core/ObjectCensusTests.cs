@@ -26,6 +26,7 @@ public sealed class ObjectCensusTests
         var after = test.Host.Census.Sample();
         // The test still holds one mesh and one destroyed object: a leak, as the census shows it.
         Assert.Equal(before.GameObjects + 1, after.GameObjects);
+        Assert.Equal(before.DestroyedObjects + 1, after.DestroyedObjects);
         Assert.Equal(before.Meshes + 1, after.Meshes);
         Assert.Equal(before.PhysicsBodies, after.PhysicsBodies);
         Assert.True(after.HeapBytes > 0);
