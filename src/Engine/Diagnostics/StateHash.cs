@@ -45,7 +45,46 @@ public static class StateHash
         return hasher.Value;
     }
 
+    /// <summary>
+    /// One line per object, in the order <see cref="Of"/> visits them: its path in its scene and
+    /// the hash of the object alone (its own state and components, not its children). Two runs'
+    /// lines, compared, show which object went its own way first. Main thread.
+    /// </summary>
+    public static List<string> Describe(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var lines = new List<string>();
+        foreach (var scene in host.Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+                DescribeTree(lines, scene.Name + "/", root);
+        }
+        foreach (var root in host.Scenes.Survivors.RootObjects)
+            DescribeTree(lines, host.Scenes.Survivors.Name + "/", root);
+        return lines;
+    }
+
+    private static void DescribeTree(List<string> lines, string parent, GameObject gameObject)
+    {
+        var hasher = new StateHasher();
+        AddObject(hasher, gameObject);
+        var path = parent + gameObject.Name;
+        lines.Add($"{hasher.Value:x16} {path}");
+        var transform = gameObject.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+            DescribeTree(lines, path + "/", transform.GetChild(i).GameObject);
+    }
+
     private static void AddTree(StateHasher hasher, GameObject gameObject)
+    {
+        AddObject(hasher, gameObject);
+        var transform = gameObject.Transform;
+        hasher.Add(transform.ChildCount);
+        for (var i = 0; i < transform.ChildCount; i++)
+            AddTree(hasher, transform.GetChild(i).GameObject);
+    }
+
+    private static void AddObject(StateHasher hasher, GameObject gameObject)
     {
         hasher.Add(gameObject.Name);
         hasher.Add(gameObject.ActiveSelf);
@@ -58,9 +97,6 @@ public static class StateHash
         hasher.Add(components.Count);
         for (var i = 0; i < components.Count; i++)
             AddComponent(hasher, components[i]);
-        hasher.Add(transform.ChildCount);
-        for (var i = 0; i < transform.ChildCount; i++)
-            AddTree(hasher, transform.GetChild(i).GameObject);
     }
 
     private static void AddComponent(StateHasher hasher, Component component)
