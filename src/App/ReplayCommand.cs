@@ -105,7 +105,7 @@ internal static class ReplayCommand
             Console.WriteLine($"recorded {result.Hashes.Count} hashes in {Path.GetFileName(hashesPath)}");
             return 0;
         }
-        var difference = expectation.FirstDifference(result.Hashes, name);
+        var difference = expectation.FirstDifference(result.Hashes, script);
         Console.WriteLine(difference ?? $"{name}: all {result.Hashes.Count} hashes as recorded");
         return difference is null ? 0 : 1;
     }

@@ -109,11 +109,13 @@ public sealed class ReplayExpectation
     /// <summary>
     /// Null when <paramref name="actual"/> holds exactly the recorded checkpoints; otherwise one
     /// message naming the first frame that differs, both hashes, and the command that records the
-    /// new hashes when the change to play is meant.
+    /// new hashes when the change to play is meant. <paramref name="script"/> is the script as the
+    /// command should be given it (a path from the repository, say).
     /// </summary>
-    public string? FirstDifference(IReadOnlyList<ReplayCheckpoint> actual, string scriptName)
+    public string? FirstDifference(IReadOnlyList<ReplayCheckpoint> actual, string script)
     {
-        var record = $"If the change to play is intended, record the new hashes with `{Command} assets/replays/{scriptName} --record` and commit them.";
+        var scriptName = Path.GetFileName(script);
+        var record = $"If the change to play is intended, record the new hashes with `{Command} {script} --record` and commit them.";
         if (Hashes.Count == 0)
             return $"The replay {scriptName} has no recorded hashes. {record}";
         for (var i = 0; i < Math.Min(actual.Count, Hashes.Count); i++)
