@@ -56,7 +56,9 @@ internal sealed class LevelSimBenchmark : IBenchmark
             busiest.Play();
             var warmDigest = busiest.Digest;
             busiest.Play();
-            Console.WriteLine($"level {BusiestLevel}: state digests {warmDigest:x16} {busiest.Digest:x16}");
+            var cpu = busiest.CpuSeconds.ToArray();
+            Array.Sort(cpu);
+            Console.WriteLine($"level {BusiestLevel}: state digests {warmDigest:x16} {busiest.Digest:x16}; main-thread processor time per frame: median {cpu[cpu.Length / 2] * 1e3:0.000} ms, p99 {cpu[(int)(cpu.Length * 0.99)] * 1e3:0.000} ms, mean {cpu.Average() * 1e3:0.000} ms");
             var cuts = busiest.Cuts.Sum();
             results.Add(Row($"level {BusiestLevel} sim: whole run, {busiest.Seconds.Count} frames, {cuts} cuts, {busiest.CharactersCut} of {busiest.Characters} characters cut ({2 * busiest.CharactersCut} ragdolls)", busiest.Seconds, busiest.Bytes));
             var quietTimes = new List<double>();

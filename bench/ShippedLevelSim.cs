@@ -37,6 +37,9 @@ internal sealed class ShippedLevelSim
 
     public List<long> Bytes { get; } = new(4096);
 
+    /// <summary>Processor seconds of each frame on the main thread: less swayed by a loaded machine than wall time.</summary>
+    public List<double> CpuSeconds { get; } = new(4096);
+
     /// <summary>Cuts finished in each frame (the first cut of a character and later cuts of its pieces).</summary>
     public List<int> Cuts { get; } = new(4096);
 
@@ -54,6 +57,7 @@ internal sealed class ShippedLevelSim
     public void Play()
     {
         Seconds.Clear();
+        CpuSeconds.Clear();
         Bytes.Clear();
         Cuts.Clear();
         Gems.Clear();
@@ -80,9 +84,11 @@ internal sealed class ShippedLevelSim
             _gemsThisFrame = 0;
             var cuts = _host.Slicer.FinishedCount;
             var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var cpu = CpuClock.ThreadSeconds();
             var begin = Stopwatch.GetTimestamp();
             _host.RunFrame();
             Seconds.Add(Stopwatch.GetElapsedTime(begin).TotalSeconds);
+            CpuSeconds.Add(CpuClock.ThreadSeconds() - cpu);
             Bytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
             Cuts.Add(_host.Slicer.FinishedCount - cuts);
             Gems.Add(_gemsThisFrame);

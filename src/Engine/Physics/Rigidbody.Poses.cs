@@ -106,7 +106,9 @@ public sealed partial class Rigidbody
     {
         if (body.MotionType == MotionType.Kinematic)
         {
-            body.Position = JitterSpace.ToJitter(_kinematicTarget);
+            // Each pose setter re-fits the body in the broad phase; the position goes in first so
+            // that the orientation's setter re-fits it once, at the whole target pose.
+            body.Data.Position = JitterSpace.ToJitter(_kinematicTarget);
             body.Orientation = JitterSpace.ToJitter(_kinematicTargetRotation);
             _writtenPosition = _previousPosition = _currentPosition = _kinematicTarget;
             _writtenRotation = _previousRotation = _currentRotation = _kinematicTargetRotation;
