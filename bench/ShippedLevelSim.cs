@@ -17,12 +17,17 @@ namespace Bench;
 /// </summary>
 internal sealed class ShippedLevelSim
 {
+    // VEYRO_BENCH_TRACE prints every frame's state hash, and VEYRO_BENCH_DUMP=N every object's
+    // pose at frame N of the second run: two builds' outputs, compared, show where play parts.
+    private static readonly bool s_trace = Environment.GetEnvironmentVariable("VEYRO_BENCH_TRACE") is not null;
+    private static readonly int s_dumpFrame = int.TryParse(Environment.GetEnvironmentVariable("VEYRO_BENCH_DUMP"), out var frame) ? frame : -1;
     private readonly EngineHost _host;
     private readonly HeadlessPlatform _platform;
     private readonly int _level;
     private readonly InputScript _replay;
     private int _gemsThisFrame;
     private bool _done;
+    private int _plays;
 
     public ShippedLevelSim(EngineHost host, HeadlessPlatform platform, int level)
     {
@@ -62,6 +67,7 @@ internal sealed class ShippedLevelSim
         Cuts.Clear();
         Gems.Clear();
         _done = false;
+        _plays++;
         var start = _platform.FramesBegun;
         var script = new InputScript();
         foreach (var e in _replay.Events)
@@ -92,6 +98,13 @@ internal sealed class ShippedLevelSim
             Bytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
             Cuts.Add(_host.Slicer.FinishedCount - cuts);
             Gems.Add(_gemsThisFrame);
+            if (s_trace)
+                Console.WriteLine($"trace {_level} {Seconds.Count} {StateHash.Of(_host):x16}");
+            if (s_trace && s_dumpFrame == Seconds.Count && _plays == 2)
+            {
+                foreach (var root in SceneManager.ActiveScene.RootObjects)
+                    Dump(root, "");
+            }
             if (Seconds.Count % 10 == 0)
                 digest = (digest ^ StateHash.Of(_host)) * 1099511628211UL;
         }
@@ -105,5 +118,13 @@ internal sealed class ShippedLevelSim
                 CharactersCut++;
         }
         _platform.Script = null;
+    }
+
+    private static void Dump(GameObject gameObject, string path)
+    {
+        var t = gameObject.Transform;
+        Console.WriteLine($"dump {path}/{gameObject.Name} {gameObject.ActiveSelf} {t.Position.X:R} {t.Position.Y:R} {t.Position.Z:R} {t.Rotation.X:R} {t.Rotation.Y:R} {t.Rotation.Z:R} {t.Rotation.W:R}");
+        for (var i = 0; i < t.ChildCount; i++)
+            Dump(t.GetChild(i).GameObject, path + "/" + gameObject.Name);
     }
 }
