@@ -13,8 +13,8 @@ namespace Bench;
 /// press to its win with the window test's drags; level 8, the busiest shipped level (36 crowd
 /// characters, 42 gem rows, gates), is played through its scripted run. Rows give the mean and
 /// median frame cost, the 99th percentile and the slowest frame, and bytes per frame over the run;
-/// level 8 adds the frames in which nothing but running (and falling halves) happened — no cut
-/// finished and no gem was gained — whose bytes per frame are the steady state. Set
+/// level 8 splits its frames into events (see <see cref="IsQuiet"/>) and the steady rest, whose
+/// bytes per frame are the steady state. Set
 /// VEYRO_BENCH_FRAMES to print every frame that allocated.
 /// </summary>
 internal sealed class LevelSimBenchmark : IBenchmark
@@ -67,18 +67,18 @@ internal sealed class LevelSimBenchmark : IBenchmark
             var eventBytes = new List<long>();
             for (var i = 0; i < busiest.Seconds.Count; i++)
             {
-                var quiet = busiest.Cuts[i] == 0 && busiest.Gems[i] == 0;
+                var quiet = IsQuiet(busiest, i);
                 (quiet ? quietTimes : eventTimes).Add(busiest.Seconds[i]);
                 (quiet ? quietBytes : eventBytes).Add(busiest.Bytes[i]);
             }
-            results.Add(Row($"level {BusiestLevel} sim: frames with a cut or a gem ({eventTimes.Count})", eventTimes, eventBytes));
-            results.Add(Row($"level {BusiestLevel} sim: steady, no cut or gem ({quietTimes.Count})", quietTimes, quietBytes));
+            results.Add(Row($"level {BusiestLevel} sim: start, cut or gem frames ({eventTimes.Count})", eventTimes, eventBytes));
+            results.Add(Row($"level {BusiestLevel} sim: steady, the others ({quietTimes.Count})", quietTimes, quietBytes));
             if (dump)
             {
                 for (var i = 0; i < busiest.Seconds.Count; i++)
                 {
                     if (busiest.Bytes[i] != 0 || busiest.Seconds[i] > 2e-3)
-                        Console.WriteLine($"  frame {i}: {busiest.Seconds[i] * 1e3:0.000} ms {busiest.Bytes[i]} B cuts {busiest.Cuts[i]} gems {busiest.Gems[i]}");
+                        Console.WriteLine($"  frame {i}: {busiest.Seconds[i] * 1e3:0.000} ms {busiest.Bytes[i]} B requests {busiest.Requests[i]} cuts {busiest.Cuts[i]} gems {busiest.Gems[i]}{(IsQuiet(busiest, i) ? " steady" : "")}");
                 }
             }
             host.Shutdown();
@@ -87,6 +87,14 @@ internal sealed class LevelSimBenchmark : IBenchmark
             Directory.Delete(folder, recursive: true);
         return results;
     }
+
+    // The level's first frames (its objects' Starts), a frame that requests a cut, one that
+    // finishes cuts and the next (the halves' colliders join the world at its first step), and a
+    // gem's pickup are events; the rest is running, animation and falling halves.
+    private const int StartFrames = 10;
+
+    private static bool IsQuiet(ShippedLevelSim sim, int frame)
+        => frame >= StartFrames && sim.Requests[frame] == 0 && sim.Cuts[frame] == 0 && sim.Cuts[frame - 1] == 0 && sim.Gems[frame] == 0;
 
     private static BenchmarkResult Row(string name, List<double> seconds, List<long> bytes)
     {

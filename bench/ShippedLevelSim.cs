@@ -50,6 +50,9 @@ internal sealed class ShippedLevelSim
 
     public List<int> Gems { get; } = new(4096);
 
+    /// <summary>Cuts requested in each frame (a blade meeting an object): the request's own bookkeeping.</summary>
+    public List<int> Requests { get; } = new(4096);
+
     /// <summary>Characters of the level cut at least once: each fell apart as two ragdolls.</summary>
     public int CharactersCut { get; private set; }
 
@@ -66,6 +69,7 @@ internal sealed class ShippedLevelSim
         Bytes.Clear();
         Cuts.Clear();
         Gems.Clear();
+        Requests.Clear();
         _done = false;
         _plays++;
         var start = _platform.FramesBegun;
@@ -89,6 +93,7 @@ internal sealed class ShippedLevelSim
         {
             _gemsThisFrame = 0;
             var cuts = _host.Slicer.FinishedCount;
+            var pending = _host.Slicer.PendingCount;
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             var cpu = CpuClock.ThreadSeconds();
             var begin = Stopwatch.GetTimestamp();
@@ -97,6 +102,7 @@ internal sealed class ShippedLevelSim
             CpuSeconds.Add(CpuClock.ThreadSeconds() - cpu);
             Bytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
             Cuts.Add(_host.Slicer.FinishedCount - cuts);
+            Requests.Add(_host.Slicer.PendingCount - pending + Cuts[^1]);
             Gems.Add(_gemsThisFrame);
             if (s_trace)
                 Console.WriteLine($"trace {_level} {Seconds.Count} {StateHash.Of(_host):x16}");

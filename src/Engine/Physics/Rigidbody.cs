@@ -107,6 +107,8 @@ public sealed partial class Rigidbody : Behaviour
                 // A body let go keeps the motion its transform gave it last step (a falling ragdoll goes on falling).
                 body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
                 body.EnableCcd = SweepsContinuously;
+                if (!value)
+                    SolverCapacity.ReserveContacts(body);
                 ApplyMass();
                 body.SetActivationState(true);
             }
@@ -284,6 +286,8 @@ public sealed partial class Rigidbody : Behaviour
         body.AffectedByGravity = _useGravity;
         body.AllowedMotion = ToMotionAxes(_constraints);
         body.EnableCcd = SweepsContinuously;
+        if (!_isKinematic)
+            SolverCapacity.ReserveContacts(body);
         body.Position = JitterSpace.ToJitter(Transform.Position);
         body.Orientation = JitterSpace.ToJitter(Transform.Rotation);
         body.Velocity = JitterSpace.ToJitter(_velocity);
