@@ -2,11 +2,11 @@
 # Starts the game in a window. Builds it first when anything it is made from (sources, assets,
 # project files) changed since the last build, so an unchanged game starts without the build check.
 set -euo pipefail
-# Files named to "validate" are taken from where the command was typed.
-if [ "${1:-}" = validate ]; then
-    args=(validate)
+# Files named to "validate" or "replay" are taken from where the command was typed.
+if [ "${1:-}" = validate ] || [ "${1:-}" = replay ]; then
+    args=("$1")
     for file in "${@:2}"; do
-        case "$file" in /*) args+=("$file") ;; *) args+=("$PWD/$file") ;; esac
+        if [[ "$file" == /* || "$file" == --* || ! -e "$file" ]]; then args+=("$file"); else args+=("$PWD/$file"); fi
     done
     set -- "${args[@]}"
 fi
