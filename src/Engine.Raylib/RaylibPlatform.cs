@@ -34,6 +34,8 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     private bool _drawing;
     private bool _touchActive;
     private long _frameStartTicks = -1;
+    private long _submitTicks;
+    private long _presentTicks;
     private int _screenWidth;
     private InputScript? _script;
     private int _scriptFrame;
@@ -92,6 +94,12 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
 
     /// <summary>The last frame's scene draw calls and triangles pass by pass; null before the first frame. Main thread.</summary>
     public Rendering.RenderStats? LastFrameStats => _scene?.Stats;
+
+    /// <summary>
+    /// How long the last frame's render call and present took on the main thread; zeros before
+    /// the first frame. For benchmarks and tools. Main thread.
+    /// </summary>
+    public FrameTimes LastFrameTimes => new(TicksToSeconds(_submitTicks), TicksToSeconds(_presentTicks));
 
     /// <summary>True between <see cref="Open"/> and <see cref="Dispose"/>.</summary>
     public bool IsOpen => _open;
@@ -213,6 +221,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     public void Render(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        var start = Stopwatch.GetTimestamp();
         // The scene renderer paints the scene's own sky over the whole window, so the default
         // gradient would only be filled twice: the window is just cleared here.
         BeginFrameDrawing();
@@ -223,6 +232,9 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         _uiRenderer.Draw(host);
         // Full-screen video and the screen flash cover everything, the UI included.
         (_overlay ??= new Particles.RaylibOverlayRenderer()).Draw(host, GetScreenWidth(), GetScreenHeight());
+        // The draws still batched go to GL here, so the present that follows is only the present.
+        Rlgl.DrawRenderBatchActive();
+        _submitTicks = Stopwatch.GetTimestamp() - start;
     }
 
     /// <summary>
@@ -239,7 +251,9 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
                 _screenshotRequest = null;
                 SaveScreenshot(requested);
             }
+            var present = Stopwatch.GetTimestamp();
             EndDrawing();
+            _presentTicks = Stopwatch.GetTimestamp() - present;
             _drawing = false;
         }
         else
@@ -429,6 +443,8 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         while (_clock.ElapsedTicks < deadlineTicks)
             Thread.SpinWait(20);
     }
+
+    private static double TicksToSeconds(long ticks) => ticks / (double)Stopwatch.Frequency;
 
     private void EnsureOpenOnOwnerThread()
     {
