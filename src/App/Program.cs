@@ -78,5 +78,6 @@ internal static class Program
         }
         host.StartGameContext();
         host.Scenes.Load(GameBuild.BootIndex);
+        StartUpRehearsal.Start();
     }
 }

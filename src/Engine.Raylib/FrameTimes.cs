@@ -9,4 +9,5 @@ namespace Engine.Raylib;
 /// </summary>
 /// <param name="SubmitSeconds">Seconds inside <see cref="RaylibPlatform.Render"/>, every batched draw handed to GL.</param>
 /// <param name="PresentSeconds">Seconds inside the present at the end of <see cref="RaylibPlatform.EndFrame"/>, before any pacing wait.</param>
-public readonly record struct FrameTimes(double SubmitSeconds, double PresentSeconds);
+/// <param name="PresentedAt">When that present ended, on the platform's clock (<see cref="RaylibPlatform.RealTimeSeconds"/>): the moment the frame was on screen.</param>
+public readonly record struct FrameTimes(double SubmitSeconds, double PresentSeconds, double PresentedAt);

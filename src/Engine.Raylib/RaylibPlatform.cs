@@ -36,6 +36,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     private long _frameStartTicks = -1;
     private long _submitTicks;
     private long _presentTicks;
+    private long _presentedAt;
     private int _screenWidth;
     private InputScript? _script;
     private int _scriptFrame;
@@ -44,6 +45,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     /// <param name="options">Window size, title and MSAA; the defaults when null.</param>
     private string? _screenshotRequest;
     private readonly UI.UiRenderer _uiRenderer = new();
+    private readonly Rendering.FirstFramesWarmUp _warmUp = new();
 
     private Rendering.SceneRenderer? _scene;
     private Particles.RaylibOverlayRenderer? _overlay;
@@ -99,7 +101,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     /// How long the last frame's render call and present took on the main thread; zeros before
     /// the first frame. For benchmarks and tools. Main thread.
     /// </summary>
-    public FrameTimes LastFrameTimes => new(TicksToSeconds(_submitTicks), TicksToSeconds(_presentTicks));
+    public FrameTimes LastFrameTimes => new(TicksToSeconds(_submitTicks), TicksToSeconds(_presentTicks), TicksToSeconds(_presentedAt));
 
     /// <summary>True between <see cref="Open"/> and <see cref="Dispose"/>.</summary>
     public bool IsOpen => _open;
@@ -221,7 +223,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     public void Render(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var start = Stopwatch.GetTimestamp();
+        var start = _clock.ElapsedTicks;
         // The scene renderer paints the scene's own sky over the whole window, so the default
         // gradient would only be filled twice: the window is just cleared here.
         BeginFrameDrawing();
@@ -232,9 +234,12 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         _uiRenderer.Draw(host);
         // Full-screen video and the screen flash cover everything, the UI included.
         (_overlay ??= new Particles.RaylibOverlayRenderer()).Draw(host, GetScreenWidth(), GetScreenHeight());
+        // Only frames that draw no world (the boot's) have the time to spare.
+        if (!_warmUp.Done && _scene.Stats.SurfaceDraws == 0)
+            _warmUp.Step(_uiRenderer.Fonts);
         // The draws still batched go to GL here, so the present that follows is only the present.
         Rlgl.DrawRenderBatchActive();
-        _submitTicks = Stopwatch.GetTimestamp() - start;
+        _submitTicks = _clock.ElapsedTicks - start;
     }
 
     /// <summary>
@@ -251,9 +256,10 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
                 _screenshotRequest = null;
                 SaveScreenshot(requested);
             }
-            var present = Stopwatch.GetTimestamp();
+            var present = _clock.ElapsedTicks;
             EndDrawing();
-            _presentTicks = Stopwatch.GetTimestamp() - present;
+            _presentedAt = _clock.ElapsedTicks;
+            _presentTicks = _presentedAt - present;
             _drawing = false;
         }
         else
