@@ -127,7 +127,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GpuSubmit.Flush();
 
         if (sun is null || sun.Shadows)
-            DrawBlobShadows(items);
+            DrawBlobShadows(items, viewProjection);
         // Labels stand over the ground and its shadows, hidden only by what stands in front of them.
         Stats.Labels = _labels.Draw(_list, camera, viewProjection);
         EndMode3D();
@@ -298,9 +298,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // A soft dark disc under each caster, on the top of the highest non-casting surface below it
     // (the track), sized by the caster's footprint and cut off at the edges of the surfaces it
     // lies on, so no shadow hangs over the empty space past the road; all of them go out in one draw.
-    private void DrawBlobShadows(IReadOnlyList<RenderItem> items)
+    // A caster whose shadow cannot reach the screen is passed over before its ground is looked for:
+    // most of a level's casters (the gems and crowds ahead) are out of view.
+    private void DrawBlobShadows(IReadOnlyList<RenderItem> items, Matrix4x4 viewProjection)
     {
         _shadowBatch.Begin();
+        var lowestGround = float.PositiveInfinity;
+        for (var r = 0; r < _receivers.Count; r++)
+            lowestGround = MathF.Min(lowestGround, _receivers[r].Max.Y);
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -308,6 +313,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             var (min, max) = WorldBounds(item.Mesh.Bounds, item.LocalToWorld);
             var center = (min + max) * 0.5f;
+            if (!ShadowMayBeVisible(min, max, center, lowestGround, viewProjection))
+                continue;
             if (!TryFindGround(center, min.Y, out var ground))
                 continue;
             var height = MathF.Max(0f, min.Y - ground);
@@ -330,6 +337,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // Whether the shadow of a caster with these bounds may show: it lies on a receiver's top between
+    // the lowest one and the caster's own bottom, and it is never larger than it would be on the
+    // lowest, so the box over that range and that largest size holds wherever it falls.
+    private static bool ShadowMayBeVisible(Vector3 min, Vector3 max, Vector3 center, float lowestGround, Matrix4x4 viewProjection)
+    {
+        if (float.IsPositiveInfinity(lowestGround))
+            return false;
+        var height = MathF.Max(0f, min.Y - lowestGround);
+        var half = (new Vector2(max.X - min.X, max.Z - min.Z) * (1.15f + height * 0.15f) + new Vector2(height * 0.3f)) * 0.5f;
+        var bottom = MathF.Min(lowestGround, min.Y + 0.05f);
+        var top = MathF.Max(lowestGround, min.Y + 0.05f) + 0.02f;
+        return FrustumCulling.MayBeVisible(new Vector3(center.X - half.X, bottom, center.Z - half.Y), new Vector3(center.X + half.X, top, center.Z + half.Y), viewProjection);
     }
 
     private bool TryFindGround(Vector3 point, float bottom, out float ground)
