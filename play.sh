@@ -4,11 +4,11 @@
 # The game is published ahead-of-time compiled (ReadyToRun) for this machine, so its start does
 # not wait for the JIT; on a machine kind with no known runtime name it is built as usual.
 set -euo pipefail
-# Files named to "validate" are taken from where the command was typed.
-if [ "${1:-}" = validate ]; then
-    args=(validate)
+# Files named to "validate" or "replay" are taken from where the command was typed.
+if [ "${1:-}" = validate ] || [ "${1:-}" = replay ]; then
+    args=("$1")
     for file in "${@:2}"; do
-        case "$file" in /*) args+=("$file") ;; *) args+=("$PWD/$file") ;; esac
+        if [[ "$file" == /* || "$file" == --* || ! -e "$file" ]]; then args+=("$file"); else args+=("$PWD/$file"); fi
     done
     set -- "${args[@]}"
 fi

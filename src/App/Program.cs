@@ -19,6 +19,8 @@ internal static class Program
     {
         if (args.Length > 0 && args[0] == ValidateCommand.Name)
             return ValidateCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == ReplayCommand.Name)
+            return ReplayCommand.Run(args[1..]);
 
         var showSplash = !args.Contains("--no-splash");
         var exitAfterFirstLevelFrame = args.Contains("--exit-after-first-level-frame");

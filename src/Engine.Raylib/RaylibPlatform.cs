@@ -41,6 +41,8 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     private InputScript? _script;
     private int _scriptFrame;
     private int _screenHeight;
+    // Summed frame by frame as the headless backend sums it, so the two agree to the last bit.
+    private double _fixedRealTime;
 
     /// <param name="options">Window size, title and MSAA; the defaults when null.</param>
     private string? _screenshotRequest;
@@ -72,8 +74,15 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     /// <summary>True once the player closed the window (Escape is left to the game).</summary>
     public bool ShouldQuit => _open && WindowShouldClose();
 
-    /// <summary>Seconds since this platform was created, from a monotonic clock. Any thread.</summary>
-    public double RealTimeSeconds => _clock.Elapsed.TotalSeconds;
+    /// <summary>
+    /// Seconds since this platform was created, from a monotonic clock; with
+    /// <see cref="RaylibPlatformOptions.FixedFrameSeconds"/>, the fixed frames begun so far times
+    /// their length, as headless, so nothing timed by the real clock (a routine waiting in real
+    /// time) makes a scripted run in the window go otherwise. Any thread.
+    /// </summary>
+    public double RealTimeSeconds => _options.FixedFrameSeconds is not null
+        ? Volatile.Read(ref _fixedRealTime)
+        : _clock.Elapsed.TotalSeconds;
 
     /// <summary>Raylib's sound device, opened with the window (silent when the machine has none).</summary>
     public IAudioBackend AudioBackend => _audio;
@@ -173,7 +182,9 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     }
 
     /// <summary>
-    /// Starts a frame: returns the real seconds since the previous call (0 for the first frame),
+    /// Starts a frame: returns the real seconds since the previous call (0 for the first frame;
+    /// with <see cref="RaylibPlatformOptions.FixedFrameSeconds"/>, that length for every frame, the
+    /// first included, as the headless backend does),
     /// then fills <paramref name="input"/> with this frame's pointer (window pixels, origin
     /// bottom-left), wheel and keys. Main thread.
     /// </summary>
@@ -184,8 +195,11 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
 
         var now = _clock.ElapsedTicks;
         var seconds = _frameStartTicks < 0 ? 0f : (float)((now - _frameStartTicks) / (double)Stopwatch.Frequency);
-        if (_options.FixedFrameSeconds is { } fixedSeconds && _frameStartTicks >= 0)
+        if (_options.FixedFrameSeconds is { } fixedSeconds)
+        {
             seconds = fixedSeconds;
+            Volatile.Write(ref _fixedRealTime, _fixedRealTime + fixedSeconds);
+        }
         _frameStartTicks = now;
 
         _screenWidth = GetScreenWidth();

@@ -40,10 +40,27 @@ public static class EndlessLevels
             PatrolSpeed: MathF.Min(1.5f + 0.05f * i, 4.5f));
     }
 
+    /// <summary>
+    /// The seed of one level of a run: the run's seed and the level's place mixed (a 64-bit
+    /// finaliser), the same in every process. <c>HashCode.Combine</c> is seeded afresh in every
+    /// process, so a run's seed made other levels after a restart and no replay of the endless
+    /// mode could hold.
+    /// </summary>
+    public static int LevelSeed(int seed, int index)
+    {
+        var x = (uint)seed | ((ulong)(uint)index << 32);
+        x ^= x >> 33;
+        x *= 0xff51afd7ed558ccdUL;
+        x ^= x >> 33;
+        x *= 0xc4ceb9fe1a85ec53UL;
+        x ^= x >> 33;
+        return (int)x;
+    }
+
     /// <summary>Level <paramref name="index"/> (1 is the first) of the run started from <paramref name="seed"/>.</summary>
     public static LevelFile Generate(int seed, int index)
     {
-        var random = new Random(HashCode.Combine(seed, index));
+        var random = new Random(LevelSeed(seed, index));
         var hard = Difficulty(index);
         var look = s_looks[(index - 1) % s_looks.Length];
         var level = new LevelFile

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Rendering;
 using EngineColor = Engine.Mathematics.Color;
 using EngineMesh = Engine.Rendering.Mesh;
@@ -13,7 +14,9 @@ internal sealed class ColourMergeCache
     // More sub-meshes than this are left to draw one by one.
     private const int MaxSubMeshes = 8;
 
-    private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    // Held weakly: a mesh that is gone takes its merged form with it (and the mesh cache then frees
+    // that form's upload), while a shared mesh still drawn keeps it.
+    private readonly ConditionalWeakTable<EngineMesh, Entry> _entries = new();
     private readonly EngineColor[] _colours = new EngineColor[MaxSubMeshes];
 
     /// <summary>
@@ -32,7 +35,7 @@ internal sealed class ColourMergeCache
             return entry.Merged;
         replaced = entry?.Merged;
         entry = new Entry(mesh.Version, colours.ToArray(), ColourMergedMesh.Build(mesh, subMeshes, colours));
-        _entries[mesh] = entry;
+        _entries.AddOrUpdate(mesh, entry);
         return entry.Merged;
     }
 

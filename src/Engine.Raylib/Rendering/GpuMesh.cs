@@ -13,4 +13,7 @@ internal sealed class GpuMesh(int version, Mesh[] subMeshes, bool translucentVer
 
     /// <summary>True when some vertex colour is not fully opaque, so the mesh must be blended.</summary>
     public bool TranslucentVertices { get; } = translucentVertices;
+
+    /// <summary>True once its raylib meshes were unloaded.</summary>
+    public bool Freed { get; set; }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using EngineMesh = Engine.Rendering.Mesh;
 
@@ -7,47 +8,105 @@ namespace Engine.Raylib.Rendering;
 /// <summary>
 /// Uploads engine meshes to the GPU on first use and again when their version changes: one raylib
 /// mesh per sub-mesh, with smoothed normals in the tangent slot for the outline hull. Meshes over
-/// raylib's 16-bit index limit are refused once with an error. Main (window) thread only.
+/// raylib's 16-bit index limit are refused once with an error. The cache holds its meshes weakly:
+/// once an engine mesh is gone (its scene unloaded, its halves destroyed) its upload is freed at
+/// the next sweep, while a mesh something still holds (a shared one) keeps its upload. Main
+/// (window) thread only.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
     private const int MaxVertices = ushort.MaxValue;
-    private readonly Dictionary<EngineMesh, GpuMesh> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<EngineMesh> _refused = new(ReferenceEqualityComparer.Instance);
+    // Lookups between sweeps for the dead: a few frames' draws, so a sweep costs next to nothing.
+    private const int LookupsPerSweep = 4096;
+
+    private readonly ConditionalWeakTable<EngineMesh, GpuMesh> _entries = new();
+    private readonly List<(WeakReference<EngineMesh> Mesh, GpuMesh Gpu)> _uploads = new();
+    private readonly ConditionalWeakTable<EngineMesh, object> _refused = new();
+    private int _lookups;
+
+    /// <summary>Uploads not yet freed: the meshes drawn that are alive, or gone since the last sweep.</summary>
+    public int Count
+    {
+        get
+        {
+            var count = 0;
+            foreach (var upload in _uploads)
+            {
+                if (!upload.Gpu.Freed)
+                    count++;
+            }
+            return count;
+        }
+    }
 
     /// <summary>The uploaded form of <paramref name="mesh"/>, or null when it cannot be drawn.</summary>
     public GpuMesh? Get(EngineMesh mesh)
     {
+        if (++_lookups >= LookupsPerSweep)
+            Sweep();
         if (_entries.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
             return entry;
         if (entry is not null)
-        {
-            Unload(entry);
-            _entries.Remove(mesh);
-        }
+            Free(mesh, entry);
         if (mesh.Vertices.Length > MaxVertices)
         {
-            if (_refused.Add(mesh))
+            if (!_refused.TryGetValue(mesh, out _))
+            {
+                _refused.Add(mesh, mesh.Name);
                 Engine.Diagnostics.Log.Error($"Mesh '{mesh.Name}' has {mesh.Vertices.Length} vertices; the renderer draws at most {MaxVertices} per mesh. Split it.");
+            }
             return null;
         }
         var uploaded = new GpuMesh(mesh.Version, Upload(mesh), HasTranslucentColors(mesh));
-        _entries[mesh] = uploaded;
+        _entries.AddOrUpdate(mesh, uploaded);
+        _uploads.Add((new WeakReference<EngineMesh>(mesh), uploaded));
         return uploaded;
     }
 
     /// <summary>Frees <paramref name="mesh"/>'s upload, if it has one (a mesh that will not be drawn again).</summary>
     public void Release(EngineMesh mesh)
     {
-        if (_entries.Remove(mesh, out var entry))
-            Unload(entry);
+        if (_entries.TryGetValue(mesh, out var entry))
+            Free(mesh, entry);
+    }
+
+    /// <summary>Frees the uploads of meshes that are gone; the cache also sweeps by itself every few thousand lookups.</summary>
+    public void Sweep()
+    {
+        _lookups = 0;
+        var kept = 0;
+        for (var i = 0; i < _uploads.Count; i++)
+        {
+            var upload = _uploads[i];
+            if (upload.Gpu.Freed)
+                continue;
+            if (!upload.Mesh.TryGetTarget(out _))
+            {
+                Unload(upload.Gpu);
+                continue;
+            }
+            _uploads[kept++] = upload;
+        }
+        _uploads.RemoveRange(kept, _uploads.Count - kept);
     }
 
     public void Dispose()
     {
-        foreach (var entry in _entries.Values)
-            Unload(entry);
+        foreach (var upload in _uploads)
+        {
+            if (!upload.Gpu.Freed)
+                Unload(upload.Gpu);
+        }
+        _uploads.Clear();
         _entries.Clear();
+    }
+
+    // An upload given up while its mesh lives (a new version, a release): freed now, its place in
+    // the sweep list dropped at the next sweep.
+    private void Free(EngineMesh mesh, GpuMesh entry)
+    {
+        _entries.Remove(mesh);
+        Unload(entry);
     }
 
     private static Mesh[] Upload(EngineMesh source)
@@ -133,6 +192,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private static void Unload(GpuMesh entry)
     {
+        entry.Freed = true;
         foreach (var mesh in entry.SubMeshes)
             Raylib_cs.Raylib.UnloadMesh(mesh);
     }

@@ -35,6 +35,7 @@ public sealed class GameObject : EngineObject
     {
         Name = name;
         Host = scene.Host;
+        Host.Census.Note(this);
         Transform = new Transform();
         Transform.Attach(this);
         _components.Add(Transform);
@@ -50,6 +51,7 @@ public sealed class GameObject : EngineObject
         Name = name;
         var owner = parent.GameObject;
         Host = owner.Host;
+        Host.Census.Note(this);
         Transform = new Transform();
         Transform.Attach(this);
         _components.Add(Transform);

@@ -21,6 +21,9 @@ public sealed class RandomSource
         Reseed(seed);
     }
 
+    /// <summary>The generator's four state words, for state hashes.</summary>
+    internal (uint, uint, uint, uint) State => (_s0, _s1, _s2, _s3);
+
     /// <summary>Restarts the sequence as if newly built with <paramref name="seed"/>.</summary>
     public void Reseed(int seed)
     {

@@ -6,6 +6,10 @@ namespace Engine.Physics;
 /// <summary>Trigger and collision callbacks, delivered on the main thread after the step.</summary>
 public sealed partial class PhysicsWorld
 {
+    // The solver reports contacts in the order of its own pair set, which differs from process to
+    // process; they are delivered by the bodies' ids (given out in creation order) instead.
+    private static readonly CollisionOrder s_collisionOrder = new();
+
     private bool _delivering;
 
     private void OnBeginCollide(Arbiter arbiter) => QueueCollision(arbiter, began: true);
@@ -36,6 +40,8 @@ public sealed partial class PhysicsWorld
                 SendTrigger(e.Kind, e.B, e.A);
             }
             _triggerEvents.Clear();
+            if (_collisionEvents.Count > 1)
+                _collisionEvents.Sort(s_collisionOrder);
             for (var i = 0; i < _collisionEvents.Count; i++)
             {
                 var e = _collisionEvents[i];

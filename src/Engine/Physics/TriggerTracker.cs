@@ -20,9 +20,19 @@ internal sealed class TriggerTracker
         _recording[Key(first, second)] = new TriggerPair(first, second);
     }
 
-    /// <summary>Finishes a step: appends this step's events in order (exits, enters, stays) and makes the recorded pairs live.</summary>
+    /// <summary>
+    /// Finishes a step: appends this step's exits, then its enters and stays, each in the order of
+    /// the colliders' ids, and makes the recorded pairs live.
+    /// </summary>
+    /// <remarks>
+    /// The solver records the pairs in the order of its own pair set, which is not the same from
+    /// one process to the next: two halves under one blade were cut in either order. The ids are
+    /// given out in the order the colliders join the world, so sorted events come out the same in
+    /// every run.
+    /// </remarks>
     public void EndStep(List<TriggerEvent> events)
     {
+        _scratch.Clear();
         foreach (var (key, pair) in _live)
         {
             if (_recording.ContainsKey(key))
@@ -32,10 +42,24 @@ internal sealed class TriggerTracker
                 _recording[key] = pair;
                 continue;
             }
+            _scratch.Add(key);
+        }
+        _scratch.Sort();
+        foreach (var key in _scratch)
+        {
+            var pair = _live[key];
             events.Add(new TriggerEvent(TriggerEventKind.Exit, pair.A, pair.B));
         }
-        foreach (var (key, pair) in _recording)
+        _scratch.Clear();
+        foreach (var key in _recording.Keys)
+            _scratch.Add(key);
+        _scratch.Sort();
+        foreach (var key in _scratch)
+        {
+            var pair = _recording[key];
             events.Add(new TriggerEvent(_live.ContainsKey(key) ? TriggerEventKind.Stay : TriggerEventKind.Enter, pair.A, pair.B));
+        }
+        _scratch.Clear();
         (_live, _recording) = (_recording, _live);
         _recording.Clear();
     }

@@ -20,7 +20,11 @@ public sealed class Mesh
     private Mesh? _lowDetail;
     private float _lowDetailBelow;
 
-    public Mesh(string name = "Mesh") => Name = name;
+    public Mesh(string name = "Mesh")
+    {
+        Name = name;
+        Engine.Diagnostics.ObjectCensus.Note(this);
+    }
 
     /// <summary>A name for logs and tools.</summary>
     public string Name { get; set; }

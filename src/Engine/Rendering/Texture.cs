@@ -16,6 +16,7 @@ public sealed class Texture
         Pixels = rgba ?? new byte[width * height * 4];
         if (Pixels.Length != width * height * 4)
             throw new ArgumentException($"Texture '{name}' needs {width * height * 4} bytes, got {Pixels.Length}.", nameof(rgba));
+        Engine.Diagnostics.ObjectCensus.Note(this);
     }
 
     public string Name { get; set; }

@@ -93,37 +93,45 @@ public sealed class SliceWorker : IWorkerJobSystem, IDisposable
     private void WorkerLoop()
     {
         var cutter = new MeshCutter();
-        while (true)
+        while (RunNext(cutter))
         {
-            SliceRequest request;
-            lock (_gate)
-            {
-                while (_queue.Count == 0 && !_stopping)
-                    Monitor.Wait(_gate);
-                if (_stopping)
-                    return;
-                request = _queue.Dequeue();
-            }
-            var start = Stopwatch.GetTimestamp();
-            var allocated = GC.GetAllocatedBytesForCurrentThread();
-            try
-            {
-                var handler = request.Description.Handler;
-                handler.Run(cutter);
-                request.Sliceable.OnSliceFinishedWorkerThread(handler.IsSliced, request.Description.AdditionalData);
-            }
-            catch (Exception exception)
-            {
-                request.Error = exception;
-            }
-            request.WorkerSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-            request.WorkerBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
-            lock (_gate)
-            {
-                request.Done = true;
-                Monitor.PulseAll(_gate);
-            }
         }
+    }
+
+    // One request taken and run; false once the worker is stopping. Its own method so that
+    // nothing of a finished request stays on the worker's stack while it waits for the next:
+    // the request reaches the cut object and, through it, the whole scene it came from.
+    private bool RunNext(MeshCutter cutter)
+    {
+        SliceRequest request;
+        lock (_gate)
+        {
+            while (_queue.Count == 0 && !_stopping)
+                Monitor.Wait(_gate);
+            if (_stopping)
+                return false;
+            request = _queue.Dequeue();
+        }
+        var start = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        try
+        {
+            var handler = request.Description.Handler;
+            handler.Run(cutter);
+            request.Sliceable.OnSliceFinishedWorkerThread(handler.IsSliced, request.Description.AdditionalData);
+        }
+        catch (Exception exception)
+        {
+            request.Error = exception;
+        }
+        request.WorkerSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        request.WorkerBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        lock (_gate)
+        {
+            request.Done = true;
+            Monitor.PulseAll(_gate);
+        }
+        return true;
     }
 
     private void FinishEarlierRequests()

@@ -27,12 +27,21 @@ public sealed class UiEvent<T>
     public void RemoveListener(Action<T> listener)
     {
         if (_listeners.Remove(listener))
-            _dirty = true;
+            Forget();
     }
 
     public void RemoveAllListeners()
     {
         _listeners.Clear();
+        Forget();
+    }
+
+    // A removed listener must not stay reachable through the last snapshot until the next
+    // invoke: a view or a button of an unloaded scene would keep its whole scene alive. An
+    // invoke under way keeps its own copy of the snapshot.
+    private void Forget()
+    {
+        _snapshot = Array.Empty<Action<T>>();
         _dirty = true;
     }
 

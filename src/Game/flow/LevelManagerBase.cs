@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Diagnostics;
 using Engine.Injection;
 using Engine.Platform;
 using Engine.Signals;
@@ -9,7 +10,7 @@ namespace Veyro;
 /// The level's state machine: announces the level as loaded when it starts, follows the level's
 /// start and end through their signals, and offers the E key to go on to the next level.
 /// </summary>
-public class LevelManagerBase : Behaviour
+public class LevelManagerBase : Behaviour, IHashedState
 {
     [Inject]
     protected SignalBus m_signalBus = null!;
@@ -65,5 +66,12 @@ public class LevelManagerBase : Behaviour
     {
         if (Input.GetKeyDown(KeyCode.E))
             Debug_LoadNextLevel();
+    }
+
+    /// <summary>The level's state and the progress store's values, for replays' state hashes.</summary>
+    public void AddState(StateHasher hasher)
+    {
+        hasher.Add((int)m_gameState);
+        _storageManager?.AddState(hasher);
     }
 }

@@ -101,6 +101,29 @@ public class StorageManager
     public string? LoadGameData() => Preferences.HasKey(GAMEDATA_KEY) ? Preferences.GetString(GAMEDATA_KEY) : null;
 
     /// <summary>
+    /// Adds the stored progress (level, high score, currency, each as stored or as missing) and the
+    /// running level's score and entity counters to a state hash. Reads the store as it stands:
+    /// a missing key is not created, so taking a hash changes nothing.
+    /// </summary>
+    public void AddState(StateHasher hasher)
+    {
+        AddStored(hasher, LEVEL_KEY);
+        AddStored(hasher, HIGHSCORE_KEY);
+        AddStored(hasher, CURRENCY_KEY);
+        hasher.Add(_currentScore);
+        hasher.Add(_currentEntity);
+        hasher.Add(_totalEntities);
+    }
+
+    private static void AddStored(StateHasher hasher, string key)
+    {
+        var stored = Preferences.HasKey(key);
+        hasher.Add(stored);
+        if (stored)
+            hasher.Add(Preferences.GetInt(key));
+    }
+
+    /// <summary>
     /// <paramref name="amount"/> added to <paramref name="value"/>, held at the integer's ends
     /// instead of wrapping, for adding to the stored counters (a hand-edited currency at the
     /// largest integer must not turn negative when a level pays into it).

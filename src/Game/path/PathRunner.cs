@@ -12,7 +12,7 @@ namespace Veyro;
 /// crossed is crossed and remembered, one that cannot ends the run, and the last crossed step's
 /// multiplier is applied to the score.
 /// </summary>
-public class PathRunner : Behaviour
+public class PathRunner : Behaviour, IHashedState
 {
     /// <summary>Trigger index of the finish line.</summary>
     public const int FinishLineIndex = 100;
@@ -128,5 +128,18 @@ public class PathRunner : Behaviour
         }
         step.Cross();
         _lastStep = step;
+    }
+
+    /// <summary>The run's state for replays' state hashes: started, ended, failed, the last step crossed and the follower's place.</summary>
+    public void AddState(StateHasher hasher)
+    {
+        hasher.Add(_started);
+        hasher.Add(_ended);
+        hasher.Add(_failed);
+        hasher.Add(_lastStep?.Name);
+        hasher.Add(pathFollower?.Index ?? -1);
+        hasher.Add(pathFollower?.RelativePosition ?? -1f);
+        hasher.Add(pathFollower?.Follow ?? false);
+        hasher.Add(pathFollower?.SpeedMultiplier ?? 0f);
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Diagnostics;
 
 namespace Veyro;
 
@@ -6,7 +7,7 @@ namespace Veyro;
 /// The player's resources: the kinds it accepts, its sensors, every gain and drop, and the
 /// processed resource published through <see cref="onResourceUpdate"/> after each change.
 /// </summary>
-public class ResourceReceiver : Behaviour
+public class ResourceReceiver : Behaviour, IHashedState
 {
     public List<ResourceData> resources = new();
     public ResourceProcessorBase resourceProcessorBase = null!;
@@ -78,5 +79,18 @@ public class ResourceReceiver : Behaviour
     {
         _processedResource = resourceProcessorBase.ProcessResources(resources);
         onResourceUpdate?.Invoke(_processedResource);
+    }
+
+    /// <summary>Every kind's current and actual amounts and the active flag, for replays' state hashes.</summary>
+    public void AddState(StateHasher hasher)
+    {
+        hasher.Add(_isActive);
+        hasher.Add(resources.Count);
+        for (int i = 0; i < resources.Count; i++)
+        {
+            hasher.Add(resources[i].Id);
+            hasher.Add(resources[i].CurrentFloat);
+            hasher.Add(resources[i].ActualFloat);
+        }
     }
 }

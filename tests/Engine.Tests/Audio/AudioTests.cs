@@ -30,6 +30,21 @@ public class AudioTests
         Assert.Equal(1.5f, played[1].Pitch);
     }
 
+    // A long headless run (the soak's five hundred levels) must not keep every sound ever played.
+    [Fact]
+    public void The_recorder_keeps_only_the_latest_sounds()
+    {
+        using var test = new TestHost();
+        var clips = Enumerable.Range(0, RecordingAudioBackend.Capacity + 10).Select(i => new SoundClip("s" + i, new[] { 0f })).ToList();
+        foreach (var clip in clips)
+            AudioFacade.PlayOneShot(clip);
+
+        var played = Recorder().Played;
+        Assert.True(played.Count <= RecordingAudioBackend.Capacity);
+        Assert.Same(clips[^1], played[^1].Clip);
+        Assert.Equal(clips.Skip(clips.Count - played.Count), played.Select(p => p.Clip));
+    }
+
     [Theory]
     [InlineData(true, 1f, 1f, 0)]
     [InlineData(false, 0f, 1f, 0)]

@@ -121,6 +121,17 @@ public sealed class EndlessPlayTests(ITestOutputHelper output)
             LevelChecks.Check(a);
         }
         Assert.NotEqual(Describe(EndlessLevels.Generate(77, 5)), Describe(EndlessLevels.Generate(78, 5)));
+        // And in every process: the level recorded for this seed and place, not one drawn from a
+        // hash seeded afresh at each start.
+        Assert.Equal("4fa359fc3a7d1b6d", Digest(Describe(EndlessLevels.Generate(77, 5))));
+    }
+
+    private static string Digest(string text)
+    {
+        var hash = 14695981039346656037UL;
+        foreach (var c in text)
+            hash = (hash ^ c) * 1099511628211UL;
+        return hash.ToString("x16");
     }
 
     [Fact]

@@ -32,6 +32,21 @@ public sealed class ShippedLevelRun : IDisposable
 
     public TestHost Test { get; }
 
+    /// <summary>
+    /// The recorded run kept beside level <paramref name="level"/> (assets/levels/replays), its
+    /// frames moved on by <paramref name="shift"/> for a level whose scene came in later than
+    /// the first frame.
+    /// </summary>
+    public static InputScript Replay(int level, int shift = 0)
+    {
+        var recorded = InputScript.FromJson(File.ReadAllText(System.IO.Path.Combine(AppContext.BaseDirectory, "assets", "levels", "replays", $"level-{level:00}.json")));
+        if (shift == 0)
+            return recorded;
+        var shifted = new InputScript();
+        shifted.Events.AddRange(recorded.Events.Select(e => e with { Frame = e.Frame + shift }));
+        return shifted;
+    }
+
     public string? Outcome { get; private set; }
 
     public int Gems { get; private set; }

@@ -5,18 +5,22 @@ namespace Veyro;
 
 /// <summary>
 /// What the outside services would have received in this run. Their local stand-ins record every
-/// call here, in memory and as one JSON object per line in <see cref="FileName"/> in the
-/// persistent data folder, so a person can read what would have been sent. Nothing leaves the
-/// machine. Run state of the engine host; main thread only.
+/// call here, as one JSON object per line in <see cref="FileName"/> in the persistent data
+/// folder, so a person can read what would have been sent, and the latest
+/// <see cref="MemoryCapacity"/> calls in memory (a long run would otherwise grow without end).
+/// Nothing leaves the machine. Run state of the engine host; main thread only.
 /// </summary>
 public sealed class ServiceCallLog
 {
     /// <summary>File name of the call log in the persistent data folder.</summary>
     public const string FileName = "service-calls.jsonl";
 
+    /// <summary>How many of the latest calls are kept in memory.</summary>
+    public const int MemoryCapacity = 512;
+
     private readonly List<RecordedCall> _calls = new();
 
-    /// <summary>Every call so far, oldest first.</summary>
+    /// <summary>The latest calls (at most <see cref="MemoryCapacity"/>), oldest first.</summary>
     public IReadOnlyList<RecordedCall> Calls => _calls;
 
     /// <summary>The call log of the engine host bound to this thread.</summary>
@@ -33,12 +37,15 @@ public sealed class ServiceCallLog
         foreach (var (name, value) in arguments)
             map[name] = value;
         var recorded = new RecordedCall(service, call, map, Time.FrameCount);
+        // The oldest quarter goes at once, so forgetting costs nothing per call.
+        if (_calls.Count == MemoryCapacity)
+            _calls.RemoveRange(0, MemoryCapacity / 4);
         _calls.Add(recorded);
         AppendLine(recorded);
         return recorded;
     }
 
-    /// <summary>The calls of one service, oldest first.</summary>
+    /// <summary>The latest calls of one service, oldest first.</summary>
     public List<RecordedCall> Of(string service)
     {
         var found = new List<RecordedCall>();
