@@ -1,3 +1,4 @@
+using System.Runtime;
 using Engine.Rendering;
 
 namespace Engine.Diagnostics;
@@ -21,16 +22,29 @@ public sealed class ObjectCensus
     internal ObjectCensus(EngineHost host) => _host = host;
 
     /// <summary>
-    /// Collects the whole managed heap (blocking, with finalizers run) and then counts. The heap
+    /// Collects the whole managed heap (blocking and compacting, with finalizers run), counts, and
+    /// reads the managed heap's size after a further full collection. The heap
     /// figure is the process's, so it only means something while nothing else runs beside the host.
     /// </summary>
     public ObjectCounts Sample()
     {
-        GC.Collect();
+        Collect();
+        var counts = Count();
+        // The census's own lists shrink to what they hold, so they do not swell the figure.
+        _gameObjects.Trim();
+        _meshes.Trim();
+        _textures.Trim();
+        Collect();
+        return counts with { HeapBytes = GC.GetTotalMemory(forceFullCollection: true) };
+    }
+
+    // A full, blocking, compacting collection (the large-object heap too), finalizers run.
+    private static void Collect()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
-        GC.Collect();
-        var heap = GC.GetTotalMemory(forceFullCollection: true);
-        return Count() with { HeapBytes = heap };
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     /// <summary>The counts as they stand, without collecting first (dead objects not yet collected still count); heap 0.</summary>
@@ -86,6 +100,16 @@ public sealed class ObjectCensus
                 }
             }
             return count;
+        }
+
+        public void Trim()
+        {
+            lock (_items)
+            {
+                var count = Sweep();
+                _sweepAt = Math.Max(MinimumSweep, 2 * count);
+                _items.Capacity = Math.Max(count, MinimumSweep);
+            }
         }
 
         private int Sweep()

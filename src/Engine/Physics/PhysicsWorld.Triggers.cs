@@ -52,28 +52,31 @@ public sealed partial class PhysicsWorld
             var sink = new ProxySink(_candidates);
             var box = shape.WorldBoundingBox;
             tree.Query(ref sink, in box);
+            var isStatic = body.MotionType == MotionType.Static;
             for (var c = 0; c < _candidates.Count; c++)
             {
-                if (_candidates[c] is RigidBodyShape otherShape && _shapeColliders.TryGetValue(otherShape, out var other))
+                // The body checks need no lookup, so they go first: most candidates are the
+                // trigger's own body, dynamic bodies or, for a static trigger, other statics.
+                if (_candidates[c] is not RigidBodyShape otherShape || otherShape.RigidBody is not { } otherBody || otherBody == body)
+                    continue;
+                var otherMotion = otherBody.MotionType;
+                if (otherMotion == MotionType.Dynamic || (isStatic && otherMotion == MotionType.Static))
+                    continue;
+                if (_shapeColliders.TryGetValue(otherShape, out var other))
                     TestNonDynamicPair(trigger, shape, body, other, otherShape);
             }
             _candidates.Clear();
         }
     }
 
+    // The pair's bodies are two different non-dynamic bodies, not both static.
     private void TestNonDynamicPair(Collider trigger, RigidBodyShape shape, RigidBody body, Collider other, RigidBodyShape otherShape)
     {
-        var otherBody = otherShape.RigidBody;
-        if (otherBody is null || otherBody == body || otherBody.MotionType == MotionType.Dynamic)
-            return;
-        if (body.MotionType == MotionType.Static && otherBody.MotionType == MotionType.Static)
-            return;
         // Two non-dynamic triggers both look for each other: the one with the lower id tests the pair.
         if (other.IsTrigger && other.Id < trigger.Id)
             return;
-        if (IsLayerPairIgnored(trigger.Layer, other.Layer) || AreJoined(body, otherBody))
-            return;
-        if (!BoxesOverlap(shape, otherShape))
+        var otherBody = otherShape.RigidBody;
+        if (IsLayerPairIgnored(trigger.Layer, other.Layer) || !BoxesOverlap(shape, otherShape) || AreJoined(body, otherBody))
             return;
         var orientationA = body.Orientation;
         var orientationB = otherBody.Orientation;

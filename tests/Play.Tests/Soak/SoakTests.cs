@@ -32,7 +32,10 @@ public sealed class SoakTests(ITestOutputHelper output)
             : ShortForm;
         var clock = Stopwatch.StartNew();
         using var soak = new SoakRun();
-        soak.Play(levels, play => output.WriteLine(play.ToString()));
+        soak.Play(levels);
+        // Written at the end: the test's output is kept in memory, and would grow the heap measured.
+        foreach (var play in soak.Plays)
+            output.WriteLine(play.ToString());
         output.WriteLine($"{levels} levels, {soak.Frames} frames in {clock.Elapsed.TotalSeconds:0.0} s");
         foreach (var error in soak.Errors)
             output.WriteLine("error: " + error);
