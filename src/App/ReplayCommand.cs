@@ -7,7 +7,8 @@ namespace App;
 // "replay <script> [--window] [--record]": plays a recorded input script through its level at a
 // fixed frame time, headless or in the window, prints the state hash at every checkpoint and
 // checks them against the hashes recorded beside the script (exit 1 naming the first frame that
-// differs). With --record the hashes are written there instead, for a change to play that is meant.
+// differs). With --record the hashes are written there instead, for a change to play that is meant
+// (a new script gets a hashes file with the usual screen, frame rate and checkpoints).
 internal static class ReplayCommand
 {
     public const string Name = "replay";
@@ -49,14 +50,22 @@ internal static class ReplayCommand
             Console.Error.WriteLine(Usage);
             return 2;
         }
+        var hashesPath = ReplayExpectation.PathFor(script);
+
+        if (!record && File.Exists(script) && !File.Exists(hashesPath))
+        {
+            Console.Error.WriteLine($"replay: {Path.GetFileName(script)} has no recorded hashes beside it ({Path.GetFileName(hashesPath)}); record them with {ReplayExpectation.Command} {script} --record.");
+            return 2;
+        }
 
         InputScript input;
         ReplayExpectation expectation;
-        var hashesPath = ReplayExpectation.PathFor(script);
         try
         {
             input = InputScript.FromJson(File.ReadAllText(script));
-            expectation = ReplayExpectation.Load(hashesPath);
+            expectation = record && !File.Exists(hashesPath)
+                ? ReplayExpectation.ForNewScript(Path.GetFileName(script), input)
+                : ReplayExpectation.Load(hashesPath);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or FormatException)
         {
@@ -96,7 +105,7 @@ internal static class ReplayCommand
             Console.WriteLine($"recorded {result.Hashes.Count} hashes in {Path.GetFileName(hashesPath)}");
             return 0;
         }
-        var difference = expectation.FirstDifference(result.Hashes, name);
+        var difference = expectation.FirstDifference(result.Hashes, script);
         Console.WriteLine(difference ?? $"{name}: all {result.Hashes.Count} hashes as recorded");
         return difference is null ? 0 : 1;
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Engine.Persistence;
+using Engine.Platform;
 using Newtonsoft.Json;
 
 namespace Content.Replays;
@@ -54,6 +55,22 @@ public sealed class ReplayExpectation
     /// <summary>The expectations file of the script at <paramref name="scriptPath"/>: beside it, named ".hashes.json".</summary>
     public static string PathFor(string scriptPath) => Path.ChangeExtension(scriptPath, null) + ".hashes.json";
 
+    /// <summary>
+    /// The settings of a script recorded for the first time: the level its name gives
+    /// ("level-04.json" plays level 4; level 1 otherwise), the usual screen and checkpoints, and
+    /// play until five seconds after its last input, so the last cut's halves settle.
+    /// </summary>
+    public static ReplayExpectation ForNewScript(string scriptName, InputScript script)
+    {
+        var name = Path.GetFileNameWithoutExtension(scriptName);
+        var level = name.StartsWith("level-", StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+            && n >= 1 && n <= GameBuild.LevelCount ? n : GameBuild.MainLevelIndex;
+        var expectation = new ReplayExpectation { Level = level };
+        expectation.Frames = Math.Max(1, script.LastFrame + 1) + 5 * expectation.FramesPerSecond;
+        return expectation;
+    }
+
     /// <summary>Reads an expectations file; <see cref="FormatException"/> naming the file and the problem when it is not one.</summary>
     public static ReplayExpectation Load(string path)
     {
@@ -92,11 +109,13 @@ public sealed class ReplayExpectation
     /// <summary>
     /// Null when <paramref name="actual"/> holds exactly the recorded checkpoints; otherwise one
     /// message naming the first frame that differs, both hashes, and the command that records the
-    /// new hashes when the change to play is meant.
+    /// new hashes when the change to play is meant. <paramref name="script"/> is the script as the
+    /// command should be given it (a path from the repository, say).
     /// </summary>
-    public string? FirstDifference(IReadOnlyList<ReplayCheckpoint> actual, string scriptName)
+    public string? FirstDifference(IReadOnlyList<ReplayCheckpoint> actual, string script)
     {
-        var record = $"If the change to play is intended, record the new hashes with `{Command} assets/replays/{scriptName} --record` and commit them.";
+        var scriptName = Path.GetFileName(script);
+        var record = $"If the change to play is intended, record the new hashes with `{Command} {script} --record` and commit them.";
         if (Hashes.Count == 0)
             return $"The replay {scriptName} has no recorded hashes. {record}";
         for (var i = 0; i < Math.Min(actual.Count, Hashes.Count); i++)
@@ -106,7 +125,12 @@ public sealed class ReplayExpectation
             if (want.Frame != got.Frame)
                 return $"The replay {scriptName} took its hash {i + 1} at frame {got.Frame}, but it was recorded at frame {want.Frame}. {record}";
             if (!string.Equals(want.Hash, got.Hash, StringComparison.Ordinal))
-                return $"The replay {scriptName} first differs at frame {got.Frame}: recorded {want.Hash}, played {got.Hash}. {record}";
+            {
+                // Another processor's maths shows from the first frames on (the animated characters
+                // go their own way at once), so a difference at the very first checkpoint may be that.
+                var machine = i == 0 ? " If nothing in play changed, the hashes may have been recorded on another kind of machine (processor features, maths library)." : "";
+                return $"The replay {scriptName} first differs at frame {got.Frame}: recorded {want.Hash}, played {got.Hash}.{machine} {record}";
+            }
         }
         if (actual.Count != Hashes.Count)
             return $"The replay {scriptName} gave {actual.Count} hashes, {Hashes.Count} were recorded. {record}";

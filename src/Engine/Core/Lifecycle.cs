@@ -14,6 +14,9 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> _pendingStarts = new();
     private readonly List<Behaviour> _startingNow = new();
     private readonly List<GameObject> _walk = new();
+    // Lists for the trees being destroyed, reused: an OnDestroy may destroy another tree while
+    // one is under way, so each destroy takes a list of its own.
+    private readonly Stack<List<GameObject>> _destroyTrees = new();
     private readonly EngineHost _host;
 
     public Lifecycle(EngineHost host) => _host = host;
@@ -81,7 +84,20 @@ internal sealed class Lifecycle
 
     public void DestroyGameObject(GameObject root)
     {
-        var tree = new List<GameObject>();
+        var tree = _destroyTrees.Count > 0 ? _destroyTrees.Pop() : new List<GameObject>();
+        try
+        {
+            DestroyTree(root, tree);
+        }
+        finally
+        {
+            tree.Clear();
+            _destroyTrees.Push(tree);
+        }
+    }
+
+    private void DestroyTree(GameObject root, List<GameObject> tree)
+    {
         Hierarchy.Walk(root, tree);
         foreach (var gameObject in tree)
         {

@@ -8,7 +8,9 @@ namespace Engine.Physics;
 
 /// <summary>
 /// A convex collider made from a mesh's vertices (the convex hull of the points, in the object's
-/// local space, scaled). A mesh with fewer than four vertices collides with nothing and logs an error.
+/// local space, scaled). A mesh too flat for a hull collides as the thinnest box around its points
+/// (at least <see cref="ThinBoxFit.MinimumThickness"/> across); one with fewer than four vertices
+/// collides with nothing and logs an error.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
@@ -43,8 +45,18 @@ public sealed class MeshCollider : Collider
         }
         catch (Exception exception) when (exception is ArgumentException or InvalidOperationException)
         {
-            Log.Error($"MeshCollider on '{Name}': the mesh '{_sharedMesh!.Name}' has no volume ({exception.Message}); it collides with nothing.");
-            return null;
+            // Too flat for a hull (a sliver cut close to a round surface, a half cut again across
+            // its first cut, a flat mesh): the thinnest box around the points stands in.
+            return ThinBox(vertices, scale);
         }
+    }
+
+    private static RigidBodyShape ThinBox(Vector3[] vertices, Vector3 scale)
+    {
+        var points = new Vector3[vertices.Length];
+        for (var i = 0; i < vertices.Length; i++)
+            points[i] = vertices[i] * scale;
+        var (centre, rotation, size) = ThinBoxFit.Fit(points);
+        return new TransformedShape(new BoxShape(size.X, size.Y, size.Z), JitterSpace.ToJitter(centre), JitterSpace.RotationToJitter(rotation));
     }
 }

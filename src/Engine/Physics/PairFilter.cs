@@ -29,6 +29,13 @@ internal sealed class PairFilter : IBroadPhaseFilter, INarrowPhaseFilter
     {
         if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB)
             return true;
+        // The solver makes nothing of two bodies neither of which is dynamic (the trigger pass
+        // pairs those itself): most pairs among animated bones end here, without a lookup.
+        if (shapeA.RigidBody is { } bodyA && shapeB.RigidBody is { } bodyB
+            && bodyA.MotionType != MotionType.Dynamic && bodyB.MotionType != MotionType.Dynamic)
+        {
+            return false;
+        }
         if (!_world.TryGetCollider(shapeA, out var a) || !_world.TryGetCollider(shapeB, out var b))
             return true;
         return Collides(a, b, shapeA.RigidBody, shapeB.RigidBody);

@@ -144,6 +144,9 @@ public sealed partial class PhysicsWorld
             shape = Place(local, centre, Quaternion.Identity);
             var body = _world.CreateRigidBody();
             body.MotionType = MotionType.Static;
+            // The ground gathers the contacts of everything that falls on it.
+            if (!collider.IsTrigger)
+                SolverCapacity.ReserveContacts(body, SolverCapacity.ContactsPerStatic);
             body.AddShape(shape);
             collider.StaticPosition = transform.Position;
             collider.StaticRotation = transform.Rotation;

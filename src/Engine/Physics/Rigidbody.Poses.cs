@@ -104,10 +104,31 @@ public sealed partial class Rigidbody
     /// <summary>After a step: kinematic bodies land exactly on their target; dynamic ones give their pose to the transform.</summary>
     internal void WriteTransform(RigidBody body)
     {
-        if (body.MotionType == MotionType.Kinematic)
+        if (body.MotionType == MotionType.Kinematic && _constraints != RigidbodyConstraints.None)
         {
+            // Locked axes keep the velocity from reaching the target: the pose setters re-fit
+            // the body wherever the target is.
             body.Position = JitterSpace.ToJitter(_kinematicTarget);
             body.Orientation = JitterSpace.ToJitter(_kinematicTargetRotation);
+            _writtenPosition = _previousPosition = _currentPosition = _kinematicTarget;
+            _writtenRotation = _previousRotation = _currentRotation = _kinematicTargetRotation;
+            return;
+        }
+        if (body.MotionType == MotionType.Kinematic)
+        {
+            // The step moved the body by the velocity that reaches its target, so the target is a
+            // rounding error away from where the broad phase has just put it, well inside its
+            // padded box. The pose setters would take the body out of the tree and put it back
+            // (two re-fits of every animated bone, every step); writing the pose and refreshing
+            // the shapes' own boxes keeps every box the narrow phase and the trigger pass read
+            // exact, and the tree re-fits the body itself when it leaves its padded box.
+            ref var data = ref body.Data;
+            data.Position = JitterSpace.ToJitter(_kinematicTarget);
+            data.Orientation = JitterSpace.ToJitter(_kinematicTargetRotation);
+            body.ClearContactCache();
+            foreach (var shape in body.Shapes)
+                shape.UpdateWorldBoundingBox();
+            body.SetActivationState(true);
             _writtenPosition = _previousPosition = _currentPosition = _kinematicTarget;
             _writtenRotation = _previousRotation = _currentRotation = _kinematicTargetRotation;
             return;

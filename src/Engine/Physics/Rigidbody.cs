@@ -106,6 +106,9 @@ public sealed partial class Rigidbody : Behaviour
             {
                 // A body let go keeps the motion its transform gave it last step (a falling ragdoll goes on falling).
                 body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+                body.EnableCcd = SweepsContinuously;
+                if (!value)
+                    SolverCapacity.ReserveContacts(body);
                 ApplyMass();
                 body.SetActivationState(true);
             }
@@ -151,9 +154,13 @@ public sealed partial class Rigidbody : Behaviour
         {
             _continuousCollision = value;
             if (Body is { } body)
-                body.EnableCcd = value;
+                body.EnableCcd = SweepsContinuously;
         }
     }
+
+    // A kinematic body goes where its transform puts it: sweeping it finds nothing to stop, and
+    // every swept body is re-fitted in the broad phase at each change of its velocity.
+    private bool SweepsContinuously => _continuousCollision && !_isKinematic;
 
     /// <summary>Linear velocity in m/s, world space.</summary>
     public Vector3 Velocity
@@ -278,7 +285,9 @@ public sealed partial class Rigidbody : Behaviour
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = _useGravity;
         body.AllowedMotion = ToMotionAxes(_constraints);
-        body.EnableCcd = _continuousCollision;
+        body.EnableCcd = SweepsContinuously;
+        if (!_isKinematic)
+            SolverCapacity.ReserveContacts(body);
         body.Position = JitterSpace.ToJitter(Transform.Position);
         body.Orientation = JitterSpace.ToJitter(Transform.Rotation);
         body.Velocity = JitterSpace.ToJitter(_velocity);

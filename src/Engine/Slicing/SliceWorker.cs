@@ -38,6 +38,9 @@ public sealed class SliceWorker : IWorkerJobSystem, IDisposable
     /// <summary>Requests accepted and not yet finished. Main thread.</summary>
     public int PendingCount => _inFlight.Count;
 
+    /// <summary>Requests finished on the main thread since the host started, cut or not. Main thread.</summary>
+    public int FinishedCount { get; private set; }
+
     /// <summary>The cost of the latest request finished with a live object (default before the first). Main thread.</summary>
     public SliceTimings LastTimings { get; private set; }
 
@@ -148,6 +151,7 @@ public sealed class SliceWorker : IWorkerJobSystem, IDisposable
                     Monitor.Wait(_gate);
             }
             finished++;
+            FinishedCount++;
             Finish(request, frame);
         }
         if (finished > 0)

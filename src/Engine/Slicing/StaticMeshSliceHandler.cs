@@ -36,18 +36,25 @@ public sealed class StaticMeshSliceHandler : SliceHandler
             if (index < 0)
                 continue;
             var copy = halfColliders[index];
-            var meshIndex = MeshOn(source.GameObject);
+            // A sliver's box (from an earlier cut) stands for the hull of the mesh on its parent:
+            // cut again, each half gets a collider of its own piece of that mesh.
+            var sliverBox = IsSliverBox(source);
+            var meshIndex = MeshOn(sliverBox ? source.Transform.Parent!.GameObject : source.GameObject);
             var meshSide = meshIndex >= 0 ? SideOfMesh(meshIndex) : MeshSide.None;
             if (meshSide == MeshSide.Both)
             {
                 var mesh = halfFilters[meshIndex].Mesh!;
-                if (!FitSliverBox(copy.GameObject, mesh, source.IsTrigger))
+                var meshOwner = sliverBox ? copy.Transform.Parent!.GameObject : copy.GameObject;
+                if (!FitSliverBox(meshOwner, mesh, source.IsTrigger))
                 {
-                    var hull = copy.GameObject.AddComponent<MeshCollider>();
+                    var hull = meshOwner.AddComponent<MeshCollider>();
                     hull.IsTrigger = source.IsTrigger;
                     hull.SharedMesh = mesh;
                 }
-                EngineObject.DestroyImmediate(copy);
+                if (sliverBox)
+                    EngineObject.DestroyImmediate(copy.GameObject);
+                else
+                    EngineObject.DestroyImmediate(copy);
                 continue;
             }
             if (meshSide == MeshSide.None)
@@ -106,6 +113,12 @@ public sealed class StaticMeshSliceHandler : SliceHandler
         box.IsTrigger = isTrigger;
         return true;
     }
+
+    private bool IsSliverBox(Collider collider) =>
+        collider is BoxCollider
+        && collider.GameObject.Name == SliverColliderName
+        && collider.Transform.Parent is { } parent
+        && MeshOn(parent.GameObject) >= 0;
 
     private int MeshOn(GameObject owner)
     {

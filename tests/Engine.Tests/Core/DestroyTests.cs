@@ -72,4 +72,52 @@ public class DestroyTests
         Assert.False(go.Exists());
         Assert.Throws<InvalidOperationException>(() => EngineObject.Destroy(new GameObject().Transform));
     }
+
+    // Destroys one other tree at once from its own OnDestroy.
+    private sealed class DestroysOther : Behaviour
+    {
+        public GameObject? Other;
+        public List<string> Journal = null!;
+
+        protected override void OnDestroy()
+        {
+            Journal.Add(Name + ".OnDestroy");
+            if (Other is not null)
+                DestroyImmediate(Other);
+        }
+    }
+
+    [Fact]
+    public void A_tree_destroyed_from_an_OnDestroy_goes_whole_and_the_first_tree_finishes()
+    {
+        using var test = new TestHost();
+        var journal = new List<string>();
+        GameObject Tree(string name, GameObject? other)
+        {
+            var root = new GameObject(name);
+            var child = new GameObject(name + " child");
+            child.Transform.SetParent(root.Transform);
+            var grandchild = new GameObject(name + " grandchild");
+            grandchild.Transform.SetParent(child.Transform);
+            foreach (var gameObject in new[] { root, child, grandchild })
+            {
+                var hook = gameObject.AddComponent<DestroysOther>();
+                hook.Journal = journal;
+                hook.Other = gameObject == child ? other : null;
+            }
+            return root;
+        }
+        var third = Tree("c", null);
+        var second = Tree("b", third);
+        var first = Tree("a", second);
+        test.RunFrames(1);
+
+        EngineObject.DestroyImmediate(first);
+
+        Assert.All(new[] { first, second, third }, root => Assert.False(root.Exists()));
+        Assert.Equal(
+            new[] { "a.OnDestroy", "a child.OnDestroy", "b.OnDestroy", "b child.OnDestroy", "c.OnDestroy", "c child.OnDestroy", "c grandchild.OnDestroy", "b grandchild.OnDestroy", "a grandchild.OnDestroy" },
+            journal);
+        Assert.Empty(test.Host.Scenes.ActiveScene.RootObjects);
+    }
 }

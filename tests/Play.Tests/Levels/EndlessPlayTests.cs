@@ -57,9 +57,7 @@ public sealed class EndlessPlayTests(ITestOutputHelper output)
             output.WriteLine($"level {f.Index,2}: road {f.Road,5:0} m, {f.ItemsPer100:0.0} things per 100 m, first gate {f.FirstGate:P0}, {f.Speed:0.0} m/s, {f.Steps} steps: {f.Outcome} {f.Score}");
         foreach (var line in test.Log.Lines(LogLevel.Error).Distinct())
             output.WriteLine("error: " + line);
-        // A blade that grazes a round fruit can leave a sliver with no volume for its collider: the
-        // slicer's to mend, and reported; any other error fails the run.
-        Assert.DoesNotContain(test.Log.Lines(LogLevel.Error), line => !(line.StartsWith("MeshCollider on '", StringComparison.Ordinal) && line.Contains("has no volume", StringComparison.Ordinal)));
+        Assert.Empty(test.Log.Lines(LogLevel.Error));
         // Stretch by stretch of ten levels, every figure of difficulty rises.
         for (var stretch = 1; stretch < 5; stretch++)
         {

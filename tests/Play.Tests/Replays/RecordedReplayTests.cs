@@ -15,6 +15,9 @@ public sealed class RecordedReplayTests(ITestOutputHelper output)
 {
     private const string Script = "level-01.json";
 
+    // As the replay command is given it from the repository, for the failure messages.
+    private const string Shown = "assets/replays/" + Script;
+
     private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "assets", "replays");
 
     private static string ScriptPath => Path.Combine(Folder, Script);
@@ -41,7 +44,7 @@ public sealed class RecordedReplayTests(ITestOutputHelper output)
         var expected = Expected();
         var first = PlayHeadless(expected);
         output.WriteLine(first.Summary);
-        Assert.Null(expected.FirstDifference(first.Hashes, Script));
+        Assert.Null(expected.FirstDifference(first.Hashes, Shown));
 
         // The run is the one recorded: it wins with time to spare for the win screen and the
         // halves to settle, and its blades really cut (a replay that stopped cutting would fail
@@ -73,7 +76,7 @@ public sealed class RecordedReplayTests(ITestOutputHelper output)
         }
         output.WriteLine(string.Join("\n", lines.TakeLast(3)));
         Assert.True(played.Count > 0, "the command printed no hashes: " + errors);
-        Assert.Null(expected.FirstDifference(played, Script));
+        Assert.Null(expected.FirstDifference(played, Shown));
         Assert.Equal(0, code);
         Assert.Contains(lines, l => l.Contains($"all {expected.Hashes.Count} hashes as recorded", StringComparison.Ordinal));
     }
@@ -86,13 +89,13 @@ public sealed class RecordedReplayTests(ITestOutputHelper output)
         played[3] = played[3] with { Hash = "0000000000000000" };
         played[4] = played[4] with { Hash = "0000000000000000" };
 
-        var message = expected.FirstDifference(played, Script);
+        var message = expected.FirstDifference(played, Shown);
 
         Assert.NotNull(message);
         Assert.Contains($"first differs at frame {expected.Hashes[3].Frame}: recorded {expected.Hashes[3].Hash}, played 0000000000000000", message);
         Assert.Contains("./play.sh replay assets/replays/level-01.json --record", message);
         var count = expected.Hashes.Count;
-        Assert.Contains($"gave {count - 1} hashes, {count} were recorded", expected.FirstDifference(expected.Hashes.Take(count - 1).ToList(), Script));
+        Assert.Contains($"gave {count - 1} hashes, {count} were recorded", expected.FirstDifference(expected.Hashes.Take(count - 1).ToList(), Shown));
     }
 
     [Theory]

@@ -45,7 +45,7 @@ public sealed class ReplayWindowTests(ITestOutputHelper output)
         });
         output.WriteLine(result!.Summary);
 
-        Assert.Null(expected.FirstDifference(result.Hashes, script));
+        Assert.Null(expected.FirstDifference(result.Hashes, "assets/replays/" + script));
         Assert.Equal("Complete", result.Outcome);
         Assert.Empty(result.Errors);
     }
