@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # Starts the game in a window. Builds it first when anything it is made from (sources, assets,
 # project files) changed since the last build, so an unchanged game starts without the build check.
+# The game is published ahead-of-time compiled (ReadyToRun) for this machine, so its start does
+# not wait for the JIT; on a machine kind with no known runtime name it is built as usual.
 set -euo pipefail
 # Files named to "validate" or "replay" are taken from where the command was typed.
 if [ "${1:-}" = validate ] || [ "${1:-}" = replay ]; then
@@ -12,7 +14,18 @@ if [ "${1:-}" = validate ] || [ "${1:-}" = replay ]; then
 fi
 cd "$(dirname "$0")"
 
-out=src/App/bin/Release/net10.0
+case "$(uname -s)-$(uname -m)" in
+    Linux-x86_64) runtime=linux-x64 ;;
+    Linux-aarch64) runtime=linux-arm64 ;;
+    Darwin-arm64) runtime=osx-arm64 ;;
+    Darwin-x86_64) runtime=osx-x64 ;;
+    *) runtime="" ;;
+esac
+if [ -n "$runtime" ]; then
+    out=src/App/bin/Release/play-$runtime
+else
+    out=src/App/bin/Release/net10.0
+fi
 game="$out/Veyro"
 stamp="$out/.built"
 
@@ -23,7 +36,11 @@ changed() {
 }
 
 if changed; then
-    dotnet build src/App -c Release --nologo -v q -clp:NoSummary
+    if [ -n "$runtime" ]; then
+        dotnet publish src/App -c Release -r "$runtime" --self-contained false -o "$out" --nologo -v q -clp:NoSummary
+    else
+        dotnet build src/App -c Release --nologo -v q -clp:NoSummary
+    fi
     touch "$stamp"
 fi
 exec "$game" "$@"

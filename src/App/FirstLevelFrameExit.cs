@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Content;
 using Engine;
+using Engine.Raylib;
 using Engine.Scenes;
 
 namespace App;
@@ -19,6 +20,9 @@ internal sealed class FirstLevelFrameExit : Behaviour
         if (!_levelFrameDrawn)
             return;
         var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        // Counted to the end of that frame's present, not to this frame, which began after it.
+        if (GameObject.Host.Platform is RaylibPlatform window)
+            elapsed -= TimeSpan.FromSeconds(window.RealTimeSeconds - window.LastFrameTimes.PresentedAt);
         Console.WriteLine($"First level frame on screen {elapsed.TotalMilliseconds:0} ms after the process started.");
         GameObject.Host.Quit();
     }

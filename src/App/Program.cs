@@ -80,5 +80,6 @@ internal static class Program
         }
         host.StartGameContext();
         host.Scenes.Load(GameBuild.BootIndex);
+        StartUpRehearsal.Start();
     }
 }

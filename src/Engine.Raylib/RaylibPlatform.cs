@@ -34,6 +34,9 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     private bool _drawing;
     private bool _touchActive;
     private long _frameStartTicks = -1;
+    private long _submitTicks;
+    private long _presentTicks;
+    private long _presentedAt;
     private int _screenWidth;
     private InputScript? _script;
     private int _scriptFrame;
@@ -44,6 +47,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     /// <param name="options">Window size, title and MSAA; the defaults when null.</param>
     private string? _screenshotRequest;
     private readonly UI.UiRenderer _uiRenderer = new();
+    private readonly Rendering.FirstFramesWarmUp _warmUp = new();
 
     private Rendering.SceneRenderer? _scene;
     private Particles.RaylibOverlayRenderer? _overlay;
@@ -101,6 +105,12 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
 
     /// <summary>The last frame's scene draw calls and triangles pass by pass; null before the first frame. Main thread.</summary>
     public Rendering.RenderStats? LastFrameStats => _scene?.Stats;
+
+    /// <summary>
+    /// How long the last frame's render call and present took on the main thread; zeros before
+    /// the first frame. For benchmarks and tools. Main thread.
+    /// </summary>
+    public FrameTimes LastFrameTimes => new(TicksToSeconds(_submitTicks), TicksToSeconds(_presentTicks), TicksToSeconds(_presentedAt));
 
     /// <summary>True between <see cref="Open"/> and <see cref="Dispose"/>.</summary>
     public bool IsOpen => _open;
@@ -227,6 +237,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     public void Render(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        var start = _clock.ElapsedTicks;
         // The scene renderer paints the scene's own sky over the whole window, so the default
         // gradient would only be filled twice: the window is just cleared here.
         BeginFrameDrawing();
@@ -237,6 +248,12 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         _uiRenderer.Draw(host);
         // Full-screen video and the screen flash cover everything, the UI included.
         (_overlay ??= new Particles.RaylibOverlayRenderer()).Draw(host, GetScreenWidth(), GetScreenHeight());
+        // Only frames that draw no world (the boot's) have the time to spare.
+        if (!_warmUp.Done && _scene.Stats.SurfaceDraws == 0)
+            _warmUp.Step(_uiRenderer.Fonts);
+        // The draws still batched go to GL here, so the present that follows is only the present.
+        Rlgl.DrawRenderBatchActive();
+        _submitTicks = _clock.ElapsedTicks - start;
     }
 
     /// <summary>
@@ -253,7 +270,10 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
                 _screenshotRequest = null;
                 SaveScreenshot(requested);
             }
+            var present = _clock.ElapsedTicks;
             EndDrawing();
+            _presentedAt = _clock.ElapsedTicks;
+            _presentTicks = _presentedAt - present;
             _drawing = false;
         }
         else
@@ -443,6 +463,8 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         while (_clock.ElapsedTicks < deadlineTicks)
             Thread.SpinWait(20);
     }
+
+    private static double TicksToSeconds(long ticks) => ticks / (double)Stopwatch.Frequency;
 
     private void EnsureOpenOnOwnerThread()
     {

@@ -127,7 +127,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GpuSubmit.Flush();
 
         if (sun is null || sun.Shadows)
-            DrawBlobShadows(items);
+            DrawBlobShadows(items, viewProjection);
         // Labels stand over the ground and its shadows, hidden only by what stands in front of them.
         Stats.Labels = _labels.Draw(_list, camera, viewProjection);
         EndMode3D();
@@ -297,27 +297,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // A soft dark disc under each caster, on the top of the highest non-casting surface below it
     // (the track), sized by the caster's footprint and cut off at the edges of the surfaces it
-    // lies on, so no shadow hangs over the empty space past the road; all of them go out in one draw.
-    private void DrawBlobShadows(IReadOnlyList<RenderItem> items)
+    // lies on, so no shadow hangs over the empty space past the road (`BlobShadowPlacement`); all
+    // of them go out in one draw. A caster whose shadow cannot reach the screen is passed over
+    // before its ground is looked for: most of a level's casters (the gems and crowds ahead) are
+    // out of view.
+    private void DrawBlobShadows(IReadOnlyList<RenderItem> items, Matrix4x4 viewProjection)
     {
         _shadowBatch.Begin();
+        var lowestTop = BlobShadowPlacement.LowestTop(_receivers);
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
             if (!item.Renderer.CastShadows)
                 continue;
             var (min, max) = WorldBounds(item.Mesh.Bounds, item.LocalToWorld);
-            var center = (min + max) * 0.5f;
-            if (!TryFindGround(center, min.Y, out var ground))
+            if (!BlobShadowPlacement.MayReachScreen(min, max, lowestTop, viewProjection)
+                || !BlobShadowPlacement.TryPlace(min, max, _receivers, out var ground, out var size, out var fade, out var clip))
                 continue;
-            var height = MathF.Max(0f, min.Y - ground);
-            var fade = 1f / (1f + height * 0.6f);
-            // A shadow softens and spreads the higher its caster floats: by a share of its size and,
-            // so that a thin hovering blade still casts a blob rather than a line, by a fixed
-            // amount per metre of height.
-            var size = new Vector2(max.X - min.X, max.Z - min.Z) * (1.15f + height * 0.15f) + new Vector2(height * 0.3f);
-            var clip = GroundExtent(center, size, ground);
-            _shadowBatch.Add(center.X, ground + 0.012f, center.Z, size, fade, clip);
+            var center = (min + max) * 0.5f;
+            _shadowBatch.Add(center.X, ground + BlobShadowPlacement.Lift, center.Z, size, fade, clip);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -330,36 +328,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    private bool TryFindGround(Vector3 point, float bottom, out float ground)
-    {
-        ground = float.NegativeInfinity;
-        for (var i = 0; i < _receivers.Count; i++)
-        {
-            var (min, max) = _receivers[i];
-            if (point.X < min.X || point.X > max.X || point.Z < min.Z || point.Z > max.Z || max.Y > bottom + 0.05f)
-                continue;
-            ground = MathF.Max(ground, max.Y);
-        }
-        return ground > float.NegativeInfinity;
-    }
-
-    // The x-z rectangle (min x, min z, max x, max z) of the receivers whose tops lie at the ground
-    // height and that the shadow's square touches: the shadow is drawn only inside it.
-    private Vector4 GroundExtent(Vector3 center, Vector2 size, float ground)
-    {
-        var extent = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
-        float x0 = center.X - size.X * 0.5f, x1 = center.X + size.X * 0.5f;
-        float z0 = center.Z - size.Y * 0.5f, z1 = center.Z + size.Y * 0.5f;
-        for (var i = 0; i < _receivers.Count; i++)
-        {
-            var (min, max) = _receivers[i];
-            if (MathF.Abs(max.Y - ground) > 0.05f || max.X < x0 || min.X > x1 || max.Z < z0 || min.Z > z1)
-                continue;
-            extent = new Vector4(MathF.Min(extent.X, min.X), MathF.Min(extent.Y, min.Z), MathF.Max(extent.Z, max.X), MathF.Max(extent.W, max.Z));
-        }
-        return extent;
     }
 
     // The distance past which the fog leaves nothing of a surface but the horizon colour; infinite

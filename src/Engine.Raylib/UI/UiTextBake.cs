@@ -12,8 +12,11 @@ namespace Engine.Raylib.UI;
 /// offset copy costs as much to fill as the text, and the outlines were most of the interface's
 /// share of a frame. Baked at the text's size on its canvas (a view growing or a popup popping
 /// scales the quad, not the bake) and again only when its characters, face, size, colours,
-/// outline or alignment change; its fade is applied when the quad is drawn. Window thread; bakes
-/// outside any other render target.
+/// outline or alignment change; its fade is applied when the quad is drawn. The bake is drawn in
+/// a render target and then copied into a plain texture: under the software renderer a draw that
+/// reads a render target's texture waits for the whole frame drawn so far to be rasterised, every
+/// frame, while a plain texture is read at no such cost. Window thread; bakes outside any other
+/// render target.
 /// </summary>
 internal sealed unsafe class UiTextBake : IDisposable
 {
@@ -22,7 +25,7 @@ internal sealed unsafe class UiTextBake : IDisposable
     private const int GlOne = 1;
     private const int GlFuncAdd = 0x8006;
 
-    private RenderTexture2D _target;
+    private Texture2D _texture;
     private bool _hasTarget;
     private int _version = -1;
     private uint _fontTexture;
@@ -73,12 +76,11 @@ internal sealed unsafe class UiTextBake : IDisposable
         PixelSize = new Vector2(width, height);
         if (width <= 0 || height <= 0 || width > 8192 || height > 8192)
             return;
-        _target = LoadRenderTexture(width, height);
-        _hasTarget = _target.Id != 0;
-        if (!_hasTarget)
+        var target = LoadRenderTexture(width, height);
+        if (target.Id == 0)
             return;
 
-        BeginTextureMode(_target);
+        BeginTextureMode(target);
         ClearBackground(new Color(0, 0, 0, 0));
         // Straight colours blended into premultiplied ones, so soft glyph edges keep their coverage.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -105,7 +107,16 @@ internal sealed unsafe class UiTextBake : IDisposable
         }
         EndBlendMode();
         EndTextureMode();
-        SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        // Read back once (a wait for this bake alone) and kept as a plain texture, rows bottom up as drawn.
+        var image = LoadImageFromTexture(target.Texture);
+        UnloadRenderTexture(target);
+        if (image.Data == null)
+            return;
+        _texture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        _hasTarget = _texture.Id != 0;
+        if (_hasTarget)
+            SetTextureFilter(_texture, TextureFilter.Bilinear);
     }
 
     /// <summary>Draws the bake with its top-left at <paramref name="topLeft"/> (y-down pixels), scaled by <paramref name="scale"/>, at opacity <paramref name="alpha"/>.</summary>
@@ -117,11 +128,11 @@ internal sealed unsafe class UiTextBake : IDisposable
         if (a == 0)
             return;
         var size = PixelSize;
-        // Render targets store rows bottom up: the source is flipped.
+        // The bake's rows are stored bottom up, as its render target drew them: the source is flipped.
         var source = new Rectangle(0f, 0f, size.X, -size.Y);
         var dest = new Rectangle(topLeft.X, topLeft.Y, size.X * scale, size.Y * scale);
         BeginBlendMode(BlendMode.AlphaPremultiply);
-        DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, new Color(a, a, a, a));
+        DrawTexturePro(_texture, source, dest, Vector2.Zero, 0f, new Color(a, a, a, a));
         EndBlendMode();
     }
 
@@ -132,7 +143,7 @@ internal sealed unsafe class UiTextBake : IDisposable
     private void Release()
     {
         if (_hasTarget)
-            UnloadRenderTexture(_target);
+            UnloadTexture(_texture);
         _hasTarget = false;
     }
 
