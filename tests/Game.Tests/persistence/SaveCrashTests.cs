@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Xunit.Abstractions;
 using Engine.Persistence;
+using Engine.Tests.Support;
 
 namespace Veyro.Tests.Persistence;
 
@@ -112,7 +113,7 @@ public class SaveCrashTests(ITestOutputHelper output)
     // or "done ..."), killing it (SIGKILL, no clean-up) when it has stopped.
     private static string RunChild(string scenario, string folder, int stopAt, bool kill)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(DotnetHost.Path())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -138,14 +139,6 @@ public class SaveCrashTests(ITestOutputHelper output)
         }
     }
 
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host))
-            return host;
-        var self = Environment.ProcessPath;
-        return self is not null && System.IO.Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
-    }
 
     private sealed class Folder : IDisposable
     {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Content.Replays;
 using Engine.Platform;
 using Xunit.Abstractions;
+using Engine.Tests.Support;
 
 namespace Play.Tests.Replays;
 
@@ -121,7 +122,7 @@ public sealed class RecordedReplayTests(ITestOutputHelper output)
 
     private static (int Code, List<string> Lines, string Errors) RunReplayCommand(string script)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(DotnetHost.Path())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -145,14 +146,5 @@ public sealed class RecordedReplayTests(ITestOutputHelper output)
             if (!child.HasExited)
                 child.Kill(entireProcessTree: true);
         }
-    }
-
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host))
-            return host;
-        var self = Environment.ProcessPath;
-        return self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
     }
 }
