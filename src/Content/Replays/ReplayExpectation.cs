@@ -125,7 +125,12 @@ public sealed class ReplayExpectation
             if (want.Frame != got.Frame)
                 return $"The replay {scriptName} took its hash {i + 1} at frame {got.Frame}, but it was recorded at frame {want.Frame}. {record}";
             if (!string.Equals(want.Hash, got.Hash, StringComparison.Ordinal))
-                return $"The replay {scriptName} first differs at frame {got.Frame}: recorded {want.Hash}, played {got.Hash}. {record}";
+            {
+                // Another processor's maths shows from the first frames on (the animated characters
+                // go their own way at once), so a difference at the very first checkpoint may be that.
+                var machine = i == 0 ? " If nothing in play changed, the hashes may have been recorded on another kind of machine (processor features, maths library)." : "";
+                return $"The replay {scriptName} first differs at frame {got.Frame}: recorded {want.Hash}, played {got.Hash}.{machine} {record}";
+            }
         }
         if (actual.Count != Hashes.Count)
             return $"The replay {scriptName} gave {actual.Count} hashes, {Hashes.Count} were recorded. {record}";

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Jitter2.Dynamics;
 
@@ -8,7 +9,9 @@ public sealed partial class PhysicsWorld
 {
     // The solver reports contacts in the order of its own pair set, which differs from process to
     // process; they are delivered by the bodies' ids (given out in creation order) instead.
-    private static readonly CollisionOrder s_collisionOrder = new();
+    // A comparison delegate made once: sorting a list with a comparer object makes a new
+    // delegate over it at every call.
+    private static readonly Comparison<CollisionEvent> s_collisionOrder = new CollisionOrder().Compare;
 
     private bool _delivering;
 
@@ -41,7 +44,7 @@ public sealed partial class PhysicsWorld
             }
             _triggerEvents.Clear();
             if (_collisionEvents.Count > 1)
-                _collisionEvents.Sort(s_collisionOrder);
+                CollectionsMarshal.AsSpan(_collisionEvents).Sort(s_collisionOrder);
             for (var i = 0; i < _collisionEvents.Count; i++)
             {
                 var e = _collisionEvents[i];

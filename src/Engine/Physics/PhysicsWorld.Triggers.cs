@@ -1,6 +1,5 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -15,7 +14,6 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> _triggerColliders = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
 
     private void TrackTrigger(Collider collider)
     {
@@ -38,35 +36,43 @@ public sealed partial class PhysicsWorld
         collider.TriggerIndex = -1;
     }
 
-    /// <summary>Records the overlaps of triggers on non-dynamic bodies with the non-dynamic shapes they touch (poses after the step).</summary>
+    /// <summary>
+    /// Records the overlaps of triggers on non-dynamic bodies with the non-dynamic shapes they
+    /// touch (poses after the step). The broad phase already keeps every pair of shapes whose
+    /// padded boxes meet, so one walk over its pairs finds them all, where a query of the tree
+    /// for each trigger cost more than the tests themselves; the tracker hands the events out in
+    /// the colliders' order, whatever order the pairs were found in.
+    /// </summary>
     private void DetectNonDynamicTriggers()
     {
         if (_triggerColliders.Count == 0)
             return;
-        var tree = _world.DynamicTree;
-        for (var i = 0; i < _triggerColliders.Count; i++)
+        _world.DynamicTree.EnumerateOverlaps(_testTreePair ??= TestTreePair, multiThread: false);
+    }
+
+    private Action<IDynamicTreeProxy, IDynamicTreeProxy>? _testTreePair;
+
+    // A pair of shapes of two bodies whose own boxes meet.
+    private void TestTreePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        // The body checks need no lookup, so they go first: most pairs have a dynamic body (the
+        // solver's business) or two statics.
+        if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB
+            || shapeA.RigidBody is not { } bodyA || shapeB.RigidBody is not { } bodyB || bodyA == bodyB)
         {
-            var trigger = _triggerColliders[i];
-            if (trigger.Shape is not { } shape || trigger.Body is not { } body || body.MotionType == MotionType.Dynamic)
-                continue;
-            var sink = new ProxySink(_candidates);
-            var box = shape.WorldBoundingBox;
-            tree.Query(ref sink, in box);
-            var isStatic = body.MotionType == MotionType.Static;
-            for (var c = 0; c < _candidates.Count; c++)
-            {
-                // The body checks need no lookup, so they go first: most candidates are the
-                // trigger's own body, dynamic bodies or, for a static trigger, other statics.
-                if (_candidates[c] is not RigidBodyShape otherShape || otherShape.RigidBody is not { } otherBody || otherBody == body)
-                    continue;
-                var otherMotion = otherBody.MotionType;
-                if (otherMotion == MotionType.Dynamic || (isStatic && otherMotion == MotionType.Static))
-                    continue;
-                if (_shapeColliders.TryGetValue(otherShape, out var other))
-                    TestNonDynamicPair(trigger, shape, body, other, otherShape);
-            }
-            _candidates.Clear();
+            return;
         }
+        var motionA = bodyA.MotionType;
+        var motionB = bodyB.MotionType;
+        if (motionA == MotionType.Dynamic || motionB == MotionType.Dynamic || (motionA == MotionType.Static && motionB == MotionType.Static))
+            return;
+        if (!_shapeColliders.TryGetValue(shapeA, out var colliderA) || !_shapeColliders.TryGetValue(shapeB, out var colliderB))
+            return;
+        // The trigger tests the pair; of two triggers, the one with the lower id.
+        if (colliderA.IsTrigger && (!colliderB.IsTrigger || colliderA.Id < colliderB.Id))
+            TestNonDynamicPair(colliderA, shapeA, bodyA, colliderB, shapeB);
+        else if (colliderB.IsTrigger)
+            TestNonDynamicPair(colliderB, shapeB, bodyB, colliderA, shapeA);
     }
 
     // The pair's bodies are two different non-dynamic bodies, not both static.
@@ -86,21 +92,11 @@ public sealed partial class PhysicsWorld
             Triggers.Record(trigger, other);
     }
 
-    // The tree answers with its padded boxes; the shapes' own boxes are a cheaper first cut than the exact test.
+    // The broad phase pairs padded boxes; the shapes' own boxes are a cheaper first cut than the exact test.
     private static bool BoxesOverlap(RigidBodyShape a, RigidBodyShape b)
     {
         var boxA = a.WorldBoundingBox;
         var boxB = b.WorldBoundingBox;
         return !JBoundingBox.Disjoint(boxA, boxB);
-    }
-
-    /// <summary>Collects tree query hits into a reused list (a struct, so the query allocates nothing).</summary>
-    private readonly struct ProxySink : ISink<IDynamicTreeProxy>
-    {
-        private readonly List<IDynamicTreeProxy> _hits;
-
-        public ProxySink(List<IDynamicTreeProxy> hits) => _hits = hits;
-
-        public void Add(in IDynamicTreeProxy item) => _hits.Add(item);
     }
 }

@@ -44,7 +44,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             SolveMode = SolveMode.Deterministic,
             SubstepCount = DefaultSubsteps,
         };
-        SolverCapacity.FillArbiterPool(_world);
+        SolverCapacity.FillPools(_world);
         var filter = new PairFilter(this, _world.NarrowPhaseFilter);
         _world.NarrowPhaseFilter = filter;
         _world.BroadPhaseFilter = filter;

@@ -1,15 +1,17 @@
 using System.Runtime.CompilerServices;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 
 namespace Engine.Physics;
 
 /// <summary>
 /// Room made in the solver's own collections ahead of time, so that a new contact in the middle
-/// of play allocates nothing: a pool of spare contact records (arbiters) made with the world, and
-/// room for a few contacts in each dynamic body's contact set. The solver keeps both private; the
-/// accessors below reach them by name, and if a later solver renames them the room is simply not
-/// made (play is the same either way). Main thread.
+/// of play allocates nothing: pools of spare contact records (arbiters) and islands made with the
+/// world, and room for a few contacts in each dynamic body's and solid static's contact set. The
+/// solver keeps these private; the accessors below reach them by name, and if a later solver
+/// renames them the room is simply not made (play is the same either way: a pooled arbiter or
+/// island is as blank as a new one, and a set's order does not depend on its room). Main thread.
 /// </summary>
 internal static class SolverCapacity
 {
@@ -24,8 +26,8 @@ internal static class SolverCapacity
 
     private static bool s_unavailable;
 
-    /// <summary>Fills the world's arbiter pool with <see cref="SpareArbiters"/> blank arbiters.</summary>
-    public static void FillArbiterPool(World world)
+    /// <summary>Fills the world's pools with <see cref="SpareArbiters"/> blank arbiters and <see cref="SpareIslands"/> empty islands.</summary>
+    public static void FillPools(World world)
     {
         if (s_unavailable)
             return;
@@ -34,6 +36,13 @@ internal static class SolverCapacity
             var pool = ArbiterPool(world);
             for (var i = pool.Count; i < SpareArbiters; i++)
                 pool.Push(new Arbiter());
+            var islands = IslandPool(world);
+            for (var i = islands.Count; i < SpareIslands; i++)
+            {
+                var island = new Island();
+                BodiesOf(island).EnsureCapacity(BodiesPerIsland);
+                islands.Push(island);
+            }
         }
         catch (MissingFieldException)
         {
@@ -55,6 +64,18 @@ internal static class SolverCapacity
             s_unavailable = true;
         }
     }
+
+    /// <summary>Spare islands (groups of touching bodies) made with a world, each with room for <see cref="BodiesPerIsland"/> bodies.</summary>
+    public const int SpareIslands = 256;
+
+    /// <summary>Bodies a spare island holds before its set grows (a ragdoll half and what it lies on).</summary>
+    public const int BodiesPerIsland = 8;
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
+    private static extern ref Stack<Island> IslandPool(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    private static extern ref HashSet<RigidBody> BodiesOf(Island island);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
     private static extern ref Stack<Arbiter> ArbiterPool(World world);

@@ -64,7 +64,7 @@ internal sealed class TriggerTracker
         _recording.Clear();
     }
 
-    /// <summary>Ends every live pair of a collider that leaves the simulation, appending their exits.</summary>
+    /// <summary>Ends every live pair of a collider that leaves the simulation, appending their exits in the colliders' order.</summary>
     public void Remove(Collider collider, List<TriggerEvent> events)
     {
         _scratch.Clear();
@@ -73,6 +73,8 @@ internal sealed class TriggerTracker
             if (pair.A == collider || pair.B == collider)
                 _scratch.Add(key);
         }
+        // In the colliders' order too, not in the order the pairs happened to be recorded.
+        _scratch.Sort();
         foreach (var key in _scratch)
         {
             var pair = _live[key];

@@ -6,6 +6,22 @@ namespace Engine.Tests.Slicing;
 
 public class MeshCutJobTests
 {
+    // A crowd's burst of cuts rents many jobs at once; only a few stay warm after it.
+    [Fact]
+    public void The_pool_keeps_a_few_warm_jobs_after_a_burst_and_hands_them_out_again()
+    {
+        var pool = new MeshCutJobPool();
+        var burst = Enumerable.Range(0, 10).Select(_ => pool.Rent()).ToList();
+        Assert.Equal(10, burst.Distinct().Count());
+        foreach (var job in burst)
+            pool.Return(job);
+
+        Assert.Equal(MeshCutJobPool.MaxKept, pool.FreeCount);
+        var again = Enumerable.Range(0, MeshCutJobPool.MaxKept).Select(_ => pool.Rent()).ToList();
+        Assert.All(again, job => Assert.Contains(job, burst));
+        Assert.Equal(0, pool.FreeCount);
+    }
+
     [Fact]
     public void A_job_prepared_here_cut_on_another_thread_gives_the_same_halves()
     {

@@ -37,6 +37,7 @@ public sealed class SoakRun : IDisposable
     private int _shippedSinceEndless;
     private int _shippedPlays;
     private int _endlessPlays;
+    private bool _leaveEndless;
 
     public SoakRun(int seed = 1234)
     {
@@ -84,16 +85,14 @@ public sealed class SoakRun : IDisposable
     private bool TakeDetour()
     {
         var endless = InEndless;
-        var run = Test.Host.GetRunState<EndlessRun>();
-        if (!endless && _shippedSinceEndless < ShippedStretch)
-            return false;
-        if (endless && !(run.Index == 1 && _endlessPlays > 0 && _endlessPlays % EndlessStretch == 0))
+        if (endless ? !_leaveEndless : _shippedSinceEndless < ShippedStretch)
             return false;
         var button = EngineObject.FindObjectOfType<EndlessButton>()?.GetComponent<Button>()
             ?? throw new InvalidOperationException("The pre-game view has no endless button.");
         Click(button);
         AwaitNextScene(endless ? "the LEVELS button to lead back to the levels" : "the ENDLESS button to open the endless mode");
         _shippedSinceEndless = 0;
+        _leaveEndless = false;
         return true;
     }
 
@@ -139,6 +138,9 @@ public sealed class SoakRun : IDisposable
         if (plan == SoakPlan.BladesClosed)
             _script.Release(Frames);
         TakeErrors(number);
+        // A lost endless level ends the run: its retry begins a new one, which is left at once.
+        if (endless && outcome == "Fail")
+            _leaveEndless = true;
 
         GoOn(number, outcome == "Complete");
         return new SoakPlay(number, scene, endlessLevel, plan, outcome, counts);

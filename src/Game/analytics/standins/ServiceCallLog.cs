@@ -16,7 +16,7 @@ public sealed class ServiceCallLog
     public const string FileName = "service-calls.jsonl";
 
     /// <summary>How many of the latest calls are kept in memory.</summary>
-    public const int MemoryCapacity = 512;
+    public const int MemoryCapacity = 64;
 
     private readonly List<RecordedCall> _calls = new();
 
