@@ -36,6 +36,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _drawCount;
     private Raylib_cs.Material _material;
     private bool _loaded;
+    private long _lap;
 
 
     /// <param name="fonts">The faces world labels are drawn with (the interface's own atlas).</param>
@@ -55,9 +56,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         EnsureLoaded();
         Stats.Clear();
+        _lap = System.Diagnostics.Stopwatch.GetTimestamp();
         _list.Build(host);
         // Labels whose text changed are baked now, before the frame's own targets are bound.
         _labels.Prepare(_list);
+        Stats.Lap(0, ref _lap);
         var camera = _list.Camera;
         var withEffects = camera is not null && _list.Effects.Count > 0;
         if (withEffects)
@@ -73,6 +76,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SkyBackground.Draw(width, height, sky, Vector3.UnitZ, Vector3.UnitY, 60f);
         // Each finished pass goes to the rasteriser at once, to be filled while the next is recorded.
         GpuSubmit.Flush();
+        Stats.Lap(1, ref _lap);
         if (camera is not null)
             DrawWorld(camera, sky, width, height);
         if (withEffects)
@@ -99,6 +103,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var items = _list.Items;
         var viewProjection = view * projection;
         GatherSurfaces(items, eye, camera.FieldOfView, viewProjection, FogHidesFrom(sky));
+        Stats.Lap(2, ref _lap);
 
         // The view's z mirror leaves our fronts wound the way OpenGL calls back: cull the other side.
         // Opaque surfaces replace what is behind them, so blending stays off until the translucent ones.
@@ -120,6 +125,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         _submitter.End();
         GpuSubmit.Flush();
+        Stats.Lap(3, ref _lap);
 
         // Outlines: the same meshes again, front faces culled, pushed out along smoothed normals.
         // The hull is always fully opaque, so it needs no blending either.
@@ -131,12 +137,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _submitter.End();
         Rlgl.EnableColorBlend();
         GpuSubmit.Flush();
+        Stats.Lap(4, ref _lap);
 
         if (sun is null || sun.Shadows)
             DrawBlobShadows(items, viewProjection);
         // Labels stand over the ground and its shadows, hidden only by what stands in front of them.
         Stats.Labels = _labels.Draw(_list, camera, viewProjection);
         EndMode3D();
+        Stats.Lap(5, ref _lap);
     }
 
     // Culls the frame's items, swaps small ones for their low-detail stand-ins, sorts repeatable
