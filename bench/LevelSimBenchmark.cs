@@ -71,14 +71,14 @@ internal sealed class LevelSimBenchmark : IBenchmark
                 (quiet ? quietTimes : eventTimes).Add(busiest.Seconds[i]);
                 (quiet ? quietBytes : eventBytes).Add(busiest.Bytes[i]);
             }
-            results.Add(Row($"level {BusiestLevel} sim: start, cut or gem frames ({eventTimes.Count})", eventTimes, eventBytes));
+            results.Add(Row($"level {BusiestLevel} sim: start, cut, gem or finish frames ({eventTimes.Count})", eventTimes, eventBytes));
             results.Add(Row($"level {BusiestLevel} sim: steady, the others ({quietTimes.Count})", quietTimes, quietBytes));
             if (dump)
             {
                 for (var i = 0; i < busiest.Seconds.Count; i++)
                 {
                     if (busiest.Bytes[i] != 0 || busiest.Seconds[i] > 2e-3)
-                        Console.WriteLine($"  frame {i}: {busiest.Seconds[i] * 1e3:0.000} ms {busiest.Bytes[i]} B requests {busiest.Requests[i]} cuts {busiest.Cuts[i]} gems {busiest.Gems[i]}{(IsQuiet(busiest, i) ? " steady" : "")}");
+                        Console.WriteLine($"  frame {i}: {busiest.Seconds[i] * 1e3:0.000} ms {busiest.Bytes[i]} B requests {busiest.Requests[i]} cuts {busiest.Cuts[i]} gems {busiest.Gems[i]} finish {busiest.FinishEvents[i]}{(IsQuiet(busiest, i) ? " steady" : "")}");
                 }
             }
             host.Shutdown();
@@ -89,12 +89,13 @@ internal sealed class LevelSimBenchmark : IBenchmark
     }
 
     // The level's first frames (its objects' Starts), a frame that requests a cut, one that
-    // finishes cuts and the next (the halves' colliders join the world at its first step), and a
-    // gem's pickup are events; the rest is running, animation and falling halves.
+    // finishes cuts and the next (the halves' colliders join the world at its first step), a
+    // gem's pickup and the finish's signals (the line crossed, a bonus step, a popup, the level's
+    // end) are events; the rest is running, animation and falling halves.
     private const int StartFrames = 10;
 
     private static bool IsQuiet(ShippedLevelSim sim, int frame)
-        => frame >= StartFrames && sim.Requests[frame] == 0 && sim.Cuts[frame] == 0 && sim.Cuts[frame - 1] == 0 && sim.Gems[frame] == 0;
+        => frame >= StartFrames && sim.Requests[frame] == 0 && sim.Cuts[frame] == 0 && sim.Cuts[frame - 1] == 0 && sim.Gems[frame] == 0 && sim.FinishEvents[frame] == 0;
 
     private static BenchmarkResult Row(string name, List<double> seconds, List<long> bytes)
     {

@@ -26,6 +26,7 @@ internal sealed class ShippedLevelSim
     private readonly int _level;
     private readonly InputScript _replay;
     private int _gemsThisFrame;
+    private int _finishEventsThisFrame;
     private bool _done;
     private int _plays;
 
@@ -50,6 +51,9 @@ internal sealed class ShippedLevelSim
 
     public List<int> Gems { get; } = new(4096);
 
+    /// <summary>Each frame's finish events: the finish line crossed, a bonus step reached, a popup, the level's end.</summary>
+    public List<int> FinishEvents { get; } = new(4096);
+
     /// <summary>Cuts requested in each frame (a blade meeting an object): the request's own bookkeeping.</summary>
     public List<int> Requests { get; } = new(4096);
 
@@ -69,6 +73,7 @@ internal sealed class ShippedLevelSim
         Bytes.Clear();
         Cuts.Clear();
         Gems.Clear();
+        FinishEvents.Clear();
         Requests.Clear();
         _done = false;
         _plays++;
@@ -81,6 +86,11 @@ internal sealed class ShippedLevelSim
         _host.RunFrames(1);
         var bus = SceneManager.ActiveScene.Context.Container.Resolve<SignalBus>();
         bus.Subscribe<GameSignals.GemGainedSignal>(() => _gemsThisFrame++);
+        bus.Subscribe<CrossedWinSignal>(() => _finishEventsThisFrame++);
+        bus.Subscribe<RunnerSignals.BonusReachedSignal>(() => _finishEventsThisFrame++);
+        bus.Subscribe<GamePopupSignal>(() => _finishEventsThisFrame++);
+        bus.Subscribe<CurrencyAddPopupSignal>(() => _finishEventsThisFrame++);
+        bus.Subscribe<LevelCompleteSignal>(() => _finishEventsThisFrame++);
         bus.Subscribe<LevelCompleteSignal>(() => _done = true);
         bus.Subscribe<LevelFailSignal>(() => _done = true);
         var crowd = EngineObject.FindObjectsOfType<CharacterSlicer>();
@@ -92,6 +102,7 @@ internal sealed class ShippedLevelSim
         while (!_done && Seconds.Count < 90 * 60)
         {
             _gemsThisFrame = 0;
+            _finishEventsThisFrame = 0;
             var cuts = _host.Slicer.FinishedCount;
             var pending = _host.Slicer.PendingCount;
             var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -104,6 +115,7 @@ internal sealed class ShippedLevelSim
             Cuts.Add(_host.Slicer.FinishedCount - cuts);
             Requests.Add(_host.Slicer.PendingCount - pending + Cuts[^1]);
             Gems.Add(_gemsThisFrame);
+            FinishEvents.Add(_finishEventsThisFrame);
             if (s_trace)
                 Console.WriteLine($"trace {_level} {Seconds.Count} {StateHash.Of(_host):x16}");
             if (s_trace && s_dumpFrame == Seconds.Count && _plays == 2)

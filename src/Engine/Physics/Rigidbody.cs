@@ -108,7 +108,10 @@ public sealed partial class Rigidbody : Behaviour
                 body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
                 body.EnableCcd = SweepsContinuously;
                 if (!value)
+                {
                     SolverCapacity.ReserveContacts(body);
+                    SolverCapacity.ReserveConnections(body);
+                }
                 ApplyMass();
                 body.SetActivationState(true);
             }
@@ -287,7 +290,10 @@ public sealed partial class Rigidbody : Behaviour
         body.AllowedMotion = ToMotionAxes(_constraints);
         body.EnableCcd = SweepsContinuously;
         if (!_isKinematic)
+        {
             SolverCapacity.ReserveContacts(body);
+            SolverCapacity.ReserveConnections(body);
+        }
         body.Position = JitterSpace.ToJitter(Transform.Position);
         body.Orientation = JitterSpace.ToJitter(Transform.Rotation);
         body.Velocity = JitterSpace.ToJitter(_velocity);

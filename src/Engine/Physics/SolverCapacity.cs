@@ -8,7 +8,8 @@ namespace Engine.Physics;
 /// <summary>
 /// Room made in the solver's own collections ahead of time, so that a new contact in the middle
 /// of play allocates nothing: pools of spare contact records (arbiters) and islands made with the
-/// world, and room for a few contacts in each dynamic body's and solid static's contact set. The
+/// world, and room for a few contacts in each dynamic body's and solid static's contact set and
+/// for a few neighbours in each dynamic body's list of bodies it touches or is joined to. The
 /// solver keeps these private; the accessors below reach them by name, and if a later solver
 /// renames them the room is simply not made (play is the same either way: a pooled arbiter or
 /// island is as blank as a new one, and a set's order does not depend on its room). Main thread.
@@ -18,8 +19,15 @@ internal static class SolverCapacity
     /// <summary>Spare arbiters made with a world: more than a level's tumbling halves keep at once.</summary>
     public const int SpareArbiters = 1024;
 
-    /// <summary>Contacts a dynamic body's set holds before it grows.</summary>
-    public const int ContactsPerBody = 8;
+    /// <summary>Contacts a dynamic body's set holds before it grows (a ragdoll bone lying among other halves' bones).</summary>
+    public const int ContactsPerBody = 16;
+
+    /// <summary>
+    /// Bodies a dynamic body's list of neighbours (bodies it touches or is joined to) holds before
+    /// it grows. The list starts empty and doubles from four, so a bone meeting its fifth and its
+    /// ninth neighbour as halves pile up allocated in the middle of play.
+    /// </summary>
+    public const int ConnectionsPerBody = 16;
 
     /// <summary>Contacts a solid static collider's set holds before it grows (a stretch of road under a pile of halves).</summary>
     public const int ContactsPerStatic = 64;
@@ -65,11 +73,28 @@ internal static class SolverCapacity
         }
     }
 
+    /// <summary>Gives a dynamic body's list of neighbours room for <see cref="ConnectionsPerBody"/> bodies.</summary>
+    public static void ReserveConnections(RigidBody body)
+    {
+        if (s_unavailable)
+            return;
+        try
+        {
+            var connections = ConnectionsOf(body);
+            if (connections.Capacity < ConnectionsPerBody)
+                connections.Capacity = ConnectionsPerBody;
+        }
+        catch (MissingFieldException)
+        {
+            s_unavailable = true;
+        }
+    }
+
     /// <summary>Spare islands (groups of touching bodies) made with a world, each with room for <see cref="BodiesPerIsland"/> bodies.</summary>
     public const int SpareIslands = 256;
 
     /// <summary>Bodies a spare island holds before its set grows (a ragdoll half and what it lies on).</summary>
-    public const int BodiesPerIsland = 8;
+    public const int BodiesPerIsland = 32;
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
     private static extern ref Stack<Island> IslandPool(World world);
@@ -79,6 +104,9 @@ internal static class SolverCapacity
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
     private static extern ref Stack<Arbiter> ArbiterPool(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    private static extern ref List<RigidBody> ConnectionsOf(RigidBody body);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref HashSet<Arbiter> ContactsOf(RigidBody body);

@@ -8,12 +8,21 @@ namespace Veyro;
 /// call here, as one JSON object per line in <see cref="FileName"/> in the persistent data
 /// folder, so a person can read what would have been sent, and the latest
 /// <see cref="MemoryCapacity"/> calls in memory (a long run would otherwise grow without end).
-/// Nothing leaves the machine. Run state of the engine host; main thread only.
+/// The file is kept to about <see cref="FileLimitBytes"/>: once it reaches that, it becomes
+/// <see cref="PreviousFileName"/> (replacing the one before) and a new file begins, so a years-long
+/// install holds at most two files' worth. Nothing leaves the machine. Run state of the engine
+/// host; main thread only.
 /// </summary>
 public sealed class ServiceCallLog
 {
     /// <summary>File name of the call log in the persistent data folder.</summary>
     public const string FileName = "service-calls.jsonl";
+
+    /// <summary>File name the full call log moves to when a new one begins.</summary>
+    public const string PreviousFileName = "service-calls.1.jsonl";
+
+    /// <summary>The size, bytes, at which the call log file moves aside and a new one begins.</summary>
+    public const long FileLimitBytes = 1 << 20;
 
     /// <summary>How many of the latest calls are kept in memory.</summary>
     public const int MemoryCapacity = 64;
@@ -67,14 +76,18 @@ public sealed class ServiceCallLog
         };
         foreach (var pair in call.Arguments)
             line[pair.Key] = pair.Value;
+        var path = FilePath;
         try
         {
-            File.AppendAllText(FilePath, JsonConvert.SerializeObject(line, Formatting.None) + "\n");
+            var file = new FileInfo(path);
+            if (file.Exists && file.Length >= FileLimitBytes)
+                file.MoveTo(System.IO.Path.Combine(Application.PersistentDataPath, PreviousFileName), overwrite: true);
+            File.AppendAllText(path, JsonConvert.SerializeObject(line, Formatting.None) + "\n");
         }
         catch (Exception e) when (Engine.Persistence.SaveProblems.IsFileSystemError(e))
         {
             // The call stays recorded in memory; the file is only a copy for people to read.
-            Engine.Persistence.SaveProblems.CannotSave(FilePath, e);
+            Engine.Persistence.SaveProblems.CannotSave(path, e);
         }
     }
 }
