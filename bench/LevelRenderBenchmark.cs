@@ -66,6 +66,11 @@ internal sealed class LevelRenderBenchmark : IBenchmark
             results.Add(new BenchmarkResult(
                 $"level {level} render, per frame (mean / max): surface {run.Counts[0].Mean:0} / {run.Counts[0].Max} draws {run.Counts[1].Mean:0} / {run.Counts[1].Max} tris, outline {run.Counts[2].Mean:0} / {run.Counts[2].Max} draws {run.Counts[3].Mean:0} / {run.Counts[3].Max} tris, {run.Counts[4].Mean:0} / {run.Counts[4].Max} shadows, {run.Counts[5].Mean:0} / {run.Counts[5].Max} labels; processor {Ms(run.ProcessCpu)} all threads, {Ms(run.ThreadCpu)} main thread",
                 run.Total.Average(), Percentile(run.Total, 0.5), run.Bytes.Average()));
+            var stages = "";
+            for (var i = 0; i < run.Stages.Length; i++)
+                stages += $"{(i > 0 ? ", " : "")}{Engine.Raylib.Rendering.RenderStats.StageNames[i]} {Ms(Percentile(run.Stages[i], 0.5))}";
+            results.Add(new BenchmarkResult($"level {level} render, the scene's submit by stage (median): {stages}",
+                run.Submit.Average(), Percentile(run.Submit, 0.5), 0));
             host.Shutdown();
         }
         finally
@@ -137,6 +142,7 @@ internal sealed class LevelRenderBenchmark : IBenchmark
         public readonly List<double> Present = new(4096);
         public readonly List<double> Rest = new(4096);
         public readonly List<long> Bytes = new(4096);
+        public readonly List<double>[] Stages = [new(4096), new(4096), new(4096), new(4096), new(4096), new(4096)];
         // Surface draws, surface triangles, outline draws, outline triangles, shadows, labels.
         public readonly (double Mean, int Max)[] Counts = new (double, int)[6];
         private readonly long[] _sums = new long[6];
@@ -157,6 +163,8 @@ internal sealed class LevelRenderBenchmark : IBenchmark
             Present.Add(times.PresentSeconds);
             Rest.Add(total - times.SubmitSeconds - times.PresentSeconds);
             Bytes.Add(bytes);
+            for (var i = 0; i < Stages.Length; i++)
+                Stages[i].Add(stats.StageSeconds[i]);
             Span<int> values = [stats.SurfaceDraws, stats.SurfaceTriangles, stats.OutlineDraws, stats.OutlineTriangles, stats.ShadowQuads, stats.Labels];
             for (var i = 0; i < values.Length; i++)
             {

@@ -24,6 +24,9 @@ internal sealed class InstanceGroup
 
     public int Count;
 
+    /// <summary>Where this frame's matrices start in the shared instance buffer, in matrices (groups of two or more).</summary>
+    public int BufferStart;
+
     /// <summary>The smallest of this frame's depths (after <see cref="SortNearestFirst"/>).</summary>
     public float NearestDepth => Count > 0 ? Depths[0] : 0f;
 

@@ -28,9 +28,29 @@ public sealed class RenderStats
     /// <summary>Items the frustum and fog culling left out.</summary>
     public int Culled { get; internal set; }
 
+    /// <summary>
+    /// Seconds of the main thread's time the last frame's scene render spent in each stage, in
+    /// <see cref="StageNames"/> order: the render list, the sky, gathering the surfaces, the
+    /// surface pass, the outline pass, and the shadows with the labels. A pass's time includes
+    /// the GL driver's front end for its draws (under llvmpipe, vertex shading and binning).
+    /// </summary>
+    public double[] StageSeconds { get; } = new double[6];
+
+    /// <summary>The names of <see cref="StageSeconds"/>' entries.</summary>
+    public static IReadOnlyList<string> StageNames { get; } = ["list", "sky", "gather", "surfaces", "outlines", "shadows and labels"];
+
     internal void Clear()
     {
         SurfaceDraws = SurfaceTriangles = OutlineDraws = OutlineTriangles = ShadowQuads = Labels = Culled = 0;
+        Array.Clear(StageSeconds);
+    }
+
+    // Adds the time since *mark to the stage and moves the mark on.
+    internal void Lap(int stage, ref long mark)
+    {
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        StageSeconds[stage] += (now - mark) / (double)System.Diagnostics.Stopwatch.Frequency;
+        mark = now;
     }
 
     /// <summary>A one-line summary, for benchmark output (allocates; not for frame code).</summary>

@@ -30,11 +30,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceBatcher _batcher = new();
     private readonly ColourMergeCache _merges = new();
     private readonly BlobShadowBatch _shadowBatch = new();
+    private readonly MeshSubmitter _submitter = new();
     private readonly WorldLabelRenderer _labels;
     private SurfaceDraw[] _draws = new SurfaceDraw[64];
     private int _drawCount;
     private Raylib_cs.Material _material;
     private bool _loaded;
+    private long _lap;
 
 
     /// <param name="fonts">The faces world labels are drawn with (the interface's own atlas).</param>
@@ -54,9 +56,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         EnsureLoaded();
         Stats.Clear();
+        _lap = System.Diagnostics.Stopwatch.GetTimestamp();
         _list.Build(host);
         // Labels whose text changed are baked now, before the frame's own targets are bound.
         _labels.Prepare(_list);
+        Stats.Lap(0, ref _lap);
         var camera = _list.Camera;
         var withEffects = camera is not null && _list.Effects.Count > 0;
         if (withEffects)
@@ -72,6 +76,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SkyBackground.Draw(width, height, sky, Vector3.UnitZ, Vector3.UnitY, 60f);
         // Each finished pass goes to the rasteriser at once, to be filled while the next is recorded.
         GpuSubmit.Flush();
+        Stats.Lap(1, ref _lap);
         if (camera is not null)
             DrawWorld(camera, sky, width, height);
         if (withEffects)
@@ -98,6 +103,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var items = _list.Items;
         var viewProjection = view * projection;
         GatherSurfaces(items, eye, camera.FieldOfView, viewProjection, FogHidesFrom(sky));
+        Stats.Lap(2, ref _lap);
 
         // The view's z mirror leaves our fronts wound the way OpenGL calls back: cull the other side.
         // Opaque surfaces replace what is behind them, so blending stays off until the translucent ones.
@@ -105,6 +111,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
         Rlgl.DisableColorBlend();
         var blending = false;
+        _submitter.UploadInstances(_batcher.Groups);
+        _submitter.Begin();
         for (var d = 0; d < _drawCount; d++)
         {
             var draw = _draws[d];
@@ -115,22 +123,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             DrawSurface(items, draw);
         }
+        _submitter.End();
         GpuSubmit.Flush();
+        Stats.Lap(3, ref _lap);
 
         // Outlines: the same meshes again, front faces culled, pushed out along smoothed normals.
         // The hull is always fully opaque, so it needs no blending either.
         Rlgl.SetCullFace(1);
         Rlgl.DisableColorBlend();
+        _submitter.Begin();
         for (var d = 0; d < _drawCount; d++)
             DrawOutline(items, _draws[d]);
+        _submitter.End();
         Rlgl.EnableColorBlend();
         GpuSubmit.Flush();
+        Stats.Lap(4, ref _lap);
 
         if (sun is null || sun.Shadows)
             DrawBlobShadows(items, viewProjection);
         // Labels stand over the ground and its shadows, hidden only by what stands in front of them.
         Stats.Labels = _labels.Draw(_list, camera, viewProjection);
         EndMode3D();
+        Stats.Lap(5, ref _lap);
     }
 
     // Culls the frame's items, swaps small ones for their low-detail stand-ins, sorts repeatable
@@ -213,16 +227,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Stats.SurfaceDraws++;
             PrepareSurface(group.First!, 0, instanced);
             if (instanced)
-                DrawMeshInstanced(group.Gpu, _material, group.Transforms, group.Count);
+                _submitter.DrawInstanced(group);
             else
-                DrawMesh(group.Gpu, _material, group.Transforms[0]);
+                _submitter.Draw(group.Gpu, group.Transforms[0]);
             return;
         }
         var item = items[draw.Item];
         Stats.SurfaceTriangles += draw.Mesh!.SubMeshes[draw.SubMesh].TriangleCount;
         Stats.SurfaceDraws++;
         PrepareSurface(item.Renderer, draw.SubMesh, false, draw.ColoursInVertices);
-        DrawMesh(draw.Mesh!.SubMeshes[draw.SubMesh], _material, RaylibCoordinates.ToRaylib(item.LocalToWorld));
+        _submitter.Draw(draw.Mesh!.SubMeshes[draw.SubMesh], RaylibCoordinates.ToRaylib(item.LocalToWorld));
     }
 
     private void DrawOutline(IReadOnlyList<RenderItem> items, SurfaceDraw draw)
@@ -237,9 +251,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Stats.OutlineDraws++;
             Stats.OutlineTriangles += group.Gpu.TriangleCount * group.Count;
             if (instanced)
-                DrawMeshInstanced(group.Gpu, _material, group.Transforms, group.Count);
+                _submitter.DrawInstanced(group);
             else
-                DrawMesh(group.Gpu, _material, group.Transforms[0]);
+                _submitter.Draw(group.Gpu, group.Transforms[0]);
             return;
         }
         var item = items[draw.Item];
@@ -247,7 +261,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         Stats.OutlineDraws++;
         Stats.OutlineTriangles += draw.Mesh!.SubMeshes[draw.SubMesh].TriangleCount;
-        DrawMesh(draw.Mesh!.SubMeshes[draw.SubMesh], _material, RaylibCoordinates.ToRaylib(item.LocalToWorld));
+        _submitter.Draw(draw.Mesh!.SubMeshes[draw.SubMesh], RaylibCoordinates.ToRaylib(item.LocalToWorld));
     }
 
     private bool IsTranslucent(Renderer renderer, int subMesh, bool translucentVertices)
@@ -272,12 +286,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var texture = block?.GetTexture(ShaderProperties.MainTexture) ?? material.GetTexture(ShaderProperties.MainTexture);
         var glossiness = Property(material, block, ShaderProperties.Glossiness, 0f);
         var slots = _shaders.Surface(instanced, texture is not null, glossiness != 0f);
-        _material.Shader = slots.Shader;
-        _material.Maps[0].Color = whiteBase ? Color.White : ToRaylib(Property(material, block, ShaderProperties.Color, EngineColor.White));
-        _material.Maps[0].Texture = texture is null ? _textures.White : _textures.Get(texture);
-        SetShaderValue(slots.Shader, slots.Highlight, ToVector(Property(material, block, ShaderProperties.HighlightColor, EngineColor.White)), ShaderUniformDataType.Vec4);
-        SetShaderValue(slots.Shader, slots.Shade, ToVector(Property(material, block, ShaderProperties.ShadowColor, DefaultShadeColor)), ShaderUniformDataType.Vec4);
-        SetShaderValue(slots.Shader, slots.Glossiness, glossiness, ShaderUniformDataType.Float);
+        var diffuse = whiteBase ? Color.White : ToRaylib(Property(material, block, ShaderProperties.Color, EngineColor.White));
+        _submitter.Use(slots, diffuse, (texture is null ? _textures.White : _textures.Get(texture)).Id);
+        _submitter.SetBands(ToVector(Property(material, block, ShaderProperties.HighlightColor, EngineColor.White)),
+            ToVector(Property(material, block, ShaderProperties.ShadowColor, DefaultShadeColor)));
+        _submitter.SetScalar(slots.Glossiness, glossiness);
     }
 
     private bool PrepareOutline(Renderer renderer, int subMesh, bool instanced)
@@ -288,10 +301,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (width <= 0f)
             return false;
         var slots = _shaders.Outline(instanced);
-        _material.Shader = slots.Shader;
-        _material.Maps[0].Color = ToRaylib(Property(material, block, ShaderProperties.OutlineColor, DefaultOutlineColor));
-        _material.Maps[0].Texture = _textures.White;
-        SetShaderValue(slots.Shader, slots.OutlinePixels, width, ShaderUniformDataType.Float);
+        _submitter.Use(slots, ToRaylib(Property(material, block, ShaderProperties.OutlineColor, DefaultOutlineColor)), _textures.White.Id);
+        _submitter.SetScalar(slots.OutlinePixels, width);
         return true;
     }
 
@@ -379,6 +390,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         _shaders.Dispose();
         _shadowBatch.Dispose();
+        _submitter.Dispose();
         _loaded = false;
     }
 }
