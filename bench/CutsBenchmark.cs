@@ -44,13 +44,7 @@ internal sealed class CutsBenchmark : IBenchmark
         var finishBytes = 0L;
         var tumble = new List<double>();
         var tumbleBytes = 0L;
-        using (var host = new EngineHost(new HeadlessPlatform(1f / 60f), new EngineHostOptions
-        {
-            LogSink = new MemoryLogSink(),
-            Folders = new DataFolders(Path.Combine(folder, "config"), Path.Combine(folder, "data")),
-            Preferences = new MemoryPreferences(),
-            RandomSeed = 1,
-        }))
+        using (var host = new EngineHost(new HeadlessPlatform(1f / 60f), BenchHostOptions.For(folder)))
         {
             using var binding = host.Bind();
             GameBuild.Register(host, showSplash: false);

@@ -26,13 +26,7 @@ internal sealed class InputSchemesBenchmark : IBenchmark
             {
                 var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-input-" + Environment.ProcessId);
                 var platform = new HeadlessPlatform(1f / 60f);
-                using var host = new EngineHost(platform, new EngineHostOptions
-                {
-                    LogSink = new MemoryLogSink(),
-                    Folders = new DataFolders(Path.Combine(folder, "config"), Path.Combine(folder, "data")),
-                    Preferences = new MemoryPreferences(),
-                    RandomSeed = 1,
-                });
+                using var host = new EngineHost(platform, BenchHostOptions.For(folder));
                 using var binding = host.Bind();
                 GameBuild.Register(host, showSplash: false);
                 host.GetRunState<InputSampleState>().Scheme = scheme;

@@ -59,14 +59,7 @@ internal sealed class InterfaceBenchmark : IBenchmark
         IPlatform platform = raylib is not null ? raylib : new HeadlessPlatform(1f / 60f, 540, 960);
         try
         {
-            using var host = new EngineHost(platform, new EngineHostOptions
-            {
-                LogSink = new MemoryLogSink(),
-                Folders = new DataFolders(Path.Combine(folder, "config"), Path.Combine(folder, "data")),
-                Preferences = new MemoryPreferences(),
-                AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
-                RandomSeed = 1,
-            });
+            using var host = new EngineHost(platform, BenchHostOptions.For(folder));
             using var binding = host.Bind();
             if (raylib is not null)
             {
@@ -101,14 +94,7 @@ internal sealed class InterfaceBenchmark : IBenchmark
         var off = new List<double>();
         try
         {
-            using var host = new EngineHost(platform, new EngineHostOptions
-            {
-                LogSink = new MemoryLogSink(),
-                Folders = new DataFolders(Path.Combine(folder, "config"), Path.Combine(folder, "data")),
-                Preferences = new MemoryPreferences(),
-                AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
-                RandomSeed = 1,
-            });
+            using var host = new EngineHost(platform, BenchHostOptions.For(folder));
             using var binding = host.Bind();
             if (platform is RaylibPlatform raylib)
             {

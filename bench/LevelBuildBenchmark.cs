@@ -25,14 +25,7 @@ internal sealed class LevelBuildBenchmark : IBenchmark
         var warm = new List<double>();
         for (var round = 0; round < 6; round++)
         {
-            using var host = new EngineHost(new HeadlessPlatform(1f / 60f), new EngineHostOptions
-            {
-                LogSink = new MemoryLogSink(),
-                Folders = new DataFolders(Path.Combine(folder, "config"), Path.Combine(folder, "data")),
-                Preferences = new MemoryPreferences(),
-                AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
-                RandomSeed = 1,
-            });
+            using var host = new EngineHost(new HeadlessPlatform(1f / 60f), BenchHostOptions.For(folder));
             using var binding = host.Bind();
             GameBuild.Register(host, showSplash: false);
             for (var build = 0; build < 4; build++)

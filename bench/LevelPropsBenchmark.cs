@@ -24,13 +24,7 @@ internal sealed class LevelPropsBenchmark : IBenchmark
     public IEnumerable<BenchmarkResult> Run()
     {
         var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-props-" + Environment.ProcessId);
-        using var host = new EngineHost(new HeadlessPlatform(1f / 60f), new EngineHostOptions
-        {
-            LogSink = new MemoryLogSink(),
-            Folders = new DataFolders(Path.Combine(folder, "config"), Path.Combine(folder, "data")),
-            Preferences = new MemoryPreferences(),
-            RandomSeed = 1,
-        });
+        using var host = new EngineHost(new HeadlessPlatform(1f / 60f), BenchHostOptions.For(folder));
         using var binding = host.Bind();
         host.Scenes.LoadNow(new SceneDefinition("Bench", 0, scene =>
         {

@@ -40,14 +40,7 @@ internal sealed class LevelRenderBenchmark : IBenchmark
         var results = new List<BenchmarkResult>();
         try
         {
-            using var host = new EngineHost(platform, new EngineHostOptions
-            {
-                LogSink = new MemoryLogSink(),
-                Folders = new DataFolders(Path.Combine(folder, "config"), Path.Combine(folder, "data")),
-                Preferences = new MemoryPreferences(),
-                AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
-                RandomSeed = 1234,
-            });
+            using var host = new EngineHost(platform, BenchHostOptions.For(folder, seed: 1234));
             using var binding = host.Bind();
             platform.Open();
             GameBuild.Register(host, showSplash: false);

@@ -30,14 +30,7 @@ internal sealed class LevelSimBenchmark : IBenchmark
         var platform = new HeadlessPlatform(1f / 60f);
         var results = new List<BenchmarkResult>();
         var dump = Environment.GetEnvironmentVariable("VEYRO_BENCH_FRAMES") is not null;
-        using (var host = new EngineHost(platform, new EngineHostOptions
-        {
-            LogSink = new MemoryLogSink(),
-            Folders = new DataFolders(Path.Combine(folder, "config"), Path.Combine(folder, "data")),
-            Preferences = new MemoryPreferences(),
-            AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
-            RandomSeed = 1,
-        }))
+        using (var host = new EngineHost(platform, BenchHostOptions.For(folder)))
         {
             using var binding = host.Bind();
             GameBuild.Register(host, showSplash: false);

@@ -27,14 +27,7 @@ internal sealed class RenderBenchmark : IBenchmark
         var results = new List<BenchmarkResult>();
         try
         {
-            using var host = new EngineHost(platform, new EngineHostOptions
-            {
-                LogSink = new MemoryLogSink(),
-                Folders = new DataFolders(Path.Combine(folder, "config"), Path.Combine(folder, "data")),
-                Preferences = new MemoryPreferences(),
-                AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
-                RandomSeed = 1,
-            });
+            using var host = new EngineHost(platform, BenchHostOptions.For(folder));
             using var binding = host.Bind();
             platform.Open();
             host.TargetFrameRate = -1;

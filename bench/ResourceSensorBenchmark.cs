@@ -22,13 +22,7 @@ internal sealed class ResourceSensorBenchmark : IBenchmark
     {
         var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-drain-" + Environment.ProcessId);
         var sink = new CountingSink();
-        using var host = new EngineHost(new HeadlessPlatform(1f / 50f), new EngineHostOptions
-        {
-            LogSink = sink,
-            Folders = new DataFolders(Path.Combine(folder, "config"), Path.Combine(folder, "data")),
-            Preferences = new MemoryPreferences(),
-            RandomSeed = 1,
-        });
+        using var host = new EngineHost(new HeadlessPlatform(1f / 50f), BenchHostOptions.For(folder, logSink: sink));
         using var binding = host.Bind();
         var gem = ResourceData.Create(1, 10, "Gem");
         ResourceReceiver receiver = null!;

@@ -29,14 +29,7 @@ internal sealed class RunnerBenchmark : IBenchmark
     {
         var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-runner-" + Environment.ProcessId);
         var platform = new HeadlessPlatform(1f / 60f);
-        using var host = new EngineHost(platform, new EngineHostOptions
-        {
-            LogSink = new QuietSink(),
-            Folders = new DataFolders(Path.Combine(folder, "config"), Path.Combine(folder, "data")),
-            Preferences = new MemoryPreferences(),
-            AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
-            RandomSeed = 1,
-        });
+        using var host = new EngineHost(platform, BenchHostOptions.For(folder, logSink: new QuietSink()));
         using var binding = host.Bind();
         GameBuild.RegisterGameServices(host);
         PathFollower follower = null!;

@@ -28,14 +28,7 @@ internal sealed class ShippedLevelsBenchmark : IBenchmark
         var folder = Path.Combine(Path.GetTempPath(), $"veyro-bench-levels-{Environment.ProcessId}-{level}");
         var platform = new HeadlessPlatform(1f / 60f);
         BenchmarkResult result;
-        using (var host = new EngineHost(platform, new EngineHostOptions
-        {
-            LogSink = new MemoryLogSink(),
-            Folders = new DataFolders(Path.Combine(folder, "config"), Path.Combine(folder, "data")),
-            Preferences = new MemoryPreferences(),
-            AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
-            RandomSeed = 1,
-        }))
+        using (var host = new EngineHost(platform, BenchHostOptions.For(folder)))
         {
             using var binding = host.Bind();
             GameBuild.Register(host, showSplash: false);

@@ -36,13 +36,7 @@ internal sealed class SliceBenchmark : IBenchmark
     {
         var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-slice-" + Environment.ProcessId);
         var results = new List<BenchmarkResult>();
-        using (var host = new EngineHost(new HeadlessPlatform(0.02f), new EngineHostOptions
-        {
-            LogSink = new MemoryLogSink(),
-            Folders = new DataFolders(Path.Combine(folder, "config"), Path.Combine(folder, "data")),
-            Preferences = new MemoryPreferences(),
-            RandomSeed = 1,
-        }))
+        using (var host = new EngineHost(new HeadlessPlatform(0.02f), BenchHostOptions.For(folder)))
         {
             using var binding = host.Bind();
             host.Scenes.LoadNow(new SceneDefinition("Bench", 0, _ => { }));
