@@ -2,8 +2,6 @@ using System.Numerics;
 using Content;
 using Content.InputSample;
 using Engine;
-using Engine.Diagnostics;
-using Engine.Persistence;
 using Engine.Platform;
 using Engine.Scenes;
 

@@ -1,7 +1,5 @@
 using Content;
 using Engine;
-using Engine.Diagnostics;
-using Engine.Persistence;
 using Engine.Platform;
 using Engine.Raylib;
 using Engine.Scenes;

@@ -2,8 +2,6 @@ using System.Diagnostics;
 using Content;
 using Content.Levels;
 using Engine;
-using Engine.Diagnostics;
-using Engine.Persistence;
 using Engine.Platform;
 using Engine.Scenes;
 

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using Content;
 using Engine;
-using Engine.Diagnostics;
-using Engine.Persistence;
 using Engine.Platform;
 using Engine.Raylib;
 using Engine.Scenes;

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using Content;
 using Engine;
-using Engine.Diagnostics;
-using Engine.Persistence;
 using Engine.Platform;
 
 namespace Bench;

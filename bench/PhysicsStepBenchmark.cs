@@ -1,7 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Diagnostics;
-using Engine.Persistence;
 using Engine.Physics;
 using Engine.Platform;
 using Engine.Scenes;

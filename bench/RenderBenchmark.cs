@@ -1,7 +1,5 @@
 using Content.Scenes;
 using Engine;
-using Engine.Diagnostics;
-using Engine.Persistence;
 using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scenes;

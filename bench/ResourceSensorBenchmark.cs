@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Diagnostics;
-using Engine.Persistence;
 using Engine.Physics;
 using Engine.Platform;
 using Engine.Scenes;

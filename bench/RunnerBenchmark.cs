@@ -4,7 +4,6 @@ using Engine;
 using Engine.Animation;
 using Engine.Diagnostics;
 using Engine.Mathematics;
-using Engine.Persistence;
 using Engine.Physics;
 using Engine.Platform;
 using Engine.Scenes;

@@ -1,7 +1,5 @@
 using Content;
 using Engine;
-using Engine.Diagnostics;
-using Engine.Persistence;
 using Engine.Platform;
 
 namespace Bench;
