@@ -14,7 +14,7 @@ internal sealed class FrameCostBenchmark : IBenchmark
     public IEnumerable<BenchmarkResult> Run()
     {
         var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-" + Environment.ProcessId);
-        using var host = new EngineHost(new HeadlessPlatform(1f / 60f), BenchHostOptions.For(folder));
+        using var host = new EngineHost(new HeadlessPlatform(1f / 60f), EngineHostOptions.Private(folder));
         using var binding = host.Bind();
         host.Scenes.LoadNow(new SceneDefinition("Bench", 0, _ =>
         {

@@ -24,7 +24,7 @@ internal sealed class InputSchemesBenchmark : IBenchmark
             {
                 var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-input-" + Environment.ProcessId);
                 var platform = new HeadlessPlatform(1f / 60f);
-                using var host = new EngineHost(platform, BenchHostOptions.For(folder));
+                using var host = new EngineHost(platform, EngineHostOptions.Private(folder));
                 using var binding = host.Bind();
                 GameBuild.Register(host, showSplash: false);
                 host.GetRunState<InputSampleState>().Scheme = scheme;
