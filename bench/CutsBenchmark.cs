@@ -4,9 +4,7 @@ using Content;
 using Content.Meshes;
 using Content.Slicing;
 using Engine;
-using Engine.Diagnostics;
 using Engine.Mathematics;
-using Engine.Persistence;
 using Engine.Platform;
 using Engine.Scenes;
 using CharacterSlicer = Veyro.CharacterSlicer;
@@ -44,7 +42,7 @@ internal sealed class CutsBenchmark : IBenchmark
         var finishBytes = 0L;
         var tumble = new List<double>();
         var tumbleBytes = 0L;
-        using (var host = new EngineHost(new HeadlessPlatform(1f / 60f), BenchHostOptions.For(folder)))
+        using (var host = new EngineHost(new HeadlessPlatform(1f / 60f), EngineHostOptions.Private(folder)))
         {
             using var binding = host.Bind();
             GameBuild.Register(host, showSplash: false);

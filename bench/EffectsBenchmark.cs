@@ -2,9 +2,7 @@ using System.Numerics;
 using Content.Effects;
 using Engine;
 using Engine.Cameras;
-using Engine.Diagnostics;
 using Engine.Mathematics;
-using Engine.Persistence;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -23,7 +21,7 @@ internal sealed class EffectsBenchmark : IBenchmark
     public IEnumerable<BenchmarkResult> Run()
     {
         var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-fx-" + Environment.ProcessId);
-        using var host = new EngineHost(new HeadlessPlatform(1f / 60f), BenchHostOptions.For(folder));
+        using var host = new EngineHost(new HeadlessPlatform(1f / 60f), EngineHostOptions.Private(folder));
         using var binding = host.Bind();
         Transform runner = null!;
         host.Scenes.LoadNow(new SceneDefinition("Bench", 0, _ =>

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Diagnostics;
-using Engine.Persistence;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.Tweening;
@@ -16,7 +14,7 @@ internal sealed class FrameCostBenchmark : IBenchmark
     public IEnumerable<BenchmarkResult> Run()
     {
         var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-" + Environment.ProcessId);
-        using var host = new EngineHost(new HeadlessPlatform(1f / 60f), BenchHostOptions.For(folder));
+        using var host = new EngineHost(new HeadlessPlatform(1f / 60f), EngineHostOptions.Private(folder));
         using var binding = host.Bind();
         host.Scenes.LoadNow(new SceneDefinition("Bench", 0, _ =>
         {

@@ -2,8 +2,6 @@ using System.Numerics;
 using Content;
 using Content.InputSample;
 using Engine;
-using Engine.Diagnostics;
-using Engine.Persistence;
 using Engine.Platform;
 using Engine.Scenes;
 
@@ -26,7 +24,7 @@ internal sealed class InputSchemesBenchmark : IBenchmark
             {
                 var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-input-" + Environment.ProcessId);
                 var platform = new HeadlessPlatform(1f / 60f);
-                using var host = new EngineHost(platform, BenchHostOptions.For(folder));
+                using var host = new EngineHost(platform, EngineHostOptions.Private(folder));
                 using var binding = host.Bind();
                 GameBuild.Register(host, showSplash: false);
                 host.GetRunState<InputSampleState>().Scheme = scheme;

@@ -1,7 +1,5 @@
 using Content;
 using Engine;
-using Engine.Diagnostics;
-using Engine.Persistence;
 using Engine.Platform;
 using Engine.Raylib;
 using Engine.Scenes;
@@ -59,7 +57,7 @@ internal sealed class InterfaceBenchmark : IBenchmark
         IPlatform platform = raylib is not null ? raylib : new HeadlessPlatform(1f / 60f, 540, 960);
         try
         {
-            using var host = new EngineHost(platform, BenchHostOptions.For(folder));
+            using var host = new EngineHost(platform, EngineHostOptions.Private(folder));
             using var binding = host.Bind();
             if (raylib is not null)
             {
@@ -94,7 +92,7 @@ internal sealed class InterfaceBenchmark : IBenchmark
         var off = new List<double>();
         try
         {
-            using var host = new EngineHost(platform, BenchHostOptions.For(folder));
+            using var host = new EngineHost(platform, EngineHostOptions.Private(folder));
             using var binding = host.Bind();
             if (platform is RaylibPlatform raylib)
             {

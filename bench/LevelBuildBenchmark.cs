@@ -2,8 +2,6 @@ using System.Diagnostics;
 using Content;
 using Content.Levels;
 using Engine;
-using Engine.Diagnostics;
-using Engine.Persistence;
 using Engine.Platform;
 using Engine.Scenes;
 
@@ -25,7 +23,7 @@ internal sealed class LevelBuildBenchmark : IBenchmark
         var warm = new List<double>();
         for (var round = 0; round < 6; round++)
         {
-            using var host = new EngineHost(new HeadlessPlatform(1f / 60f), BenchHostOptions.For(folder));
+            using var host = new EngineHost(new HeadlessPlatform(1f / 60f), EngineHostOptions.Private(folder));
             using var binding = host.Bind();
             GameBuild.Register(host, showSplash: false);
             for (var build = 0; build < 4; build++)

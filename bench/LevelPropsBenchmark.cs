@@ -1,8 +1,6 @@
 using System.Numerics;
 using Engine;
-using Engine.Diagnostics;
 using Engine.Injection;
-using Engine.Persistence;
 using Engine.Physics;
 using Engine.Platform;
 using Engine.Scenes;
@@ -24,7 +22,7 @@ internal sealed class LevelPropsBenchmark : IBenchmark
     public IEnumerable<BenchmarkResult> Run()
     {
         var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-props-" + Environment.ProcessId);
-        using var host = new EngineHost(new HeadlessPlatform(1f / 60f), BenchHostOptions.For(folder));
+        using var host = new EngineHost(new HeadlessPlatform(1f / 60f), EngineHostOptions.Private(folder));
         using var binding = host.Bind();
         host.Scenes.LoadNow(new SceneDefinition("Bench", 0, scene =>
         {

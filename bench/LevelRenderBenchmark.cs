@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using Content;
 using Engine;
-using Engine.Diagnostics;
-using Engine.Persistence;
 using Engine.Platform;
 using Engine.Raylib;
 using Engine.Scenes;
@@ -40,7 +38,7 @@ internal sealed class LevelRenderBenchmark : IBenchmark
         var results = new List<BenchmarkResult>();
         try
         {
-            using var host = new EngineHost(platform, BenchHostOptions.For(folder, seed: 1234));
+            using var host = new EngineHost(platform, EngineHostOptions.Private(folder, seed: 1234));
             using var binding = host.Bind();
             platform.Open();
             GameBuild.Register(host, showSplash: false);

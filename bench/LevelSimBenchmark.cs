@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using Content;
 using Engine;
-using Engine.Diagnostics;
-using Engine.Persistence;
 using Engine.Platform;
 
 namespace Bench;
@@ -30,7 +28,7 @@ internal sealed class LevelSimBenchmark : IBenchmark
         var platform = new HeadlessPlatform(1f / 60f);
         var results = new List<BenchmarkResult>();
         var dump = Environment.GetEnvironmentVariable("VEYRO_BENCH_FRAMES") is not null;
-        using (var host = new EngineHost(platform, BenchHostOptions.For(folder)))
+        using (var host = new EngineHost(platform, EngineHostOptions.Private(folder)))
         {
             using var binding = host.Bind();
             GameBuild.Register(host, showSplash: false);

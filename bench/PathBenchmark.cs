@@ -1,7 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Diagnostics;
-using Engine.Persistence;
 using Engine.Platform;
 using Engine.Scenes;
 using Veyro;
@@ -20,7 +18,7 @@ internal sealed class PathBenchmark : IBenchmark
     public IEnumerable<BenchmarkResult> Run()
     {
         var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "veyro-bench-path-" + Environment.ProcessId);
-        using var host = new EngineHost(new HeadlessPlatform(1f / 60f), BenchHostOptions.For(folder));
+        using var host = new EngineHost(new HeadlessPlatform(1f / 60f), EngineHostOptions.Private(folder));
         using var binding = host.Bind();
         TrackPath longTrack = null!, shortTrack = null!;
         PathFollower follower = null!;

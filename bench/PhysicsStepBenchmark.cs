@@ -1,7 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Diagnostics;
-using Engine.Persistence;
 using Engine.Physics;
 using Engine.Platform;
 using Engine.Scenes;
@@ -34,7 +32,7 @@ internal sealed class PhysicsStepBenchmark : IBenchmark
     private static BenchmarkResult RunWorld(int substeps, bool keepThrowing, bool kinematicTriggers = false)
     {
         var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-physics-" + Environment.ProcessId);
-        using var host = new EngineHost(new HeadlessPlatform(Step), BenchHostOptions.For(folder));
+        using var host = new EngineHost(new HeadlessPlatform(Step), EngineHostOptions.Private(folder));
         using var binding = host.Bind();
         var bones = new List<Rigidbody>();
         host.Scenes.LoadNow(new SceneDefinition("Bench", 0, _ => Build(bones, kinematicTriggers)));

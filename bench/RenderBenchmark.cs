@@ -1,7 +1,5 @@
 using Content.Scenes;
 using Engine;
-using Engine.Diagnostics;
-using Engine.Persistence;
 using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -27,7 +25,7 @@ internal sealed class RenderBenchmark : IBenchmark
         var results = new List<BenchmarkResult>();
         try
         {
-            using var host = new EngineHost(platform, BenchHostOptions.For(folder));
+            using var host = new EngineHost(platform, EngineHostOptions.Private(folder));
             using var binding = host.Bind();
             platform.Open();
             host.TargetFrameRate = -1;

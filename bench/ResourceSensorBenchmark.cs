@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Diagnostics;
-using Engine.Persistence;
 using Engine.Physics;
 using Engine.Platform;
 using Engine.Scenes;
@@ -22,7 +21,7 @@ internal sealed class ResourceSensorBenchmark : IBenchmark
     {
         var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-drain-" + Environment.ProcessId);
         var sink = new CountingSink();
-        using var host = new EngineHost(new HeadlessPlatform(1f / 50f), BenchHostOptions.For(folder, logSink: sink));
+        using var host = new EngineHost(new HeadlessPlatform(1f / 50f), EngineHostOptions.Private(folder, logSink: sink));
         using var binding = host.Bind();
         var gem = ResourceData.Create(1, 10, "Gem");
         ResourceReceiver receiver = null!;

@@ -4,7 +4,6 @@ using Engine;
 using Engine.Animation;
 using Engine.Diagnostics;
 using Engine.Mathematics;
-using Engine.Persistence;
 using Engine.Physics;
 using Engine.Platform;
 using Engine.Scenes;
@@ -29,7 +28,7 @@ internal sealed class RunnerBenchmark : IBenchmark
     {
         var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-runner-" + Environment.ProcessId);
         var platform = new HeadlessPlatform(1f / 60f);
-        using var host = new EngineHost(platform, BenchHostOptions.For(folder, logSink: new QuietSink()));
+        using var host = new EngineHost(platform, EngineHostOptions.Private(folder, logSink: new QuietSink()));
         using var binding = host.Bind();
         GameBuild.RegisterGameServices(host);
         PathFollower follower = null!;

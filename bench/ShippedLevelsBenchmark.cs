@@ -1,7 +1,5 @@
 using Content;
 using Engine;
-using Engine.Diagnostics;
-using Engine.Persistence;
 using Engine.Platform;
 
 namespace Bench;
@@ -28,7 +26,7 @@ internal sealed class ShippedLevelsBenchmark : IBenchmark
         var folder = Path.Combine(Path.GetTempPath(), $"veyro-bench-levels-{Environment.ProcessId}-{level}");
         var platform = new HeadlessPlatform(1f / 60f);
         BenchmarkResult result;
-        using (var host = new EngineHost(platform, BenchHostOptions.For(folder)))
+        using (var host = new EngineHost(platform, EngineHostOptions.Private(folder)))
         {
             using var binding = host.Bind();
             GameBuild.Register(host, showSplash: false);

@@ -3,9 +3,7 @@ using System.Numerics;
 using Content.Meshes;
 using Content.Slicing;
 using Engine;
-using Engine.Diagnostics;
 using Engine.Mathematics;
-using Engine.Persistence;
 using Engine.Physics;
 using Engine.Platform;
 using Engine.Rendering;
@@ -36,7 +34,7 @@ internal sealed class SliceBenchmark : IBenchmark
     {
         var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-slice-" + Environment.ProcessId);
         var results = new List<BenchmarkResult>();
-        using (var host = new EngineHost(new HeadlessPlatform(0.02f), BenchHostOptions.For(folder)))
+        using (var host = new EngineHost(new HeadlessPlatform(0.02f), EngineHostOptions.Private(folder)))
         {
             using var binding = host.Bind();
             host.Scenes.LoadNow(new SceneDefinition("Bench", 0, _ => { }));

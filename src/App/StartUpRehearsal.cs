@@ -1,7 +1,5 @@
 using Content;
 using Engine;
-using Engine.Diagnostics;
-using Engine.Persistence;
 using Engine.Platform;
 using Engine.Scenes;
 
@@ -29,13 +27,7 @@ internal static class StartUpRehearsal
         var folder = Path.Combine(Path.GetTempPath(), "veyro-rehearsal-" + Environment.ProcessId);
         try
         {
-            using var host = new EngineHost(new HeadlessPlatform(), new EngineHostOptions
-            {
-                LogSink = new MemoryLogSink(),
-                Folders = new DataFolders(Path.Combine(folder, "config"), Path.Combine(folder, "data")),
-                Preferences = new MemoryPreferences(),
-                RandomSeed = 1,
-            });
+            using var host = new EngineHost(new HeadlessPlatform(), EngineHostOptions.Private(folder));
             using var bound = host.Bind();
             GameBuild.Register(host, showSplash: false);
             SceneManager.LoadScene(GameBuild.MainLevelIndex);

@@ -38,4 +38,20 @@ public sealed class EngineHostOptions
 
     /// <summary>Makes <see cref="EngineHost.RunFrame"/> throw after a frame in which a stream exception went unhandled (tests).</summary>
     public bool ThrowOnStreamException { get; init; }
+
+    /// <summary>
+    /// Options for a host that touches nothing of the player's and plays the same every run (a
+    /// replay, a check, a benchmark, a rehearsal): saves in "config" and "data" under
+    /// <paramref name="folder"/> (the caller's to remove), preferences in memory, the log in
+    /// <paramref name="logSink"/> (a sink in memory when null), the random numbers seeded with
+    /// <paramref name="seed"/>, assets from <paramref name="assetsRoot"/> (beside the executable when null).
+    /// </summary>
+    public static EngineHostOptions Private(string folder, int seed = 1, ILogSink? logSink = null, string? assetsRoot = null) => new()
+    {
+        LogSink = logSink ?? new MemoryLogSink(),
+        Folders = new DataFolders(Path.Combine(folder, "config"), Path.Combine(folder, "data")),
+        Preferences = new MemoryPreferences(),
+        AssetsRoot = assetsRoot,
+        RandomSeed = seed,
+    };
 }

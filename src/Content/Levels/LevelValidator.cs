@@ -1,6 +1,4 @@
 using Engine;
-using Engine.Diagnostics;
-using Engine.Persistence;
 using Engine.Platform;
 using Engine.Scenes;
 
@@ -42,14 +40,7 @@ public static class LevelValidator
         var results = new List<Result>();
         try
         {
-            using var host = new EngineHost(new HeadlessPlatform(), new EngineHostOptions
-            {
-                LogSink = new MemoryLogSink(),
-                Folders = new DataFolders(System.IO.Path.Combine(folder, "config"), System.IO.Path.Combine(folder, "data")),
-                Preferences = new MemoryPreferences(),
-                AssetsRoot = assetsRoot,
-                RandomSeed = 1,
-            });
+            using var host = new EngineHost(new HeadlessPlatform(), EngineHostOptions.Private(folder, assetsRoot: assetsRoot));
             using var bound = host.Bind();
             GameBuild.RegisterGameServices(host);
             foreach (var file in files)

@@ -1,11 +1,9 @@
 using Engine;
 using Engine.Diagnostics;
-using Engine.Persistence;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.Signals;
 using Veyro;
-using Path = System.IO.Path;
 
 namespace Content.Replays;
 
@@ -35,14 +33,7 @@ public static class ReplayRun
         ArgumentNullException.ThrowIfNull(platform);
         ArgumentNullException.ThrowIfNull(expectation);
         var log = new MemoryLogSink();
-        using var host = new EngineHost(platform, new EngineHostOptions
-        {
-            LogSink = log,
-            Folders = new DataFolders(Path.Combine(folder, "config"), Path.Combine(folder, "data")),
-            Preferences = new MemoryPreferences(),
-            AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
-            RandomSeed = Seed,
-        });
+        using var host = new EngineHost(platform, EngineHostOptions.Private(folder, Seed, log));
         using var binding = host.Bind();
         platform.Open();
         // Pointer positions are pixels of the recorded screen, and the interface lays itself out
