@@ -82,6 +82,8 @@ public static class LevelBuilder
         }
         LevelFeedback.Build(host, meshes, runner, level.MoveToBowl);
 
+        new GameObject("Rating").AddComponent<LevelRating>().topScore = LevelTopScore.Of(level);
+
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = QuaternionMath.Euler(55f, -30f, 0f);
         sun.AddComponent<Light>();
