@@ -30,7 +30,10 @@ public sealed class ItemEntry
     /// <summary>Rows: sideways offset where the curve is 0 and where it is 1, metres.</summary>
     public float From, To;
 
-    /// <summary>Rows: whether a mirrored row is laid beside the first.</summary>
+    /// <summary>Spikes: width of the bar across the road, metres.</summary>
+    public float Width = 1.4f;
+
+    /// <summary>Rows and spikes: whether a mirrored copy is laid across the centre line.</summary>
     public bool Mirrored;
 
     /// <summary>Crowds: how the mannequins stand ("stand", "idle", "dance", "mixed").</summary>

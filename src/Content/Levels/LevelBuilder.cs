@@ -82,7 +82,9 @@ public static class LevelBuilder
         }
         LevelFeedback.Build(host, meshes, runner, level.MoveToBowl);
 
-        new GameObject("Rating").AddComponent<LevelRating>().topScore = LevelTopScore.Of(level);
+        var rating = new GameObject("Rating");
+        rating.AddComponent<LevelRating>().topScore = LevelTopScore.Of(level);
+        rating.AddComponent<SliceCounter>();
 
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = QuaternionMath.Euler(55f, -30f, 0f);

@@ -165,6 +165,11 @@ public static class LevelFileReader
             {
                 CutProps.Read(json, item);
             }
+            else if (item.Prefab == LevelProps.Spikes)
+            {
+                item.Width = json.Number("width", 1.4f, 0.2f, 4f);
+                item.Mirrored = json.Flag("mirrored", false);
+            }
             item.Amount = json.Number("amount", 1f, 0f, 1000f);
             json.Done();
             level.Items.Add(item);

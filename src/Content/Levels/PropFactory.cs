@@ -48,7 +48,7 @@ public sealed class PropFactory
                 Shaker(position, facing, parent);
                 break;
             case LevelProps.Spikes:
-                Spikes(item, position, facing, parent);
+                Spikes(item, road, parent);
                 break;
             case LevelProps.Balloon:
                 Balloon(position, parent);
@@ -142,24 +142,38 @@ public sealed class PropFactory
         return _sugar;
     }
 
-    private void Spikes(ItemEntry item, Vector3 position, Quaternion facing, Transform parent)
+    private void Spikes(ItemEntry item, RouteMap road, Transform parent)
     {
+        var (_, forward, _) = road.At(item.Distance);
+        var facing = QuaternionMath.LookRotation(forward, Vector3.UnitY);
+        SpikeBar(item, road.Place(item.Distance, item.Offset), facing, parent);
+        if (item.Mirrored && item.Offset != 0f)
+            SpikeBar(item, road.Place(item.Distance, -item.Offset), facing, parent);
+    }
+
+    // A bar of red cones on a dark rail, as wide as the item asks, at blade height: a blade or the
+    // runner touching it loses the item's amount of gems.
+    private void SpikeBar(ItemEntry item, Vector3 position, Quaternion facing, Transform parent)
+    {
+        var width = item.Width;
         var spikes = new GameObject("Spikes") { Tag = ResourceSensorBase.ResourceTag };
         spikes.Transform.SetParent(parent, worldPositionStays: false);
         spikes.Transform.SetPositionAndRotation(position + new Vector3(0f, 0.5f, 0f), facing);
         var box = spikes.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1.4f, 0.5f, 0.3f);
+        box.Size = new Vector3(width, 0.5f, 0.3f);
         box.IsTrigger = true;
         var drop = spikes.AddComponent<ResourceDrop>();
         drop.resourceData = _gems;
         drop.drop = item.Amount;
         drop.maxDrop = item.Amount;
-        Draw(spikes, _meshes.RoundedBox(new Vector3(1.4f, 0.12f, 0.25f), 0.05f), Toon("#6D6A8C"), new Vector3(0f, -0.2f, 0f));
-        for (var i = 0; i < 4; i++)
+        Draw(spikes, _meshes.RoundedBox(new Vector3(width, 0.12f, 0.25f), 0.05f), Toon("#6D6A8C"), new Vector3(0f, -0.2f, 0f));
+        var cones = Math.Max(2, (int)MathF.Round(width / 0.35f));
+        var pitch = width / cones;
+        for (var i = 0; i < cones; i++)
         {
             var spike = new GameObject("Spike " + i);
             spike.Transform.SetParent(spikes.Transform, worldPositionStays: false);
-            Draw(spike, _meshes.Cone(0.12f, 0.45f, 6), Toon("#E63946"), new Vector3(-0.52f + i * 0.35f, -0.15f, 0f));
+            Draw(spike, _meshes.Cone(0.12f, 0.45f, 6), Toon("#E63946"), new Vector3(-width * 0.5f + pitch * (i + 0.5f), -0.15f, 0f));
         }
     }
 

@@ -49,6 +49,7 @@ public static class RunnerFactory
         var callbacks = root.AddComponent<ResourceCallbackContainer>();
         callbacks.resourceReceiver = receiver;
         root.AddComponent<PlayerTrigger>();
+        root.AddComponent<ScoreLossOnDrop>();
 
         var seat = Child("Camera Seat", root.Transform, new Vector3(0f, 7.5f, -5f));
         var aim = Child("Camera Aim", root.Transform, new Vector3(0f, 0f, 5f));
@@ -127,6 +128,8 @@ public static class RunnerFactory
         // Carried point first, the blade cuts along its flat face as it runs straight on.
         knife.FaceNormal = Vector3.UnitY;
         Sensors(blade, gems);
+        // A blade that touches a hazard loses gems, as the runner does: the spread is a choice.
+        blade.AddComponent<ResourceTriggerDrop>();
         return body;
     }
 

@@ -32,6 +32,12 @@ public class CharacterSlicer : CharacterSliceable, ISliceLifeState
 
     private Plane _plane;
 
+    /// <summary>
+    /// Raised once, when the living character is cut for the first time (after its effect has
+    /// run); never by its pieces. Not copied with the halves: its backing field is not authored.
+    /// </summary>
+    public event Action<CharacterSlicer>? FirstCut;
+
     /// <summary>True once the character has been cut; its pieces are dead too.</summary>
     public bool IsDead { get; private set; }
 
@@ -73,7 +79,8 @@ public class CharacterSlicer : CharacterSliceable, ISliceLifeState
         if (!result.IsSliced)
             return;
         result.AdditionalData = _plane;
-        if (!IsDead)
+        var firstCut = !IsDead;
+        if (firstCut)
             sliceEffect?.DoSliceEffect(this, result);
         var negative = result.Negative!.GetComponent<CharacterSlicer>();
         var positive = result.Positive!.GetComponent<CharacterSlicer>();
@@ -86,5 +93,7 @@ public class CharacterSlicer : CharacterSliceable, ISliceLifeState
             half.IsDead = true;
             half._maxSliceCount = _maxSliceCount;
         }
+        if (firstCut)
+            FirstCut?.Invoke(this);
     }
 }
