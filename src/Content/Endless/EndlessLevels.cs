@@ -26,6 +26,8 @@ public static class EndlessLevels
 
     private static readonly string[] s_food = ["melon", "orange", "lime", "cheese"];
 
+    private static readonly float[] s_pairGaps = [RoadBeats.WidePairGap, RoadBeats.MidPairGap, RoadBeats.TightPairGap];
+
     /// <summary>How hard level <paramref name="index"/> (1 is the first) of a run is: the figures it is made to.</summary>
     public static EndlessDifficulty Difficulty(int index)
     {
@@ -109,44 +111,36 @@ public static class EndlessLevels
         return track;
     }
 
-    // Lays what stands on the road and returns the gems laid.
+    // Lays what stands on the road and returns the gems laid: a row of the layout on the opening
+    // straight (the first 20 m of either generator's start), then stretches that each ask the
+    // blades for a spread, closer together as the run goes on.
     private static int LayItems(LevelFile level, Random random, EndlessDifficulty hard, float road)
     {
-        var gems = 0;
-        void Add(ItemEntry item) => level.Items.Add(item);
-        // The opening straight (the first 20 m of either generator's start): a row of the layout.
         var curves = LayoutCurves.Ids.ToArray();
-        Add(new ItemEntry
+        level.Items.Add(new ItemEntry
         {
             Where = "items[0]", Prefab = LevelProps.GemRow, Distance = 3f, Count = 6, Gap = 1.5f,
             Curve = curves[random.Next(curves.Length)], From = 0.4f, To = 1.35f, Mirrored = true,
         });
-        gems += 12;
-        for (var distance = 22f; distance < road - 4f; distance += hard.ItemGap)
+        var beats = new RoadBeats(level.Items);
+        var stretch = hard.ItemGap * 1.5f;
+        for (var distance = 22f; distance < road - 12f; distance += stretch)
         {
-            var where = $"items[{level.Items.Count}]";
             var roll = random.NextDouble();
-            if (roll < 0.12)
-            {
-                Add(new ItemEntry { Where = where, Prefab = "crowd", Distance = distance, Count = 2 + random.Next(3), Gap = 1f, Pose = "mixed" });
-                continue;
-            }
-            if (roll < 0.22)
-            {
-                Add(new ItemEntry { Where = where, Prefab = "food", Distance = distance, Count = 2 + random.Next(2), Gap = 1.2f, Kind = s_food[random.Next(s_food.Length)] });
-                continue;
-            }
-            if (roll < 0.28)
-            {
-                Add(new ItemEntry { Where = where, Prefab = LevelProps.Shaker, Distance = distance });
-                continue;
-            }
-            var offset = 0.5f + (float)random.NextDouble() * 0.9f;
-            Add(new ItemEntry { Where = where, Prefab = LevelProps.Gem, Distance = distance, Offset = -offset });
-            Add(new ItemEntry { Where = $"items[{level.Items.Count}]", Prefab = LevelProps.Gem, Distance = distance, Offset = offset });
-            gems += 2;
+            if (roll < 0.25)
+                beats.Wide(distance, 3, guard: true);
+            else if (roll < 0.5)
+                beats.Mid(distance, 3);
+            else if (roll < 0.62)
+                beats.Close(distance);
+            else if (roll < 0.86)
+                beats.Crowd(distance, s_pairGaps[random.Next(s_pairGaps.Length)]);
+            else if (roll < 0.94)
+                beats.Food(distance, s_food[random.Next(s_food.Length)], RoadBeats.MidPairGap);
+            else
+                beats.Shaker(distance);
         }
-        return gems;
+        return 12 + beats.Gems;
     }
 
     private static void LayFinish(LevelFile level, Random random, EndlessDifficulty hard)
