@@ -21,6 +21,10 @@ internal static class Program
             return ValidateCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == ReplayCommand.Name)
             return ReplayCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == AutopilotCommand.Name)
+            return AutopilotCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == OutcomesCommand.Name)
+            return OutcomesCommand.Run(args[1..]);
 
         var showSplash = !args.Contains("--no-splash");
         var exitAfterFirstLevelFrame = args.Contains("--exit-after-first-level-frame");

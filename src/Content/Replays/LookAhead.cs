@@ -1,0 +1,96 @@
+using System.Numerics;
+using Content.Player;
+using Engine;
+using Engine.Physics;
+using Veyro;
+
+namespace Content.Replays;
+
+/// <summary>
+/// What lies on the road ahead of the runner, read from the scene each frame and put in the
+/// runner root's own frame (x aside, z ahead), so a curve or a turn ahead reads as things moving
+/// aside: gems to take, hazards to pass clear, living characters to cut and food. Only reads.
+/// </summary>
+public sealed class LookAhead
+{
+    /// <summary>Half the width of a blade's trigger box, metres.</summary>
+    public const float BladeHalfWidth = BladeModels.Width * RunnerFactory.BladeScale * 0.5f;
+
+    // How far beside a character's or a food's centre a blade still passes through it rather
+    // than grazing it: well inside a mannequin's body and a melon.
+    private const float CutReach = 0.22f;
+
+    // Clearance kept from a hazard's edge, for the turn of the road between two looks.
+    private const float HazardClearance = 0.12f;
+
+    // What a character is worth against gems: every character cut is needed for the top rating.
+    private const float CharacterWorth = 8f;
+    private const float FoodWorth = 1f;
+
+    // The runner's own gem sensor around its middle: a gem it runs through is taken whatever the
+    // blades do, so the blades need not reach for it.
+    private const float BodyReach = 0.35f;
+
+    /// <summary>The things found by the last <see cref="Look"/>.</summary>
+    public List<AheadThing> Things { get; } = new();
+
+    /// <summary>Finds what lies between <paramref name="behind"/> and <paramref name="ahead"/> metres ahead of <paramref name="root"/>.</summary>
+    public List<AheadThing> Look(Transform root, float behind, float ahead)
+    {
+        Things.Clear();
+        // A tool's look, not the game's frame: a fresh search each time keeps it simple.
+        foreach (var gem in EngineObject.FindObjectsOfType<ResourceGainCollectible>())
+        {
+            if (gem.GetComponent<Collider>() is not SphereCollider { Enabled: true } sphere)
+                continue;
+            var at = root.InverseTransformPoint(sphere.Transform.Position);
+            if (Outside(at, behind, ahead) || MathF.Abs(at.X) < BodyReach + sphere.Radius)
+                continue;
+            Things.Add(new AheadThing(AheadKind.Gem, at.X, at.Z, sphere.Radius + BladeHalfWidth, sphere.Radius, gem.Gain));
+        }
+        foreach (var hazard in EngineObject.FindObjectsOfType<ResourceDrop>())
+        {
+            if (hazard.GameObject.Tag != ResourceSensorBase.ResourceTag || hazard.GetComponent<BoxCollider>() is not { Enabled: true } box)
+                continue;
+            var at = root.InverseTransformPoint(box.Transform.TransformPoint(box.Center));
+            if (Outside(at, behind, ahead))
+                continue;
+            var (halfX, halfZ) = Extent(box, root);
+            Things.Add(new AheadThing(AheadKind.Hazard, at.X, at.Z, halfX + BladeHalfWidth + HazardClearance, halfZ, MathF.Max(1f, hazard.Drop)));
+        }
+        foreach (var character in EngineObject.FindObjectsOfType<CharacterSlicer>())
+        {
+            if (character.IsDead)
+                continue;
+            var at = root.InverseTransformPoint(character.Transform.Position);
+            if (!Outside(at, behind, ahead))
+                Things.Add(new AheadThing(AheadKind.Character, at.X, at.Z, CutReach, 0.2f, CharacterWorth));
+        }
+        foreach (var food in EngineObject.FindObjectsOfType<ObjectSlicer>())
+        {
+            var at = root.InverseTransformPoint(food.Transform.Position);
+            if (!Outside(at, behind, ahead))
+                Things.Add(new AheadThing(AheadKind.Food, at.X, at.Z, CutReach, 0.2f, FoodWorth));
+        }
+        return Things;
+    }
+
+    private static bool Outside(Vector3 at, float behind, float ahead) => at.Z < behind || at.Z > ahead || MathF.Abs(at.X) > 4f;
+
+    // Half the box's extent along the runner's right and forward axes, however it is turned.
+    private static (float X, float Z) Extent(BoxCollider box, Transform root)
+    {
+        var half = box.Size * 0.5f * box.Transform.LossyScale;
+        var right = root.Right;
+        var forward = root.Forward;
+        var t = box.Transform;
+        var axes = (ReadOnlySpan<Vector3>)[t.Right * half.X, t.Up * half.Y, t.Forward * half.Z];
+        float x = 0f, z = 0f;
+        foreach (var axis in axes)
+        {
+            x += MathF.Abs(Vector3.Dot(axis, right));
+            z += MathF.Abs(Vector3.Dot(axis, forward));
+        }
+        return (x, z);
+    }
+}
