@@ -36,7 +36,7 @@ public sealed class RoadBeats
     {
         Pairs(distance, WideOffset, pairs);
         if (guard)
-            Spikes(distance + (pairs - 1) * GemGap * 0.5f, 0.6f, 0.4f, amount);
+            Spikes(distance + (pairs - 1) * GemGap * 0.5f, 0.7f, 0.4f, amount);
     }
 
     /// <summary>Gems halfway out, with bars at the edge before and after them: the widest spread loses.</summary>
@@ -50,9 +50,9 @@ public sealed class RoadBeats
     /// <summary>A passage of bars from the runner's shoulder to the edge, with a close pair in it: only blades closed right up pass clean and slice them.</summary>
     public void Close(float distance, float amount = 3f, string pose = "dance")
     {
-        Spikes(distance, 1.2f, 1.5f, amount);
+        Spikes(distance, 1.25f, 1.4f, amount);
         Crowd(distance + 3f, TightPairGap, pose);
-        Spikes(distance + 6f, 1.2f, 1.5f, amount);
+        Spikes(distance + 6f, 1.25f, 1.4f, amount);
     }
 
     /// <summary>A pair of characters <paramref name="gap"/> apart across the centre line.</summary>

@@ -27,6 +27,9 @@ public static class RunnerFactory
     /// <summary>Farthest a carrier goes from the centre line, metres.</summary>
     public const float SpreadMax = 1.4f;
 
+    /// <summary>Height of the blades over the road, metres: the blade pair's place on the model.</summary>
+    public const float BladeHeight = 0.48f;
+
     /// <summary>Scale of the blades' sockets: the blades are modelled four tenths of their parents' units.</summary>
     public const float BladeScale = 0.4f;
 
@@ -77,7 +80,7 @@ public static class RunnerFactory
         Sensors(collector, gems);
         collector.AddComponent<ResourceTriggerDrop>();
 
-        var blades = Child("Blades", model.Transform, new Vector3(0f, 0.48f, 0.3f));
+        var blades = Child("Blades", model.Transform, new Vector3(0f, BladeHeight, 0.3f));
         var right = Child("Right Carrier", blades.Transform, new Vector3(SpreadMax, 0f, 0f));
         var left = Child("Left Carrier", blades.Transform, new Vector3(-SpreadMax, 0f, 0f));
         var rightBody = Body("Right Blade", right, gems);

@@ -16,6 +16,9 @@ public sealed class LookAhead
     /// <summary>Half the width of a blade's trigger box, metres.</summary>
     public const float BladeHalfWidth = BladeModels.Width * RunnerFactory.BladeScale * 0.5f;
 
+    /// <summary>Half the height of a blade's trigger box, metres.</summary>
+    public const float BladeHalfThickness = BladeModels.Thickness * RunnerFactory.BladeScale;
+
     // How far beside a character's or a food's centre a blade still passes through it rather
     // than grazing it: well inside a mannequin's body and a melon.
     private const float CutReach = 0.22f;
@@ -34,25 +37,32 @@ public sealed class LookAhead
     /// <summary>The things found by the last <see cref="Look"/>.</summary>
     public List<AheadThing> Things { get; } = new();
 
+    private RoadFrame? _road;
+    private float _along;
+
     /// <summary>Finds what lies between <paramref name="behind"/> and <paramref name="ahead"/> metres ahead of <paramref name="root"/>.</summary>
     public List<AheadThing> Look(Transform root, float behind, float ahead)
     {
         Things.Clear();
+        if (_road is null && root.GameObject.GetComponent<PathFollower>()?.path is { Positions.Count: > 1 } path)
+            _road = new RoadFrame(path.Positions);
+        if (_road is not null)
+            _along = _road.AlongNear(root.Position, _along) is var along && float.IsFinite(along) ? along : _along;
         // A tool's look, not the game's frame: a fresh search each time keeps it simple.
         foreach (var gem in EngineObject.FindObjectsOfType<ResourceGainCollectible>())
         {
             if (gem.GetComponent<Collider>() is not SphereCollider { Enabled: true } sphere)
                 continue;
-            var at = root.InverseTransformPoint(sphere.Transform.Position);
+            var at = Place(root, sphere.Transform.Position, behind, ahead);
             if (Outside(at, behind, ahead) || MathF.Abs(at.X) < BodyReach + sphere.Radius)
                 continue;
-            Things.Add(new AheadThing(AheadKind.Gem, at.X, at.Z, sphere.Radius + BladeHalfWidth, sphere.Radius, gem.Gain));
+            Things.Add(new AheadThing(AheadKind.Gem, at.X, at.Z, ReachAtBladeHeight(sphere.Radius, at.Y) + BladeHalfWidth, sphere.Radius, gem.Gain));
         }
         foreach (var hazard in EngineObject.FindObjectsOfType<ResourceDrop>())
         {
             if (hazard.GameObject.Tag != ResourceSensorBase.ResourceTag || hazard.GetComponent<BoxCollider>() is not { Enabled: true } box)
                 continue;
-            var at = root.InverseTransformPoint(box.Transform.TransformPoint(box.Center));
+            var at = Place(root, box.Transform.TransformPoint(box.Center), behind, ahead);
             if (Outside(at, behind, ahead))
                 continue;
             var (halfX, halfZ) = Extent(box, root);
@@ -62,17 +72,36 @@ public sealed class LookAhead
         {
             if (character.IsDead)
                 continue;
-            var at = root.InverseTransformPoint(character.Transform.Position);
+            var at = Place(root, character.Transform.Position, behind, ahead);
             if (!Outside(at, behind, ahead))
                 Things.Add(new AheadThing(AheadKind.Character, at.X, at.Z, CutReach, 0.2f, CharacterWorth));
         }
         foreach (var food in EngineObject.FindObjectsOfType<ObjectSlicer>())
         {
-            var at = root.InverseTransformPoint(food.Transform.Position);
+            var at = Place(root, food.Transform.Position, behind, ahead);
             if (!Outside(at, behind, ahead))
                 Things.Add(new AheadThing(AheadKind.Food, at.X, at.Z, CutReach, 0.2f, FoodWorth));
         }
         return Things;
+    }
+
+    // Gems float over the blades: a blade meets a gem's sphere only where the sphere comes down to
+    // the blade's top, so it reaches far less aside than the sphere's radius.
+    private static float ReachAtBladeHeight(float radius, float height)
+    {
+        var above = MathF.Max(0f, height - RunnerFactory.BladeHeight - BladeHalfThickness);
+        return above >= radius ? 0f : MathF.Sqrt(radius * radius - above * above);
+    }
+
+    // A point in the runner's frame as the runner will meet it: ahead along the road and aside
+    // from its centre line (the road's own frame when the path is known), its height the root's.
+    private Vector3 Place(Transform root, Vector3 world, float behind, float ahead)
+    {
+        var local = root.InverseTransformPoint(world);
+        if (_road is null)
+            return local;
+        var (along, right) = _road.Locate(world, _along + behind - 2f, _along + ahead + 2f);
+        return float.IsFinite(along) ? new Vector3(right, local.Y, along - _along) : new Vector3(0f, local.Y, float.MaxValue);
     }
 
     private static bool Outside(Vector3 at, float behind, float ahead) => at.Z < behind || at.Z > ahead || MathF.Abs(at.X) > 4f;

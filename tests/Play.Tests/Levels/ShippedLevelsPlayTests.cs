@@ -77,13 +77,16 @@ public sealed class ShippedLevelsPlayTests(ITestOutputHelper output)
     [MemberData(nameof(Levels))]
     public void A_hard_drag_after_the_finish_line_runs_off_the_row_and_fails(int level)
     {
-        var script = new InputScript().Press(5, new Vector2(540f, 600f)).Release(5);
+        // The level's own run up to the finish line, so the gates ahead open for it.
+        var script = ShippedLevelRun.Replay(level);
         using var run = new ShippedLevelRun(level, script);
         while (run.CrossedAt is null && run.Frames < 60 * 60)
             run.Test.Host.RunFrame();
         Assert.NotNull(run.CrossedAt);
+        script.Events.RemoveAll(e => e.Frame > run.Frames);
+        script.Release(run.Frames + 1);
         // Three metres of steering: past the edge of every step.
-        script.Drag(run.Frames + 1, new Vector2(540f, 600f), new Vector2(1140f, 600f), 20);
+        script.Drag(run.Frames + 2, new Vector2(540f, 600f), new Vector2(1140f, 600f), 20);
         run.Play(20f);
 
         Assert.Equal("Fail", run.Outcome);
