@@ -16,6 +16,12 @@ public sealed class LookAhead
     /// <summary>Half the width of a blade's trigger box, metres.</summary>
     public const float BladeHalfWidth = BladeModels.Width * RunnerFactory.BladeScale * 0.5f;
 
+    // Half the height of a blade's trigger box (its collider is twice the blade's thickness).
+    private const float BladeHalfHeight = BladeModels.Thickness * RunnerFactory.BladeScale;
+
+    // Taken off a gem's reach, for the blades' sway and the road's turn between two looks.
+    private const float GemMargin = 0.05f;
+
     // How far beside a character's or a food's centre a blade still passes through it rather
     // than grazing it: well inside a mannequin's body and a melon.
     private const float CutReach = 0.22f;
@@ -34,8 +40,12 @@ public sealed class LookAhead
     /// <summary>The things found by the last <see cref="Look"/>.</summary>
     public List<AheadThing> Things { get; } = new();
 
-    /// <summary>Finds what lies between <paramref name="behind"/> and <paramref name="ahead"/> metres ahead of <paramref name="root"/>.</summary>
-    public List<AheadThing> Look(Transform root, float behind, float ahead)
+    /// <summary>
+    /// Finds what lies between <paramref name="behind"/> and <paramref name="ahead"/> metres ahead
+    /// of <paramref name="root"/>, for blades carried <paramref name="bladeY"/> metres over it (a gem
+    /// floats over the road, so a blade reaches less of it across than its radius).
+    /// </summary>
+    public List<AheadThing> Look(Transform root, float bladeY, float behind, float ahead)
     {
         Things.Clear();
         // A tool's look, not the game's frame: a fresh search each time keeps it simple.
@@ -46,7 +56,13 @@ public sealed class LookAhead
             var at = root.InverseTransformPoint(sphere.Transform.Position);
             if (Outside(at, behind, ahead) || MathF.Abs(at.X) < BodyReach + sphere.Radius)
                 continue;
-            Things.Add(new AheadThing(AheadKind.Gem, at.X, at.Z, sphere.Radius + BladeHalfWidth, sphere.Radius, gem.Gain));
+            // The sphere's half-width at the blade's height.
+            var radius = sphere.Radius * sphere.Transform.LossyScale.X;
+            var below = MathF.Max(0f, MathF.Abs(at.Y - bladeY) - BladeHalfHeight);
+            if (below >= radius)
+                continue;
+            var across = MathF.Sqrt(radius * radius - below * below);
+            Things.Add(new AheadThing(AheadKind.Gem, at.X, at.Z, across + BladeHalfWidth - GemMargin, across, gem.Gain));
         }
         foreach (var hazard in EngineObject.FindObjectsOfType<ResourceDrop>())
         {
@@ -55,7 +71,10 @@ public sealed class LookAhead
             var at = root.InverseTransformPoint(box.Transform.TransformPoint(box.Center));
             if (Outside(at, behind, ahead))
                 continue;
-            var (halfX, halfZ) = Extent(box, root);
+            var (halfX, halfY, halfZ) = Extent(box, root);
+            // One the blades ride over or under is no hazard to them.
+            if (MathF.Abs(at.Y - bladeY) > halfY + BladeHalfHeight + HazardClearance)
+                continue;
             Things.Add(new AheadThing(AheadKind.Hazard, at.X, at.Z, halfX + BladeHalfWidth + HazardClearance, halfZ, MathF.Max(1f, hazard.Drop)));
         }
         foreach (var character in EngineObject.FindObjectsOfType<CharacterSlicer>())
@@ -77,20 +96,19 @@ public sealed class LookAhead
 
     private static bool Outside(Vector3 at, float behind, float ahead) => at.Z < behind || at.Z > ahead || MathF.Abs(at.X) > 4f;
 
-    // Half the box's extent along the runner's right and forward axes, however it is turned.
-    private static (float X, float Z) Extent(BoxCollider box, Transform root)
+    // Half the box's extent along the runner's right, up and forward axes, however it is turned.
+    private static (float X, float Y, float Z) Extent(BoxCollider box, Transform root)
     {
         var half = box.Size * 0.5f * box.Transform.LossyScale;
-        var right = root.Right;
-        var forward = root.Forward;
         var t = box.Transform;
         var axes = (ReadOnlySpan<Vector3>)[t.Right * half.X, t.Up * half.Y, t.Forward * half.Z];
-        float x = 0f, z = 0f;
+        float x = 0f, y = 0f, z = 0f;
         foreach (var axis in axes)
         {
-            x += MathF.Abs(Vector3.Dot(axis, right));
-            z += MathF.Abs(Vector3.Dot(axis, forward));
+            x += MathF.Abs(Vector3.Dot(axis, root.Right));
+            y += MathF.Abs(Vector3.Dot(axis, root.Up));
+            z += MathF.Abs(Vector3.Dot(axis, root.Forward));
         }
-        return (x, z);
+        return (x, y, z);
     }
 }
