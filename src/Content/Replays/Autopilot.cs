@@ -81,7 +81,8 @@ public sealed class Autopilot : IPilot
             _pending = 0f;
             return;
         }
-        var ahead = _look.Look(_view.Root, _bladeNear - 1f, _bladeFar + stepPerFrame * SpreadPlanner.Horizon + 1f);
+        var bladeY = _view.Root.InverseTransformPoint(_view.Blades.targetLeft.Position).Y;
+        var ahead = _look.Look(_view.Root, bladeY, _bladeNear - 1f, _bladeFar + stepPerFrame * SpreadPlanner.Horizon + 1f);
         var spread = Math.Clamp(_view.Spread + _pending, 0f, _view.Blades.moveMax);
         var wanted = _planner.Next(spread, ahead, stepPerFrame, _bladeNear, _bladeFar);
         var change = wanted - spread;

@@ -16,8 +16,11 @@ public sealed class LookAhead
     /// <summary>Half the width of a blade's trigger box, metres.</summary>
     public const float BladeHalfWidth = BladeModels.Width * RunnerFactory.BladeScale * 0.5f;
 
-    /// <summary>Half the height of a blade's trigger box, metres.</summary>
-    public const float BladeHalfThickness = BladeModels.Thickness * RunnerFactory.BladeScale;
+    // Half the height of a blade's trigger box (its collider is twice the blade's thickness).
+    private const float BladeHalfHeight = BladeModels.Thickness * RunnerFactory.BladeScale;
+
+    // Taken off a gem's reach, for the blades' sway and the road's turn between two looks.
+    private const float GemMargin = 0.05f;
 
     // How far beside a character's or a food's centre a blade still passes through it rather
     // than grazing it: well inside a mannequin's body and a melon.
@@ -40,8 +43,12 @@ public sealed class LookAhead
     private RoadFrame? _road;
     private float _along;
 
-    /// <summary>Finds what lies between <paramref name="behind"/> and <paramref name="ahead"/> metres ahead of <paramref name="root"/>.</summary>
-    public List<AheadThing> Look(Transform root, float behind, float ahead)
+    /// <summary>
+    /// Finds what lies between <paramref name="behind"/> and <paramref name="ahead"/> metres ahead
+    /// of <paramref name="root"/>, for blades carried <paramref name="bladeY"/> metres over it (a gem
+    /// floats over the road, so a blade reaches less of it across than its radius).
+    /// </summary>
+    public List<AheadThing> Look(Transform root, float bladeY, float behind, float ahead)
     {
         Things.Clear();
         if (_road is null && root.GameObject.GetComponent<PathFollower>()?.path is { Positions.Count: > 1 } path)
@@ -56,7 +63,13 @@ public sealed class LookAhead
             var at = Place(root, sphere.Transform.Position, behind, ahead);
             if (Outside(at, behind, ahead) || MathF.Abs(at.X) < BodyReach + sphere.Radius)
                 continue;
-            Things.Add(new AheadThing(AheadKind.Gem, at.X, at.Z, ReachAtBladeHeight(sphere.Radius, at.Y) + BladeHalfWidth, sphere.Radius, gem.Gain));
+            // The sphere's half-width at the blade's height.
+            var radius = sphere.Radius * sphere.Transform.LossyScale.X;
+            var below = MathF.Max(0f, MathF.Abs(at.Y - bladeY) - BladeHalfHeight);
+            if (below >= radius)
+                continue;
+            var across = MathF.Sqrt(radius * radius - below * below);
+            Things.Add(new AheadThing(AheadKind.Gem, at.X, at.Z, across + BladeHalfWidth - GemMargin, across, gem.Gain));
         }
         foreach (var hazard in EngineObject.FindObjectsOfType<ResourceDrop>())
         {
@@ -65,7 +78,10 @@ public sealed class LookAhead
             var at = Place(root, box.Transform.TransformPoint(box.Center), behind, ahead);
             if (Outside(at, behind, ahead))
                 continue;
-            var (halfX, halfZ) = Extent(box, root);
+            var (halfX, halfY, halfZ) = Extent(box, root);
+            // One the blades ride over or under is no hazard to them.
+            if (MathF.Abs(at.Y - bladeY) > halfY + BladeHalfHeight + HazardClearance)
+                continue;
             Things.Add(new AheadThing(AheadKind.Hazard, at.X, at.Z, halfX + BladeHalfWidth + HazardClearance, halfZ, MathF.Max(1f, hazard.Drop)));
         }
         foreach (var character in EngineObject.FindObjectsOfType<CharacterSlicer>())
@@ -85,14 +101,6 @@ public sealed class LookAhead
         return Things;
     }
 
-    // Gems float over the blades: a blade meets a gem's sphere only where the sphere comes down to
-    // the blade's top, so it reaches far less aside than the sphere's radius.
-    private static float ReachAtBladeHeight(float radius, float height)
-    {
-        var above = MathF.Max(0f, height - RunnerFactory.BladeHeight - BladeHalfThickness);
-        return above >= radius ? 0f : MathF.Sqrt(radius * radius - above * above);
-    }
-
     // A point in the runner's frame as the runner will meet it: ahead along the road and aside
     // from its centre line (the road's own frame when the path is known), its height the root's.
     private Vector3 Place(Transform root, Vector3 world, float behind, float ahead)
@@ -106,20 +114,19 @@ public sealed class LookAhead
 
     private static bool Outside(Vector3 at, float behind, float ahead) => at.Z < behind || at.Z > ahead || MathF.Abs(at.X) > 4f;
 
-    // Half the box's extent along the runner's right and forward axes, however it is turned.
-    private static (float X, float Z) Extent(BoxCollider box, Transform root)
+    // Half the box's extent along the runner's right, up and forward axes, however it is turned.
+    private static (float X, float Y, float Z) Extent(BoxCollider box, Transform root)
     {
         var half = box.Size * 0.5f * box.Transform.LossyScale;
-        var right = root.Right;
-        var forward = root.Forward;
         var t = box.Transform;
         var axes = (ReadOnlySpan<Vector3>)[t.Right * half.X, t.Up * half.Y, t.Forward * half.Z];
-        float x = 0f, z = 0f;
+        float x = 0f, y = 0f, z = 0f;
         foreach (var axis in axes)
         {
-            x += MathF.Abs(Vector3.Dot(axis, right));
-            z += MathF.Abs(Vector3.Dot(axis, forward));
+            x += MathF.Abs(Vector3.Dot(axis, root.Right));
+            y += MathF.Abs(Vector3.Dot(axis, root.Up));
+            z += MathF.Abs(Vector3.Dot(axis, root.Forward));
         }
-        return (x, z);
+        return (x, y, z);
     }
 }

@@ -84,6 +84,12 @@ public static class OutcomeTable
             if (seen.Add(row.Level))
                 text.AppendLine(Verdict(rows, row.Level));
         }
+        // A run whose game logged errors is no fair measure of its level: say so under the verdicts.
+        foreach (var row in rows)
+        {
+            if (row.Outcome.Errors.Count > 0)
+                text.AppendLine(CultureInfo.InvariantCulture, $"level {row.Level.Name}, {Label(row.Kind)}: {row.Outcome.Errors.Count} errors logged, the first: {row.Outcome.Errors[0]}");
+        }
         return text.ToString();
     }
 

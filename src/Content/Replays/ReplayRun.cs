@@ -1,8 +1,6 @@
 using Engine;
 using Engine.Diagnostics;
 using Engine.Platform;
-using Engine.Scenes;
-using Engine.Signals;
 using Veyro;
 
 namespace Content.Replays;
@@ -44,20 +42,16 @@ public static class ReplayRun
         host.Scenes.Load(expectation.Level);
 
         var result = new ReplayResult();
-        var attached = false;
+        RunView? view = null;
         var characters = 0;
         var food = 0;
         for (var frame = 1; frame <= expectation.Frames; frame++)
         {
             host.RunFrame();
-            if (!attached && SceneManager.ActiveScene is { IsLoaded: true } scene && scene.BuildIndex == expectation.Level)
+            if (view is null && (view = RunView.TryAttach(expectation.Level)) is not null)
             {
-                attached = true;
                 characters = EngineObject.FindObjectsOfType<CharacterSlicer>().Count;
                 food = EngineObject.FindObjectsOfType<ObjectSlicer>().Count;
-                var bus = scene.Context.Container.Resolve<SignalBus>();
-                bus.Subscribe<LevelCompleteSignal>(() => End("Complete"));
-                bus.Subscribe<LevelFailSignal>(() => End("Fail"));
             }
             if (frame == describeAt)
                 result.Description.AddRange(StateHash.Describe(host));
@@ -65,12 +59,15 @@ public static class ReplayRun
                 result.Hashes.Add(new ReplayCheckpoint(frame, ReplayExpectation.Format(StateHash.Of(host))));
         }
 
-        void End(string outcome)
+        if (view is not null)
         {
-            if (result.Outcome is not null)
-                return;
-            result.Outcome = outcome;
-            result.EndedAtFrame = Time.FrameCount;
+            result.Outcome = view.Outcome;
+            result.EndedAtFrame = view.EndedAtFrame;
+            result.Score = view.Score;
+            result.Stars = view.Stars;
+            result.LastStep = view.LastStep;
+            result.Sliced = view.Sliced;
+            result.SliceTotal = view.SliceTotal;
         }
 
         var slicers = EngineObject.FindObjectsOfType<CharacterSlicer>();

@@ -20,7 +20,7 @@ public sealed record RunOutcome
     /// <summary>The last step crossed, as labelled ("X3"), or "none".</summary>
     public required string LastStep { get; init; }
 
-    /// <summary>Characters sliced and to slice, as the progress store counts them.</summary>
+    /// <summary>Characters sliced, as the progress store counts them.</summary>
     public required int Sliced { get; init; }
 
     /// <summary>Characters to slice, as the progress store counts them.</summary>

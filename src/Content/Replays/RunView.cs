@@ -16,21 +16,16 @@ public sealed class RunView
     private readonly StorageManager _storage;
     private readonly LevelRating? _rating;
 
-    private RunView(Scene scene)
+    private RunView(Scene scene, GameObject player)
     {
         Scene = scene;
         var bus = scene.Context.Container.Resolve<SignalBus>();
         _storage = scene.Context.Container.Resolve<StorageManager>();
-        GameObject? player = null;
         foreach (var root in scene.RootObjects)
         {
-            if (root.Name == "Player")
-                player = root;
-            else if (root.Name == "Rating")
+            if (root.Name == "Rating")
                 _rating = root.GetComponent<LevelRating>();
         }
-        if (player is null)
-            throw new InvalidOperationException($"The scene '{scene.Name}' has no player: it is not a level.");
         Root = player.Transform;
         Runner = player.GetComponent<PathRunner>()!;
         Follower = player.GetComponent<PathFollower>()!;
@@ -96,11 +91,21 @@ public sealed class RunView
     public string LastStep => Runner.LastStep is { } step ? "X" + step.GetMultiplier().ToString(System.Globalization.CultureInfo.InvariantCulture) : "none";
 
     /// <summary>
-    /// The view of the active scene when it is the loaded scene <paramref name="buildIndex"/>,
-    /// or null while it is still coming in.
+    /// The view of the active scene when it is the loaded scene <paramref name="buildIndex"/> with
+    /// a runner in it; null while it is still coming in, and for a level that could not be built
+    /// (its error stage has no runner).
     /// </summary>
     public static RunView? TryAttach(int buildIndex)
-        => SceneManager.ActiveScene is { IsLoaded: true } scene && scene.BuildIndex == buildIndex ? new RunView(scene) : null;
+    {
+        if (SceneManager.ActiveScene is not { IsLoaded: true } scene || scene.BuildIndex != buildIndex)
+            return null;
+        foreach (var root in scene.RootObjects)
+        {
+            if (root.Name == "Player" && root.GetComponent<PathRunner>() is not null)
+                return new RunView(scene, root);
+        }
+        return null;
+    }
 
     private void End(string outcome)
     {
