@@ -42,6 +42,9 @@ public static class RunnerFactory
         follower.stopOnTrigger = false;
         follower.followRotation = PathFollower.FollowRotation.Forward;
         follower.rotationSpeed = 120f;
+        // A few metres ahead: a tenth of a long track reaches across a corner, and the runner
+        // faces where it runs only when it looks along the road it is on.
+        follower.lookAheadDistance = 1f;
 
         var receiver = root.AddComponent<ResourceReceiver>();
         receiver.resources.Add(gems);

@@ -21,6 +21,9 @@ public static class RunnerWiring
     /// <summary>How far a drag moves the blades: metres per reference pixel per second of drag.</summary>
     public const float BladeSensitivity = 0.3f;
 
+    /// <summary>The most the body turns from the runner's heading toward what it aims at, degrees.</summary>
+    public const float AimMaxAngle = 10f;
+
     /// <summary>Wires <paramref name="runner"/>; <paramref name="steer"/> is the finish steering's sideways limit.</summary>
     public static void Wire(RunnerParts runner, MannequinClips clips, float steer)
     {
@@ -81,7 +84,9 @@ public static class RunnerWiring
         bar.rotationOffset = new Vector3(0f, 90f, 0f);
 
         Animate(runner, clips);
-        runner.Mannequin.AddComponent<PlayerAim>();
+        // The aim turns the whole body: a glance toward the block's end, not a turn away from the
+        // road (a corner's end lies far off to the side).
+        runner.Mannequin.AddComponent<PlayerAim>().maxAngle = AimMaxAngle;
         var win = runner.Mannequin.AddComponent<WinPose>();
         win.player = runner.Clips;
         win.blades = stack;

@@ -72,6 +72,13 @@ public class PathFollower : Behaviour
     /// <summary>Turn rate in degrees per second for <see cref="FollowRotation.Forward"/>.</summary>
     public float rotationSpeed = 5f;
 
+    /// <summary>
+    /// How far along the path, in metres, <see cref="FollowRotation.Forward"/> looks; 0 looks a
+    /// tenth of the path ahead. On a long track a tenth of it reaches round a corner and across,
+    /// so a follower that should face where it runs looks a few metres ahead instead.
+    /// </summary>
+    public float lookAheadDistance;
+
     private float _speedMultiplier = 1f;
 
     /// <summary>The node whose section the follower is in.</summary>
@@ -227,7 +234,7 @@ public class PathFollower : Behaviour
             }
             case FollowRotation.Forward:
             {
-                int ahead = _index + (count + 9) / 10;
+                int ahead = lookAheadDistance > 0f ? PointAhead(position, lookAheadDistance) : _index + (count + 9) / 10;
                 if (ahead < count)
                     TurnToward(position, positions[ahead], rotationSpeed * deltaTime);
                 break;
@@ -244,6 +251,19 @@ public class PathFollower : Behaviour
         }
 
         relativePosition = _index / (float)count;
+    }
+
+    // The first point at least `distance` along the path from `from` (which lies before point
+    // `_index`); the point count when the path ends sooner.
+    private int PointAhead(Vector3 from, float distance)
+    {
+        var positions = path!.PositionList;
+        int count = positions.Count;
+        float walked = Vector3.Distance(from, positions[_index]);
+        int i = _index;
+        while (walked < distance && ++i < count)
+            walked += Vector3.Distance(positions[i - 1], positions[i]);
+        return i;
     }
 
     private void TurnToward(Vector3 from, Vector3 aim, float maxDegrees)

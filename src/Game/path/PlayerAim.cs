@@ -7,8 +7,10 @@ namespace Veyro;
 /// <summary>
 /// Turns an aiming part of the runner toward the first target of the block it is approaching,
 /// and back to no rotation when that block has none or once the runner is within
-/// <see cref="distanceAhead"/> of the target along the world z axis. The target's position is
-/// taken when the block is announced.
+/// <see cref="distanceAhead"/> of the target along its heading (its parent's forward). The turn
+/// is measured from the heading, so on a track that turns the part still faces along the run,
+/// and it goes no further than <see cref="maxAngle"/> from it. The target's position is taken
+/// when the block is announced.
 /// </summary>
 public class PlayerAim : Behaviour
 {
@@ -17,6 +19,9 @@ public class PlayerAim : Behaviour
 
     /// <summary>The aim relaxes once the target is no further ahead than this, in metres along world z.</summary>
     public float distanceAhead = 1f;
+
+    /// <summary>The most the aim turns the part away from the heading, degrees.</summary>
+    public float maxAngle = 180f;
 
     private PathFollower? _pathFollower;
     private bool _hasTarget;
@@ -51,11 +56,15 @@ public class PlayerAim : Behaviour
     {
         var transform = Transform;
         var position = transform.Position;
+        // The heading is the parent's: a block's target is where its road ends, which on a
+        // turned track lies off to the side of the world axes and of the runner alike.
+        var heading = transform.Parent?.Rotation ?? Quaternion.Identity;
         float step = Time.DeltaTime * speed;
-        if (_hasTarget && _target.Z > position.Z + distanceAhead)
+        var toTarget = _target - position;
+        if (_hasTarget && Vector3.Dot(toTarget, Vector3.Transform(Vector3.UnitZ, heading)) > distanceAhead)
         {
-            // The world look rotation is given to the local rotation as it stands.
-            var goal = QuaternionMath.LookRotation(VectorMath.Normalized(_target - position), Vector3.UnitY);
+            var goal = Quaternion.Inverse(heading) * QuaternionMath.LookRotation(VectorMath.Normalized(toTarget), Vector3.UnitY);
+            goal = QuaternionMath.RotateTowards(Quaternion.Identity, goal, maxAngle);
             transform.LocalRotation = QuaternionMath.Slerp(transform.LocalRotation, goal, step);
         }
         else

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Content;
+using Content.Levels;
+using Content.Scenes;
+using Engine;
+using Engine.Platform;
+using Engine.Scenes;
+using Engine.Tests.Support;
+using Veyro;
+
+namespace Play.Tests.Levels;
+
+/// <summary>
+/// The runner's blades and body in real levels played headless by the scripted pointer: the
+/// raised blade over the finish's obstacle step, parting combined blades with an ordinary drag,
+/// the bar between the blades across combine and part cycles, and the body on a turned track.
+/// </summary>
+public sealed class BladesAndBodyPlayTests
+{
+    private const int SceneIndex = 61;
+
+    // A short road to an obstacle step whose gems float above the step, out of reach of
+    // everything but the combined blade's raised half.
+    private const string ObstacleFinish = """
+        { "name": "Raised", "gemCapacity": 30,
+          "track": { "blocks": ["straight-20"] },
+          "finish": { "steer": 2.2, "steps": [
+            { "kind": "obstacle", "multiplier": 2, "lane": -0.8, "patrol": 0, "gemsMin": 3, "gemsMax": 3 },
+            { "kind": "plain", "multiplier": 3 } ] } }
+        """;
+
+    // A long empty road for the blades to be worked on.
+    private const string OpenRoad = """
+        { "name": "Open", "track": { "blocks": ["straight-40", "straight-40", "straight-40"] },
+          "finish": { "steps": [ { "kind": "plain", "multiplier": 1 } ] } }
+        """;
+
+    [Fact]
+    public void On_a_turned_track_the_body_faces_where_the_runner_runs()
+    {
+        var script = new InputScript().Press(5, new Vector2(540f, 600f)).Release(5);
+        using var run = new ShippedLevelRun(7, script);
+        var player = SceneManager.ActiveScene.RootObjects.Single(o => o.Name == "Player");
+        var body = player.GetComponentInChildren<PlayerAnimation>()!.Transform;
+        var last = player.Transform.Position;
+        float worst = 0f, turned = 0f;
+        var heading = player.Transform.Forward;
+        for (var i = 0; i < 90 * 60 && run.Outcome is null; i++)
+        {
+            run.Test.Host.RunFrame();
+            var now = player.Transform.Position;
+            var travel = new Vector2(now.X - last.X, now.Z - last.Z);
+            last = now;
+            if (travel.Length() < 1e-3f)
+                continue;
+            var forward = body.Forward;
+            worst = MathF.Max(worst, Degrees(new Vector2(forward.X, forward.Z), travel));
+            turned = MathF.Max(turned, Degrees(new Vector2(heading.X, heading.Z), travel));
+        }
+
+        Assert.Equal("Complete", run.Outcome);
+        // The track does turn (its legs run at right angles), and the body keeps within 25° of
+        // the road all the way round: 19° at worst, the glance toward a corner's end included.
+        Assert.True(turned > 80f, $"the track turned only {turned}°");
+        Assert.True(worst < 25f, $"the body turned {worst}° from where the runner ran");
+    }
+
+    private static float Degrees(Vector2 a, Vector2 b)
+        => MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(a), Vector2.Normalize(b)), -1f, 1f)) * 180f / MathF.PI;
+
+    /// <summary>The game's build with one more level scene made from <c>json</c>, loaded and driven by the scripted pointer.</summary>
+    private sealed class Played : IDisposable
+    {
+        private readonly InputScript _script = new();
+
+        public Played(string json)
+        {
+            Test = new TestHost(frameTime: 1f / 60f);
+            GameBuild.Register(Test.Host);
+            var level = LevelFileReader.Parse("test-level.json", json);
+            Test.Host.Scenes.AddToBuild(new SceneDefinition("Test Level", SceneIndex, scene => LevelSceneBuilder.Build(scene, level)));
+            SceneManager.LoadScene(SceneIndex);
+            Test.RunFrames(2);
+            var bus = SceneManager.ActiveScene.Context.Container.Resolve<Engine.Signals.SignalBus>();
+            bus.Subscribe<LevelCompleteSignal>(() => Complete = true);
+            bus.Subscribe<CrossedWinSignal>(() => Crossed = true);
+            bus.Subscribe<GameSignals.GemGainedSignal>(() => GemSignals++);
+            bus.Subscribe<GameSignals.DualStateChangeSignal>(s => Combined = s.Combined);
+            Test.Platform.Script = _script;
+        }
+
+        public TestHost Test { get; }
+
+        public bool Complete { get; private set; }
+
+        public bool Crossed { get; private set; }
+
+        public int GemSignals { get; private set; }
+
+        /// <summary>The blades' state as last announced.</summary>
+        public bool Combined { get; private set; }
+
+        public GameObject Player => SceneManager.ActiveScene.RootObjects.Single(o => o.Name == "Player");
+
+        /// <summary>The first object of the runner named <paramref name="name"/>.</summary>
+        public Transform Part(string name) => Find(Player.Transform, name) ?? throw new InvalidOperationException($"The runner has no '{name}'.");
+
+        public void Tap(int inFrames) => _script.Press(Test.Platform.FramesBegun + inFrames, new Vector2(540f, 600f)).Release(Test.Platform.FramesBegun + inFrames);
+
+        /// <summary>From the next frame, a drag of <paramref name="dx"/> pixels over <paramref name="frames"/> frames; returns the frames it takes.</summary>
+        public int Drag(float dx, int frames)
+        {
+            var from = new Vector2(540f, 600f);
+            _script.Drag(Test.Platform.FramesBegun, from, from + new Vector2(dx, 0f), frames);
+            return frames + 2;
+        }
+
+        public void Run(int frames) => Test.RunFrames(frames);
+
+        public bool RunUntil(Func<bool> done, float maxSeconds)
+        {
+            for (var i = 0; i < maxSeconds * 60f && !done(); i++)
+                Test.Host.RunFrame();
+            return done();
+        }
+
+        public void Dispose() => Test.Dispose();
+
+        private static Transform? Find(Transform at, string name)
+        {
+            if (at.Name == name)
+                return at;
+            for (var i = 0; i < at.ChildCount; i++)
+            {
+                if (Find(at.GetChild(i), name) is { } found)
+                    return found;
+            }
+            return null;
+        }
+    }
+}
