@@ -68,9 +68,12 @@ public static class RunnerWiring
             trigger.col = body.GetComponent<Collider>()!;
         }
 
-        // The right blade rises onto the left one as they combine; its handle brings it back to
-        // its carrier, so after parting it cuts and collects at its own side again.
-        runner.RightBody.GameObject.AddComponent<BladeHandle>().anchor = runner.RightBody.Transform.Parent!;
+        // The right blade rises onto the left one as they combine and stays up while they are
+        // (over the finish's obstacle steps it is the half that reaches the gems); once they part
+        // its handle brings it back to its carrier, to cut and collect at its own side again.
+        var rightHandle = runner.RightBody.GameObject.AddComponent<BladeHandle>();
+        rightHandle.anchor = runner.RightBody.Transform.Parent!;
+        rightHandle.yieldWhileCombined = true;
         var models = runner.SeparateModel.Transform;
         models.GetChild(0).GameObject.AddComponent<BladeHandle>().anchor = runner.RightBody.Transform;
         models.GetChild(1).GameObject.AddComponent<BladeHandle>().anchor = runner.LeftBody.Transform;

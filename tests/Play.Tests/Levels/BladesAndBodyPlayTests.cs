@@ -36,6 +36,28 @@ public sealed class BladesAndBodyPlayTests
         """;
 
     [Fact]
+    public void After_the_finish_line_the_raised_blade_stays_up_and_collects_the_gems_over_an_obstacle_step()
+    {
+        using var play = new Played(ObstacleFinish);
+        play.Tap(5);
+        Assert.True(play.RunUntil(() => play.Crossed, 10f));
+        int before = play.GemSignals;
+        // The finish steering carries the runner over the right-hand row of the step's gems.
+        play.Drag(210f, 30);
+        play.Run(40);
+
+        var model = play.Part("Model");
+        var right = play.Part("Right Blade");
+        // The blade pair rides 0.48 m up; the raised half stands a metre above it.
+        Assert.Equal(model.Position.Y + 1.48f, right.Position.Y, 0.01f);
+        Assert.Equal(model.Position.X, right.Position.X, 0.01f);
+
+        Assert.True(play.RunUntil(() => play.Complete, 15f));
+        Assert.Equal(model.Position.Y + 1.48f, right.Position.Y, 0.01f);
+        Assert.Equal(3, play.GemSignals - before);
+    }
+
+    [Fact]
     public void On_a_turned_track_the_body_faces_where_the_runner_runs()
     {
         var script = new InputScript().Press(5, new Vector2(540f, 600f)).Release(5);
