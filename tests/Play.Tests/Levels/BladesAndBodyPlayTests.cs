@@ -57,6 +57,29 @@ public sealed class BladesAndBodyPlayTests
         Assert.Equal(3, play.GemSignals - before);
     }
 
+    [Theory]
+    // Steady outward drags, reference pixels a second (at 60 frames a second: a finger's jitter
+    // of one and two pixels a frame, then ordinary drags apart), and whether they part the blades.
+    [InlineData(60f, false)]
+    [InlineData(120f, false)]
+    [InlineData(200f, true)]
+    [InlineData(300f, true)]
+    [InlineData(400f, true)]
+    public void Combined_blades_part_under_an_ordinary_drag_and_hold_under_jitter(float pixelsPerSecond, bool parts)
+    {
+        using var play = new Played(OpenRoad);
+        play.Tap(5);
+        play.Run(30);
+        play.Run(play.Drag(-320f, 20));
+        play.Run(20);
+        Assert.True(play.Combined);
+
+        play.Run(play.Drag(pixelsPerSecond * 0.5f, 30));
+        play.Run(10);
+
+        Assert.Equal(!parts, play.Combined);
+    }
+
     [Fact]
     public void On_a_turned_track_the_body_faces_where_the_runner_runs()
     {
