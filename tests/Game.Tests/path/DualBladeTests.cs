@@ -172,17 +172,20 @@ public class DualBladeTests
         Drag(run, 16f);
         Assert.Equal(3f, blades.Width.LocalScale.X, 1e-4f);
 
+        Drag(run, 16f);
+        Assert.Equal(2f, blades.Right.LocalPosition.X, 1e-5f);
+
+        // Frozen while combined; once parted it spans the carriers again (from 2 to 1.4 while
+        // frozen, then 1.3), wherever they went meanwhile.
         run.Bus.Fire(new GameSignals.DualStateChangeSignal { Combined = true });
-        Drag(run, -9.6f);
+        Drag(run, -19.2f);
         Assert.Equal(3f, blades.Width.LocalScale.X, 1e-4f);
         run.Bus.Fire(new GameSignals.DualStateChangeSignal { Combined = false });
-        Drag(run, 6.4f);
-        Assert.Equal(3f, blades.Width.LocalScale.X, 1e-4f);
         Drag(run, -3.2f);
-        Assert.Equal(2.8f, blades.Width.LocalScale.X, 1e-4f);
+        Assert.Equal(2.6f, blades.Width.LocalScale.X, 1e-4f);
 
         run.Bus.Fire(new LevelCompleteSignal());
         Drag(run, -9.6f);
-        Assert.Equal(2.8f, blades.Width.LocalScale.X, 1e-4f);
+        Assert.Equal(2.6f, blades.Width.LocalScale.X, 1e-4f);
     }
 }

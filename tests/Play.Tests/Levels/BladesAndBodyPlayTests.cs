@@ -81,6 +81,31 @@ public sealed class BladesAndBodyPlayTests
     }
 
     [Fact]
+    public void After_combining_and_parting_again_and_again_the_bar_spans_the_blades()
+    {
+        using var play = new Played(OpenRoad);
+        play.Tap(5);
+        play.Run(30);
+        // Closed past the centre and parted by drags of several lengths, none out to the outer
+        // limit (where the bar's authored width would catch it up).
+        foreach (var apart in (ReadOnlySpan<float>)[170f, 110f, 230f, 150f])
+        {
+            play.Run(play.Drag(-370f, 20));
+            play.Run(10);
+            Assert.True(play.Combined);
+            play.Run(play.Drag(apart, 20));
+            play.Run(10);
+            Assert.False(play.Combined);
+        }
+        play.Run(play.Drag(-60f, 10));
+        play.Run(10);
+
+        var right = play.Part("Right Blade").Position;
+        var left = play.Part("Left Blade").Position;
+        Assert.Equal(Vector3.Distance(right, left), play.Part("Tether").LocalScale.X, 0.01f);
+    }
+
+    [Fact]
     public void On_a_turned_track_the_body_faces_where_the_runner_runs()
     {
         var script = new InputScript().Press(5, new Vector2(540f, 600f)).Release(5);
