@@ -21,6 +21,15 @@ public static class RunnerWiring
     /// <summary>How far a drag moves the blades: metres per reference pixel per second of drag.</summary>
     public const float BladeSensitivity = 0.3f;
 
+    /// <summary>
+    /// The slowest steady drag that parts combined blades, reference pixels per second: an
+    /// ordinary drag apart parts them, a finger's jitter of a pixel or two a frame does not.
+    /// </summary>
+    public const float PartingDragSpeed = 150f;
+
+    // The frame the parting step is given for; the movement scales it to the frame it runs in.
+    private const float PartingFrame = 1f / 60f;
+
     /// <summary>The most the body turns from the runner's heading toward what it aims at, degrees.</summary>
     public const float AimMaxAngle = 10f;
 
@@ -45,6 +54,9 @@ public static class RunnerWiring
         movement.moveMax = RunnerFactory.SpreadMax;
         movement.combineX = 0.1f;
         movement.slideSensitivity = BladeSensitivity;
+        // A drag of v pixels a second steps v × frame² × sensitivity a frame.
+        movement.uncombineFrameTime = PartingFrame;
+        movement.uncombineForce = PartingDragSpeed * PartingFrame * PartingFrame * BladeSensitivity;
 
         var close = model.AddComponent<BladesCloseAtFinish>();
         close.right = runner.RightCarrier.Transform;
@@ -68,9 +80,12 @@ public static class RunnerWiring
             trigger.col = body.GetComponent<Collider>()!;
         }
 
-        // The right blade rises onto the left one as they combine; its handle brings it back to
-        // its carrier, so after parting it cuts and collects at its own side again.
-        runner.RightBody.GameObject.AddComponent<BladeHandle>().anchor = runner.RightBody.Transform.Parent!;
+        // The right blade rises onto the left one as they combine and stays up while they are
+        // (over the finish's obstacle steps it is the half that reaches the gems); once they part
+        // its handle brings it back to its carrier, to cut and collect at its own side again.
+        var rightHandle = runner.RightBody.GameObject.AddComponent<BladeHandle>();
+        rightHandle.anchor = runner.RightBody.Transform.Parent!;
+        rightHandle.yieldWhileCombined = true;
         var models = runner.SeparateModel.Transform;
         models.GetChild(0).GameObject.AddComponent<BladeHandle>().anchor = runner.RightBody.Transform;
         models.GetChild(1).GameObject.AddComponent<BladeHandle>().anchor = runner.LeftBody.Transform;

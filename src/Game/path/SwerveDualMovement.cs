@@ -11,7 +11,8 @@ namespace Veyro;
 /// drag left brings them in, the right carrier's local x kept within [<see cref="moveMin"/>,
 /// <see cref="moveMax"/>] and the left one's within the mirrored range. When the right carrier is
 /// within <see cref="combineX"/> of the centre the blades can combine, and a gentle outward drag
-/// (a step below <see cref="uncombineForce"/>) does not part them. Moves from the runner's start
+/// (a step below <see cref="uncombineForce"/>, scaled to the frame when
+/// <see cref="uncombineFrameTime"/> is set) does not part them. Moves from the runner's start
 /// signal until its stop signal or the finish line.
 /// </summary>
 public class SwerveDualMovement : Behaviour
@@ -47,6 +48,15 @@ public class SwerveDualMovement : Behaviour
 
     /// <summary>Smallest outward step per frame that moves combinable blades apart.</summary>
     public float uncombineForce = 0.1f;
+
+    /// <summary>
+    /// The frame time <see cref="uncombineForce"/> is given for; 0 takes it as it stands in every
+    /// frame. A steady drag's step grows with the square of the frame time (the pointer moves
+    /// further in a longer frame, and the step is that move times the frame time), so the
+    /// threshold is scaled by the same square: the blades then part at the same drag speed at
+    /// any frame rate.
+    /// </summary>
+    public float uncombineFrameTime;
 
     private float _sideMove;
 
@@ -97,7 +107,7 @@ public class SwerveDualMovement : Behaviour
         if (next < moveMin)
             _sideMove = moveMin - right;
         // Combined blades stay together under a gentle outward drag; an inward one still applies.
-        if (CanCombine() && _sideMove > 0f && _sideMove < uncombineForce)
+        if (CanCombine() && _sideMove > 0f && _sideMove < UncombineStep())
             return;
 
         targetRight.Translate(new Vector3(_sideMove, 0f, 0f));
@@ -106,6 +116,15 @@ public class SwerveDualMovement : Behaviour
         targetRight.LocalPosition = new Vector3(Math.Clamp(rightLocal.X, moveMin, moveMax), rightLocal.Y, 0f);
         var leftLocal = targetLeft.LocalPosition;
         targetLeft.LocalPosition = new Vector3(Math.Clamp(leftLocal.X, -moveMax, -moveMin), leftLocal.Y, 0f);
+    }
+
+    // The least outward step that parts combinable blades in this frame.
+    private float UncombineStep()
+    {
+        if (uncombineFrameTime <= 0f)
+            return uncombineForce;
+        float frames = Time.DeltaTime / uncombineFrameTime;
+        return uncombineForce * frames * frames;
     }
 
     private void StartRun() => _canMove = true;

@@ -6,10 +6,13 @@ using Engine.Signals;
 namespace Veyro;
 
 /// <summary>
-/// Widens or narrows <see cref="target"/> with the blades' spread: each frame its local x scale
-/// moves by the blades' last sideways step times <see cref="scaleFactor"/>, never past the scale
-/// it was authored with (there is no lower limit). Follows the spread while the blades are apart;
-/// freezes when they combine and at the level's completion.
+/// Widens or narrows <see cref="target"/> with the blades' spread: its local x scale is the one it
+/// was authored with, moved by how far each carrier has gone out or in since then times
+/// <see cref="scaleFactor"/>, never past the authored scale (there is no lower limit). It is
+/// measured from the carriers themselves, not summed from the drag's steps, so frames in which
+/// the carriers move less than the drag asked (the limits, combined blades holding together, a
+/// stretch while frozen) leave no drift. Follows the spread while the blades are apart; freezes
+/// when they combine and at the level's completion, and takes up the spread again when they part.
 /// </summary>
 public class SwerveDualScale : Behaviour
 {
@@ -24,6 +27,7 @@ public class SwerveDualScale : Behaviour
 
     private bool _canScale = true;
     private Vector3 _maxScale;
+    private float _startSpread;
 
     [Inject]
     private SignalBus _signalBus = null!;
@@ -39,7 +43,11 @@ public class SwerveDualScale : Behaviour
         _onDualState = SetScale;
     }
 
-    protected override void Start() => _maxScale = target.LocalScale;
+    protected override void Start()
+    {
+        _maxScale = target.LocalScale;
+        _startSpread = HalfSpread();
+    }
 
     protected override void OnEnable()
     {
@@ -59,10 +67,14 @@ public class SwerveDualScale : Behaviour
             return;
         var scale = target.LocalScale;
         target.LocalScale = new Vector3(
-            MathF.Min(scale.X + swerveDualMovement.SideMove * scaleFactor, _maxScale.X),
+            MathF.Min(_maxScale.X + (HalfSpread() - _startSpread) * scaleFactor, _maxScale.X),
             MathF.Min(scale.Y, _maxScale.Y),
             MathF.Min(scale.Z, _maxScale.Z));
     }
+
+    // How far each carrier stands from the centre line: half the distance between them along the pair's x.
+    private float HalfSpread()
+        => (swerveDualMovement.targetRight.LocalPosition.X - swerveDualMovement.targetLeft.LocalPosition.X) * 0.5f;
 
     private void SetScale(GameSignals.DualStateChangeSignal signal) => _canScale = !signal.Combined;
 

@@ -34,6 +34,31 @@ public class BladeCompanionTests
         Assert.Equal(anchor.Position, handle.Transform.Position);
     }
 
+    [Fact]
+    public void A_yielding_handle_lets_its_object_go_while_the_blades_are_combined_and_takes_it_back_when_they_part()
+    {
+        BladeHandle handle = null!;
+        Transform anchor = null!;
+        using var run = Level(_ =>
+        {
+            anchor = new GameObject("Anchor").Transform;
+            handle = new GameObject("Blade").AddComponent<BladeHandle>();
+            handle.anchor = anchor;
+            handle.yieldWhileCombined = true;
+        });
+        run.RunFrames(1);
+
+        run.Bus.Fire(new GameSignals.DualStateChangeSignal { Combined = true });
+        var risen = new Vector3(0f, 2.5f, 0f);
+        handle.Transform.Position = risen;
+        run.RunFrames(3);
+        Assert.Equal(risen, handle.Transform.Position);
+
+        run.Bus.Fire(new GameSignals.DualStateChangeSignal { Combined = false });
+        run.RunFrames(1);
+        Assert.Equal(anchor.Position, handle.Transform.Position);
+    }
+
     [Theory]
     // left x, right x, offset about y, expected forward
     [InlineData(-1f, 1f, 0f, 1f, 0f, 0f)]

@@ -8,7 +8,7 @@ public class DualBladeTests
     // A frame of 1/16 s on a 1080-pixel-wide screen: a drag of p pixels in a frame is a step of p / 32.
     private const float Frame = 1f / 16f;
 
-    private static (RunFixture Run, BladeRig Blades) Level(float rightX, float moveMin = 1f)
+    private static (RunFixture Run, BladeRig Blades) Level(float rightX, float moveMin = 1f, float frameTime = Frame)
     {
         BladeRig blades = null!;
         var run = new RunFixture(r =>
@@ -16,7 +16,7 @@ public class DualBladeTests
             r.Node(0f);
             r.Node(100f);
             blades = new BladeRig(r, rightX, moveMin);
-        }, frameTime: Frame);
+        }, frameTime: frameTime);
         run.Bus.Fire(new RunnerSignals.StartRunSignal());
         return (run, blades);
     }
@@ -50,6 +50,32 @@ public class DualBladeTests
         Assert.Equal(-expected, blades.Left.LocalPosition.X, 1e-5f);
         Assert.Equal(0f, blades.Right.LocalPosition.Z);
         Assert.Equal(combined, blades.Stack.Combined);
+    }
+
+    [Theory]
+    // frames a second, steady drag in pixels a second, parted after half a second of it
+    [InlineData(30, 100f, false)]
+    [InlineData(30, 200f, true)]
+    [InlineData(60, 100f, false)]
+    [InlineData(60, 200f, true)]
+    [InlineData(144, 100f, false)]
+    [InlineData(144, 200f, true)]
+    public void A_parting_step_scaled_to_the_frame_parts_the_blades_at_one_drag_speed_at_any_frame_rate(int framesPerSecond, float pixelsPerSecond, bool parts)
+    {
+        float frame = 1f / framesPerSecond;
+        var (run, blades) = Level(0f, moveMin: 0f, frameTime: frame);
+        using var _ = run;
+        // Given for 1/60 s: 150 pixels a second steps 150 / 3600 × 0.5 in such a frame.
+        blades.Movement.uncombineFrameTime = 1f / 60f;
+        blades.Movement.uncombineForce = 150f / 3600f * 0.5f;
+        run.RunFrames(1);
+        Assert.True(blades.Stack.Combined);
+
+        run.Press(0f);
+        for (int i = 1; i <= framesPerSecond / 2; i++)
+            run.MoveTo(pixelsPerSecond * frame * i);
+
+        Assert.Equal(!parts, blades.Stack.Combined);
     }
 
     [Fact]
@@ -146,17 +172,20 @@ public class DualBladeTests
         Drag(run, 16f);
         Assert.Equal(3f, blades.Width.LocalScale.X, 1e-4f);
 
+        Drag(run, 16f);
+        Assert.Equal(2f, blades.Right.LocalPosition.X, 1e-5f);
+
+        // Frozen while combined; once parted it spans the carriers again (from 2 to 1.4 while
+        // frozen, then 1.3), wherever they went meanwhile.
         run.Bus.Fire(new GameSignals.DualStateChangeSignal { Combined = true });
-        Drag(run, -9.6f);
+        Drag(run, -19.2f);
         Assert.Equal(3f, blades.Width.LocalScale.X, 1e-4f);
         run.Bus.Fire(new GameSignals.DualStateChangeSignal { Combined = false });
-        Drag(run, 6.4f);
-        Assert.Equal(3f, blades.Width.LocalScale.X, 1e-4f);
         Drag(run, -3.2f);
-        Assert.Equal(2.8f, blades.Width.LocalScale.X, 1e-4f);
+        Assert.Equal(2.6f, blades.Width.LocalScale.X, 1e-4f);
 
         run.Bus.Fire(new LevelCompleteSignal());
         Drag(run, -9.6f);
-        Assert.Equal(2.8f, blades.Width.LocalScale.X, 1e-4f);
+        Assert.Equal(2.6f, blades.Width.LocalScale.X, 1e-4f);
     }
 }

@@ -36,6 +36,76 @@ public sealed class BladesAndBodyPlayTests
         """;
 
     [Fact]
+    public void After_the_finish_line_the_raised_blade_stays_up_and_collects_the_gems_over_an_obstacle_step()
+    {
+        using var play = new Played(ObstacleFinish);
+        play.Tap(5);
+        Assert.True(play.RunUntil(() => play.Crossed, 10f));
+        int before = play.GemSignals;
+        // The finish steering carries the runner over the right-hand row of the step's gems.
+        play.Drag(210f, 30);
+        play.Run(40);
+
+        var model = play.Part("Model");
+        var right = play.Part("Right Blade");
+        // The blade pair rides 0.48 m up; the raised half stands a metre above it.
+        Assert.Equal(model.Position.Y + 1.48f, right.Position.Y, 0.01f);
+        Assert.Equal(model.Position.X, right.Position.X, 0.01f);
+
+        Assert.True(play.RunUntil(() => play.Complete, 15f));
+        Assert.Equal(model.Position.Y + 1.48f, right.Position.Y, 0.01f);
+        Assert.Equal(3, play.GemSignals - before);
+    }
+
+    [Theory]
+    // Steady outward drags, reference pixels a second (at 60 frames a second: a finger's jitter
+    // of one and two pixels a frame, then ordinary drags apart), and whether they part the blades.
+    [InlineData(60f, false)]
+    [InlineData(120f, false)]
+    [InlineData(200f, true)]
+    [InlineData(300f, true)]
+    [InlineData(400f, true)]
+    public void Combined_blades_part_under_an_ordinary_drag_and_hold_under_jitter(float pixelsPerSecond, bool parts)
+    {
+        using var play = new Played(OpenRoad);
+        play.Tap(5);
+        play.Run(30);
+        play.Run(play.Drag(-320f, 20));
+        play.Run(20);
+        Assert.True(play.Combined);
+
+        play.Run(play.Drag(pixelsPerSecond * 0.5f, 30));
+        play.Run(10);
+
+        Assert.Equal(!parts, play.Combined);
+    }
+
+    [Fact]
+    public void After_combining_and_parting_again_and_again_the_bar_spans_the_blades()
+    {
+        using var play = new Played(OpenRoad);
+        play.Tap(5);
+        play.Run(30);
+        // Closed past the centre and parted by drags of several lengths, none out to the outer
+        // limit (where the bar's authored width would catch it up).
+        foreach (var apart in (ReadOnlySpan<float>)[170f, 110f, 230f, 150f])
+        {
+            play.Run(play.Drag(-370f, 20));
+            play.Run(10);
+            Assert.True(play.Combined);
+            play.Run(play.Drag(apart, 20));
+            play.Run(10);
+            Assert.False(play.Combined);
+        }
+        play.Run(play.Drag(-60f, 10));
+        play.Run(10);
+
+        var right = play.Part("Right Blade").Position;
+        var left = play.Part("Left Blade").Position;
+        Assert.Equal(Vector3.Distance(right, left), play.Part("Tether").LocalScale.X, 0.01f);
+    }
+
+    [Fact]
     public void On_a_turned_track_the_body_faces_where_the_runner_runs()
     {
         var script = new InputScript().Press(5, new Vector2(540f, 600f)).Release(5);
