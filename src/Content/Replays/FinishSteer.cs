@@ -9,7 +9,8 @@ namespace Content.Replays;
 /// Where to steer the runner after the finish line, read from the finish row in the scene: level
 /// with the middle through gates and plain steps; on an obstacle step, at a place the patrolling
 /// cake will not be while the blade passes it (its patrol is followed ahead frame by frame, from
-/// where it is and which way it goes), on the side with the step's gems when both are free.
+/// where it is and which way it goes), clear of its whole patrol where the step leaves room for
+/// that, on the side with the step's gems when both are free.
 /// Never farther aside than the steps under and just ahead of the runner allow, so it never runs
 /// off an edge.
 /// </summary>
@@ -81,6 +82,11 @@ public sealed class FinishSteer
             x += loop.moveSpeed * direction * dt;
         }
 
+        // Where the whole patrol runs (across the runner's frame): a place clear of all of it is safe
+        // wherever the cake started, so a recorded run dodges it whatever the random draws.
+        var laneX = cakeX - loop.Transform.LocalPosition.X;
+        var sweep = loop.moveX + loop.moveSpeed * dt;
+
         var gems = StepGems(step, root);
         var best = modelX;
         var bestScore = float.NegativeInfinity;
@@ -92,8 +98,9 @@ public sealed class FinishSteer
             var clearance = float.PositiveInfinity;
             for (var f = arrive; f <= leave; f++)
                 clearance = MathF.Min(clearance, MathF.Abs(candidate - patrol[f]) - CakeHalf - LookAhead.BladeHalfWidth);
+            var beside = MathF.Max(0f, MathF.Abs(candidate - laneX) - sweep) - CakeHalf - LookAhead.BladeHalfWidth;
             var score = clearance > CakeClearance
-                ? Near(gems, candidate) + MathF.Min(clearance, 0.5f) - 0.1f * MathF.Abs(candidate - modelX)
+                ? Near(gems, candidate) + MathF.Min(clearance, 0.5f) - 0.1f * MathF.Abs(candidate - modelX) + (beside > CakeClearance ? 10f : 0f)
                 : -100f + clearance;
             if (score > bestScore)
             {
