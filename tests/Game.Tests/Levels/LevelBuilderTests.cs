@@ -47,7 +47,7 @@ public sealed class LevelBuilderTests
 
         // Labels read "X" and the multiplier; the gate's sign carries the file's text.
         Assert.Equal(["X1.2", "X1.5", "X2", "X3"], built.Steps.Select(s => s.Label.Value));
-        Assert.Equal("15 GEMS", built.Steps[1].Sign!.Value);
+        Assert.Equal("16 GEMS", built.Steps[1].Sign!.Value);
         // Road pieces receive shadows and are short, so a shadow is cut where the road ends.
         var road = path.GetComponentsInChildren<MeshRenderer>().Where(r => r.GameObject.Name.StartsWith("Road ", StringComparison.Ordinal)).ToList();
         Assert.True(road.Count > 10);

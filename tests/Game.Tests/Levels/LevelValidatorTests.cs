@@ -34,7 +34,7 @@ public sealed class LevelValidatorTests : IDisposable
     [InlineData("gate above 1", "finish.steps[1]: field 'scoreToCross' must be between 0 and 1, not 1.5.")]
     [InlineData("no steps", "finish: field 'steps' must hold at least one step.")]
     [InlineData("gate with no gems", "finish.steps[1]: field 'kind' is a gate, but no gem is laid before it")]
-    [InlineData("gate out of reach", "finish.steps[1]: field 'scoreToCross' asks for 0.9 of 300 gems (270), but only 37 are laid before it")]
+    [InlineData("gate out of reach", "finish.steps[1]: field 'scoreToCross' asks for 0.9 of 300 gems (270), but only 32 are laid before it")]
     [InlineData("item past the road", "items[3]: field 'distance' is 900 m, past the end of the road")]
     public void A_broken_file_is_reported_with_its_exact_error(string damage, string expected)
     {

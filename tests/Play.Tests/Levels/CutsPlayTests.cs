@@ -23,31 +23,32 @@ public sealed class CutsPlayTests(ITestOutputHelper output)
     [Fact]
     public void Running_level_one_through_its_crowds_cuts_the_characters_the_blades_pass_into_falling_halves()
     {
-        using var play = new LevelPlay();
+        // The level's own good run: the blades go where the crowds and the food stand.
+        using var run = new ShippedLevelRun(1, ShippedLevelRun.Replay(1));
         var people = EngineObject.FindObjectsOfType<CharacterSlicer>();
         var food = EngineObject.FindObjectsOfType<ObjectSlicer>();
-        Assert.Equal(11, people.Count);
-        Assert.Equal(5, food.Count);
+        Assert.Equal(6, people.Count);
+        Assert.Equal(4, food.Count);
         var alive = people.Count;
-        var force = Content.Effects.SliceEffects.Character(play.Test.Host).sliceForce;
+        var force = Content.Effects.SliceEffects.Character(run.Test.Host).sliceForce;
 
-        play.Tap();
         var tally = new Tally();
-        Assert.True(play.RunUntil(() =>
+        for (var i = 0; i < 60 * 30 && run.CrossedAt is null; i++)
         {
+            run.Test.Host.RunFrame();
             Count(tally);
-            return play.Signals.Contains("CrossedWin");
-        }, 30f));
-        play.Run(60);
+        }
+        Assert.NotNull(run.CrossedAt);
+        run.Test.RunFrames(60);
         Count(tally);
         output.WriteLine($"{tally.Characters} characters cut, {tally.Ragdolls} ragdoll halves, {tally.Food} food pieces, fastest bone {tally.FastestBone:0.0} m/s, at most {tally.WorstShare:P0} of its kick's allowance");
 
         var dead = EngineObject.FindObjectsOfType<CharacterSlicer>().Where(c => c.IsDead).ToList();
-        // The blades sweep the middle of the road: the crowds stand across it.
-        Assert.True(tally.Characters >= 6, $"only {tally.Characters} of {alive} characters were cut");
+        // Every pair of characters stands where the run's spread meets it.
+        Assert.True(tally.Characters == alive, $"only {tally.Characters} of {alive} characters were cut");
         Assert.True(dead.Count >= 2 * tally.Characters);
         Assert.All(dead, d => Assert.DoesNotContain(d.GetComponentsInChildren<Rigidbody>(), b => b.IsKinematic));
-        Assert.True(tally.Food >= 4);
+        Assert.True(tally.Food > food.Count, "no food was cut");
         // Nothing moves faster than its kick allows: the impulse over the bone's mass (the sideways
         // parts included), plus what gravity and its joints add in the moments after.
         Assert.True(tally.WorstShare <= 1f, $"a bone reached {tally.WorstShare:P0} of its allowance ({tally.FastestBone} m/s fastest)");
@@ -60,7 +61,7 @@ public sealed class CutsPlayTests(ITestOutputHelper output)
                     Assert.True(MathF.Abs(body.Position.X) > 1.9f || body.Position.Z > 130f, $"{body.Name} of {piece.Name} fell through the road at {body.Position}");
             }
         }
-        Assert.Empty(play.Test.Log.Lines(LogLevel.Error));
+        Assert.Empty(run.Test.Log.Lines(LogLevel.Error));
 
         void Count(Tally t)
         {
@@ -89,24 +90,18 @@ public sealed class CutsPlayTests(ITestOutputHelper output)
     [Fact]
     public void In_the_bowl_level_both_halves_of_every_cut_food_glide_into_the_bowl_the_runner_carries()
     {
-        using var test = new Engine.Tests.Support.TestHost(frameTime: 1f / 60f);
-        Content.GameBuild.Register(test.Host);
-        Engine.Scenes.SceneManager.LoadScene(4);
-        test.RunFrames(2);
+        // The level's own good run, which cuts the food wherever it stands.
+        using var run = new ShippedLevelRun(4, ShippedLevelRun.Replay(4));
+        var test = run.Test;
         var bowl = EngineObject.FindObjectOfType<BowlController>();
         Assert.NotNull(bowl);
         var player = Engine.Scenes.SceneManager.ActiveScene.RootObjects.Single(o => o.Name == "Player");
         Assert.True(bowl!.Transform.IsChildOf(player.Transform));
         var food = EngineObject.FindObjectsOfType<ObjectSlicer>().Count;
 
-        test.Platform.PressAt(test.Platform.FramesBegun, new System.Numerics.Vector2(540f, 600f));
-        test.RunFrames(1);
-        test.Platform.ReleaseAt(test.Platform.FramesBegun);
-        var crossed = false;
-        Engine.Scenes.SceneManager.ActiveScene.Context.Container.Resolve<Engine.Signals.SignalBus>().Subscribe<CrossedWinSignal>(() => crossed = true);
-        for (var frame = 0; frame < 60 * 60 && !crossed; frame++)
+        for (var frame = 0; frame < 60 * 60 && run.CrossedAt is null; frame++)
             test.RunFrames(1);
-        Assert.True(crossed, "the finish line was crossed");
+        Assert.NotNull(run.CrossedAt);
         // The last glide ends.
         test.RunFrames(50);
         // Halves placed on the anchors (a whole piece knocked in is kept by the sensor too).

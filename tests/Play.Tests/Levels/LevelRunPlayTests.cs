@@ -18,9 +18,14 @@ public sealed class LevelRunPlayTests(ITestOutputHelper output)
     public void A_run_that_steers_past_the_obstacle_reaches_the_last_step_and_completes_with_its_multiplier()
     {
         using var play = new LevelPlay();
-        play.Tap();
+        // The level's own run to the finish line, so the gate ahead opens; then a drag of ours.
+        play.Script.Events.AddRange(ShippedLevelRun.Replay(1).Events);
+        play.Test.Platform.Script = play.Script;
         Assert.True(play.RunUntil(() => play.Signals.Contains("CrossedWin"), 30f), "the finish line is crossed");
         var gemsAtLine = play.Storage.CurrentScore;
+        play.Script.Events.RemoveAll(e => e.Frame > play.Frame);
+        play.Script.Release(play.Frame + 1);
+        play.Run(2);
         // The obstacle patrols the left half of its step: a gentle drag right passes it.
         play.Drag(PixelsPerMetre * 1.1f, 20);
         Assert.True(play.RunUntil(() => play.Signals.Contains("Complete") || play.Signals.Contains("Fail"), 20f));
@@ -32,7 +37,7 @@ public sealed class LevelRunPlayTests(ITestOutputHelper output)
         var gems = play.Signals.Count(s => s == "Gem");
         Assert.Equal(ExpectedGems.FullRun, gems);
         Assert.Equal((int)MathF.Ceiling(gems * 3f), play.Storage.CurrentScore);
-        Assert.Equal(75, play.Storage.CurrentScore);
+        Assert.Equal(105, play.Storage.CurrentScore);
         Assert.Equal(["Score", "StopRun", "Complete"], play.Signals[^3..]);
 
         // The winner stands on the podium at the path's end: no fall follows the win.
@@ -46,7 +51,8 @@ public sealed class LevelRunPlayTests(ITestOutputHelper output)
         using var play = new LevelPlay();
         play.Tap();
         play.Run(2);
-        // Closing the blades at once: together they sweep only the middle of the road.
+        // Closing the blades at once: together they sweep only the middle of the road, where the
+        // level lays no gem, so the gate stays shut.
         play.Drag(-PixelsPerMetre * 1.6f, 20);
         Assert.True(play.RunUntil(() => play.Signals.Contains("Complete") || play.Signals.Contains("Fail"), 40f));
         var gems = play.Signals.Count(s => s == "Gem");
@@ -58,7 +64,7 @@ public sealed class LevelRunPlayTests(ITestOutputHelper output)
         Assert.Equal(1.2f, last.GetMultiplier());
         Assert.Equal(ExpectedGems.RefusedRun, gems);
         Assert.Equal((int)MathF.Ceiling(gems * 1.2f), play.Storage.CurrentScore);
-        Assert.Equal(14, play.Storage.CurrentScore);
+        Assert.Equal(0, play.Storage.CurrentScore);
         // Stopped in front of the gate, not past it.
         Assert.True(play.Player.Transform.Position.Z < gate.Transform.Position.Z);
         Assert.Equal(["Score", "StopRun", "Complete"], play.Signals[^3..]);
@@ -153,10 +159,11 @@ public sealed class LevelRunPlayTests(ITestOutputHelper output)
         Assert.False(brain.IsBlending);
     }
 
-    // Gems the scripted runs collect on the shipped level with the test host's seed.
+    // Gems the runs collect on the shipped level with the test host's seed: the recorded run's
+    // every gem and the step's high row; none with the blades closed.
     private static class ExpectedGems
     {
-        public const int FullRun = 25;
-        public const int RefusedRun = 11;
+        public const int FullRun = 35;
+        public const int RefusedRun = 0;
     }
 }
