@@ -35,7 +35,7 @@ public sealed class LevelTile : Behaviour
     public static readonly Color EmptyStar = Ink.WithAlpha(0.16f);
 
     /// <summary>A level not reached yet.</summary>
-    public static readonly Color LockedFace = Lilac.WithAlpha(0.55f);
+    public static readonly Color LockedFace = Color.FromHex("#E4DDF4");
 
     /// <summary>Whether the tile can be played.</summary>
     public bool Open { get; private set; }
