@@ -11,7 +11,10 @@ namespace Content.Ui;
 /// <summary>The screens around a run: the pre-game view with its shop badge, the drag tutorial and the in-game HUD.</summary>
 public static class HudScreens
 {
-    /// <summary>The pre-game view: the level caption at the top, the start button at the bottom, the shop in the corner.</summary>
+    /// <summary>
+    /// The pre-game view: the level caption at the top (with the replay line under it), the start
+    /// button at the bottom over the ENDLESS and LEVELS buttons, the shop in the corner.
+    /// </summary>
     public static PreGameUI PreGame(Transform canvas)
     {
         var root = Fill("PreGame", canvas.Transform);
@@ -21,6 +24,9 @@ public static class HudScreens
 
         var caption = Element("LevelCaption", root.Transform, Top, new Vector2(0f, -330f), new Vector2(900f, 170f));
         var levelText = SceneLabel(caption, "LEVEL 1", 130f);
+        var replay = Element("ReplayLine", root.Transform, Top, new Vector2(0f, -450f), new Vector2(1000f, 80f));
+        var replayText = SceneLabel(replay, "REPLAY", 50f, FontAsset.Sans);
+        replayText.Enabled = false;
 
         var button = AccentButton("StartButton", root.Transform, Bottom, new Vector2(0f, 330f), new Vector2(560f, 170f), "START");
         var hint = Element("StartHint", root.Transform, Bottom, new Vector2(0f, 180f), new Vector2(900f, 80f));
@@ -33,13 +39,21 @@ public static class HudScreens
         var badgeImage = Icon(badge, ProceduralSprites.Circle, Coral);
         DarkLabel(Fill("Mark", badge.Transform), "!", 40f).Color = Color.White;
 
-        // The way into the endless mode and back.
-        Endless.EndlessButton.Add(root.Transform, levelText);
+        // The way into the endless mode and back, and beside it the level select.
+        var endless = Endless.EndlessButton.Add(root.Transform, levelText).GetComponent<RectTransform>()!;
+        var endlessAlone = endless.AnchoredPosition;
+        endless.AnchoredPosition = new Vector2(-170f, endlessAlone.Y);
+        endless.SizeDelta = new Vector2(580f, endless.SizeDelta.Y);
+        var levels = AccentButton("LevelsButton", root.Transform, Bottom, new Vector2(315f, endlessAlone.Y), new Vector2(330f, endless.SizeDelta.Y), "LEVELS");
+        var select = levels.GameObject.AddComponent<LevelSelectButton>();
+        select.partner = endless;
+        select.partnerAlone = endlessAlone;
 
         var preGame = root.AddComponent<PreGameUI>();
         preGame.view = view;
         preGame.levelText = levelText;
         preGame.startButton = button;
+        preGame.replayText = replayText;
         var extended = root.AddComponent<PreGameExtendedUI>();
         extended.view = view;
         extended.shopNotificationImg = badgeImage;

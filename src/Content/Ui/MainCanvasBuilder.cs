@@ -23,7 +23,7 @@ public static class MainCanvasBuilder
         var canvas = root.Transform;
 
         HudScreens.Tutorial(canvas);
-        HudScreens.PreGame(canvas);
+        var preGame = HudScreens.PreGame(canvas);
         HudScreens.InGame(canvas);
         OverlayScreens.Popups(canvas);
         OverlayScreens.Message(canvas);
@@ -33,6 +33,9 @@ public static class MainCanvasBuilder
         var currency = OverlayScreens.Currency(canvas);
         EndScreens.Win(canvas, currency.finalCurrencyTransform!);
         EndScreens.Lose(canvas);
+        // The level select opens over the pre-game view, under the currency counter.
+        var select = LevelSelectPanel.Build(canvas, ShippedLevels());
+        preGame.GetComponentInChildren<LevelSelectButton>(includeInactive: true)!.panel = select;
         currency.Transform.SetAsLastSibling();
         OverlayScreens.Gesture(canvas);
         OverlayScreens.Loading(canvas);
@@ -40,5 +43,12 @@ public static class MainCanvasBuilder
 
         root.SetActive(false);
         return root;
+    }
+
+    // The levels the build ships: those of the level list that have a scene of their own.
+    private static int ShippedLevels()
+    {
+        var settings = SettingsPaths.LoadGeneralSettings(EngineHost.RequireCurrent().Assets).levelSettings;
+        return Math.Min(settings.totalLevels, GameBuild.LevelCount);
     }
 }

@@ -54,6 +54,8 @@ public class GameUI : Behaviour
 
     private int _score;
     private int _entity;
+    // The total the counter was last drawn against; -1 before the first draw.
+    private int _drawnTotal = -1;
     private Action _showUI = null!;
     private Action _hideUI = null!;
     private Action<ProgressUpdateSignal> _statusUpdate = null!;
@@ -80,6 +82,17 @@ public class GameUI : Behaviour
         {
             _entity = value;
             var total = _storageManager.TotalEntities;
+            // A new total (the level counting its characters after an early 0/0 draw) is a new
+            // counter: the text comes back and the tick waits for the new total. Within one
+            // total the tick, once shown, stays.
+            if (total != _drawnTotal)
+            {
+                _drawnTotal = total;
+                if (entityText is not null)
+                    entityText.Enabled = true;
+                if (entityTickImg is not null)
+                    entityTickImg.Enabled = false;
+            }
             if (entityText is not null)
             {
                 Span<char> buffer = stackalloc char[24];
@@ -112,6 +125,17 @@ public class GameUI : Behaviour
     {
         if (entityTickImg is not null)
             entityTickImg.Enabled = false;
+        // A count drawn before the start (an update that came in first) is drawn again, so the
+        // tick and the text agree with it.
+        if (_drawnTotal >= 0)
+        {
+            _drawnTotal = -1;
+            Entity = _storageManager.CurrentEntity;
+        }
+        // The interface comes in a few frames after its level: a level already running by then
+        // (auto-start, an early press) shows the HUD at once, counting from the store as it stands.
+        if (FindObjectOfType<LevelManagerBase>() is { State: GameState.Running })
+            Show(resetCount: false);
     }
 
     protected override void OnEnable()
@@ -133,16 +157,25 @@ public class GameUI : Behaviour
     }
 
     /// <summary>The level started: reset the bar, write the level numbers, show the view and reset the entity count.</summary>
-    public void ShowUI()
+    public void ShowUI() => Show(resetCount: true);
+
+    private void Show(bool resetCount)
     {
-        if (progressor is not null)
+        if (progressor is not null && resetCount)
             progressor.Value = 0f;
-        var level = _storageManager.CurrentLevel;
+        var level = LevelReplay.ShownLevel(GameObject, _storageManager);
         currentLevel?.SetNumber(level);
         nextLevel?.SetNumber(level + 1);
         gameView?.Show();
-        // The store answers with an entity update, which draws the counter.
-        _storageManager.CurrentEntity = 0;
+        // The counter is drawn from the store as the view shows, total included. At the start the
+        // store answers the reset with an entity update, which draws it.
+        if (resetCount)
+        {
+            _storageManager.CurrentEntity = 0;
+            return;
+        }
+        Entity = _storageManager.CurrentEntity;
+        Score = _storageManager.CurrentScore;
     }
 
     /// <summary>The level is won: hide the view.</summary>

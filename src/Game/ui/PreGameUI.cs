@@ -7,7 +7,9 @@ namespace Veyro;
 
 /// <summary>
 /// The view before a level starts: the level caption and the start button. It hides once when
-/// the level starts, whoever starts it; the button starts the level at most once.
+/// the level starts, whoever starts it; the button starts the level at most once. A level played
+/// again from the level select shows its own number, and a line saying that it is a replay and
+/// where the player's progress stands.
 /// </summary>
 public class PreGameUI : Behaviour
 {
@@ -26,6 +28,9 @@ public class PreGameUI : Behaviour
     /// <summary>The button that starts the level.</summary>
     public Button? startButton;
 
+    /// <summary>The line under the caption that marks a replay ("REPLAY (YOUR LEVEL: 5)"); hidden otherwise.</summary>
+    public Text? replayText;
+
     private bool _levelStarted;
     private Action _setPreGameUI = null!;
     private Action _debugStartGame = null!;
@@ -39,6 +44,17 @@ public class PreGameUI : Behaviour
         _setPreGameUI = SetPreGameUI;
         _debugStartGame = Debug_StartGame;
         _startGame = StartGame;
+    }
+
+    // The interface comes in a few frames after its level: a level already started by then
+    // (auto-start, an early press) must not be covered by the pre-game view.
+    protected override void Start()
+    {
+        if (FindObjectOfType<LevelManagerBase>() is { State: GameState.Running or GameState.Complete or GameState.Fail })
+        {
+            view?.Hide(instant: true);
+            _levelStarted = true;
+        }
     }
 
     protected override void OnEnable()
@@ -56,8 +72,18 @@ public class PreGameUI : Behaviour
         startButton?.OnClick.RemoveListener(_startGame);
     }
 
-    /// <summary>Writes the level caption ("LEVEL 7").</summary>
-    public void SetPreGameUI() => levelText?.SetNumber("LEVEL ", _storageManager.CurrentLevel);
+    /// <summary>Writes the level caption ("LEVEL 7"), and the replay line in a replay.</summary>
+    public void SetPreGameUI()
+    {
+        var level = LevelReplay.ShownLevel(GameObject, _storageManager);
+        levelText?.SetNumber("LEVEL ", level);
+        if (replayText is null)
+            return;
+        var replaying = LevelReplay.Of(GameObject.Host).IsReplaying(GameObject.Scene.BuildIndex);
+        replayText.Enabled = replaying;
+        if (replaying)
+            replayText.SetNumber("REPLAY (YOUR LEVEL: ", _storageManager.CurrentLevel, ")");
+    }
 
     /// <summary>The start button: starts the level, unless it has started already.</summary>
     public void StartGame()

@@ -10,7 +10,8 @@ public class SettingsAssetTests
     private static readonly string s_shippedRoot = System.IO.Path.Combine(AppContext.BaseDirectory, "assets");
 
     // The game's build defines the analytics symbol, so its shipped settings switch analytics on.
-    private static GameSettings ShippedGameSettings() => new() { moduleSettings = new() { enableAnalytics = true }, visualSettings = new() };
+    // The shipped game lets the win moment (camera, victory clip, confetti) play before the win screen covers it.
+    private static GameSettings ShippedGameSettings() => new() { moduleSettings = new() { enableAnalytics = true }, visualSettings = new() { showWinUIAfter = 1.5f } };
 
     // The shipped game shows the lose screen with its retry rather than restarting at once.
     private static GeneralSettings ShippedGeneralSettings() => new() { playerSettings = new(), levelSettings = new()
@@ -21,7 +22,7 @@ public class SettingsAssetTests
     private static GameConfig DefaultGameConfig() => new() { creativeVariables = new() };
 
     [Fact]
-    public void Shipped_assets_load_and_hold_every_field_at_its_default_but_the_analytics_switch_the_lose_screen_and_the_level_sequence()
+    public void Shipped_assets_load_and_hold_every_field_at_its_default_but_the_analytics_switch_the_win_and_lose_screens_and_the_level_sequence()
     {
         var loader = new AssetLoader(s_shippedRoot);
 

@@ -130,6 +130,59 @@ public class PreGameAndHudTests
     }
 
     [Fact]
+    public void A_total_counted_after_an_early_draw_brings_the_text_back_and_the_tick_waits_for_the_new_total()
+    {
+        using var ui = new UiFixture();
+        var game = ui.Get<GameUI>();
+        // Drawn while the level has no total yet: 0 of 0 is "all done".
+        ui.Storage.CurrentEntity = 0;
+        Assert.True(game.entityTickImg!.Enabled);
+
+        ui.Storage.TotalEntities = 5;
+        Assert.Equal("0/5", game.entityText!.Value);
+        Assert.True(game.entityText.Enabled);
+        Assert.False(game.entityTickImg.Enabled);
+        ui.Bus.Fire(new LevelStartSignal());
+        ui.Storage.CurrentEntity = 4;
+        Assert.Equal("4/5", game.entityText.Value);
+        Assert.False(game.entityTickImg.Enabled);
+        ui.Storage.CurrentEntity = 5;
+        Assert.False(game.entityText.Enabled);
+        Assert.True(game.entityTickImg.Enabled);
+    }
+
+    [Fact]
+    public void An_interface_that_arrives_after_the_level_started_shows_the_hud_counting_from_the_store()
+    {
+        using var test = new Engine.Tests.Support.TestHost(frameTime: 1f / 60f);
+        Content.GameBuild.Register(test.Host, showSplash: false);
+        Engine.Scenes.SceneManager.LoadScene(Content.GameBuild.MainLevelIndex);
+        // The level has started running its objects; its interface scene is still on the way.
+        test.RunFrames(2);
+        var level = Engine.Scenes.SceneManager.ActiveScene;
+        Assert.Equal(Content.GameBuild.MainLevelIndex, level.BuildIndex);
+        var store = level.Context.Container.Resolve<StorageManager>();
+        var bus = level.Context.Container.Resolve<Engine.Signals.SignalBus>();
+        Assert.DoesNotContain(level.RootObjects, o => o.Name == UiFixture.MainCanvasName);
+        store.TotalEntities = 4;
+        // The level starts (auto-start, an early press) before its interface is there, and a character is cut.
+        bus.Fire(new LevelStartSignal());
+        store.CurrentEntity = 1;
+        for (var i = 0; i < 10 && !level.RootObjects.Any(o => o.Name == UiFixture.MainCanvasName); i++)
+            test.RunFrames(1);
+        test.RunFrames(1);
+
+        var canvas = level.RootObjects.Single(o => o.Name == UiFixture.MainCanvasName);
+        var game = canvas.GetComponentInChildren<GameUI>(includeInactive: true)!;
+        Assert.True(game.gameView!.IsVisible);
+        Assert.Equal("1/4", game.entityText!.Value);
+        Assert.True(game.entityText.Enabled);
+        Assert.False(game.entityTickImg!.Enabled);
+        Assert.Equal(1, store.CurrentEntity);
+        Assert.False(canvas.GetComponentInChildren<PreGameUI>(includeInactive: true)!.view!.IsVisible);
+    }
+
+    [Fact]
     public void A_level_with_no_entities_shows_the_tick_from_the_start()
     {
         using var ui = new UiFixture();

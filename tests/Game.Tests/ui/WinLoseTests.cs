@@ -119,7 +119,7 @@ public class WinLoseTests
         var win = ui.Get<WinUI>();
         var next = ui.Record<LevelLoadNextSignal>();
         ui.Bus.Fire(new LevelCompleteSignal());
-        ui.RunSeconds(0.5f);
+        ui.RunSeconds(ui.Settings.visualSettings.showWinUIAfter + 0.5f);
         ui.Tap(win.winButton!.GameObject);
         Assert.Single(next);
         ui.WaitForCanvas();
