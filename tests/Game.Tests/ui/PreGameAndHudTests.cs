@@ -135,6 +135,7 @@ public class PreGameAndHudTests
         using var ui = new UiFixture();
         var game = ui.Get<GameUI>();
         // Drawn while the level has no total yet: 0 of 0 is "all done".
+        ui.Storage.TotalEntities = 0;
         ui.Storage.CurrentEntity = 0;
         Assert.True(game.entityTickImg!.Enabled);
 
@@ -187,6 +188,8 @@ public class PreGameAndHudTests
     {
         using var ui = new UiFixture();
         var game = ui.Get<GameUI>();
+        // The shipped level has characters; this one holds none.
+        ui.Storage.TotalEntities = 0;
         ui.Bus.Fire(new LevelStartSignal());
         Assert.False(game.entityText!.Enabled);
         Assert.True(game.entityTickImg!.Enabled);

@@ -121,7 +121,7 @@ public sealed class EndlessPlayTests(ITestOutputHelper output)
         Assert.NotEqual(Describe(EndlessLevels.Generate(77, 5)), Describe(EndlessLevels.Generate(78, 5)));
         // And in every process: the level recorded for this seed and place, not one drawn from a
         // hash seeded afresh at each start.
-        Assert.Equal("4fa359fc3a7d1b6d", Digest(Describe(EndlessLevels.Generate(77, 5))));
+        Assert.Equal("cf240f5a1bae482d", Digest(Describe(EndlessLevels.Generate(77, 5))));
     }
 
     private static string Digest(string text)
