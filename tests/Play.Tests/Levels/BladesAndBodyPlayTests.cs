@@ -17,7 +17,6 @@ namespace Play.Tests.Levels;
 /// </summary>
 public sealed class BladesAndBodyPlayTests
 {
-    private const int SceneIndex = 61;
 
     // A short road to an obstacle step whose gems float above the step, out of reach of
     // everything but the combined blade's raised half.
@@ -38,7 +37,7 @@ public sealed class BladesAndBodyPlayTests
     [Fact]
     public void After_the_finish_line_the_raised_blade_stays_up_and_collects_the_gems_over_an_obstacle_step()
     {
-        using var play = new Played(ObstacleFinish);
+        using var play = new FileLevelPlay(ObstacleFinish);
         play.Tap(5);
         Assert.True(play.RunUntil(() => play.Crossed, 10f));
         int before = play.GemSignals;
@@ -67,7 +66,7 @@ public sealed class BladesAndBodyPlayTests
     [InlineData(400f, true)]
     public void Combined_blades_part_under_an_ordinary_drag_and_hold_under_jitter(float pixelsPerSecond, bool parts)
     {
-        using var play = new Played(OpenRoad);
+        using var play = new FileLevelPlay(OpenRoad);
         play.Tap(5);
         play.Run(30);
         play.Run(play.Drag(-320f, 20));
@@ -83,7 +82,7 @@ public sealed class BladesAndBodyPlayTests
     [Fact]
     public void After_combining_and_parting_again_and_again_the_bar_spans_the_blades()
     {
-        using var play = new Played(OpenRoad);
+        using var play = new FileLevelPlay(OpenRoad);
         play.Tap(5);
         play.Run(30);
         // Closed past the centre and parted by drags of several lengths, none out to the outer
@@ -137,75 +136,4 @@ public sealed class BladesAndBodyPlayTests
 
     private static float Degrees(Vector2 a, Vector2 b)
         => MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(a), Vector2.Normalize(b)), -1f, 1f)) * 180f / MathF.PI;
-
-    /// <summary>The game's build with one more level scene made from <c>json</c>, loaded and driven by the scripted pointer.</summary>
-    private sealed class Played : IDisposable
-    {
-        private readonly InputScript _script = new();
-
-        public Played(string json)
-        {
-            Test = new TestHost(frameTime: 1f / 60f);
-            GameBuild.Register(Test.Host);
-            var level = LevelFileReader.Parse("test-level.json", json);
-            Test.Host.Scenes.AddToBuild(new SceneDefinition("Test Level", SceneIndex, scene => LevelSceneBuilder.Build(scene, level)));
-            SceneManager.LoadScene(SceneIndex);
-            Test.RunFrames(2);
-            var bus = SceneManager.ActiveScene.Context.Container.Resolve<Engine.Signals.SignalBus>();
-            bus.Subscribe<LevelCompleteSignal>(() => Complete = true);
-            bus.Subscribe<CrossedWinSignal>(() => Crossed = true);
-            bus.Subscribe<GameSignals.GemGainedSignal>(() => GemSignals++);
-            bus.Subscribe<GameSignals.DualStateChangeSignal>(s => Combined = s.Combined);
-            Test.Platform.Script = _script;
-        }
-
-        public TestHost Test { get; }
-
-        public bool Complete { get; private set; }
-
-        public bool Crossed { get; private set; }
-
-        public int GemSignals { get; private set; }
-
-        /// <summary>The blades' state as last announced.</summary>
-        public bool Combined { get; private set; }
-
-        public GameObject Player => SceneManager.ActiveScene.RootObjects.Single(o => o.Name == "Player");
-
-        /// <summary>The first object of the runner named <paramref name="name"/>.</summary>
-        public Transform Part(string name) => Find(Player.Transform, name) ?? throw new InvalidOperationException($"The runner has no '{name}'.");
-
-        public void Tap(int inFrames) => _script.Press(Test.Platform.FramesBegun + inFrames, new Vector2(540f, 600f)).Release(Test.Platform.FramesBegun + inFrames);
-
-        /// <summary>From the next frame, a drag of <paramref name="dx"/> pixels over <paramref name="frames"/> frames; returns the frames it takes.</summary>
-        public int Drag(float dx, int frames)
-        {
-            var from = new Vector2(540f, 600f);
-            _script.Drag(Test.Platform.FramesBegun, from, from + new Vector2(dx, 0f), frames);
-            return frames + 2;
-        }
-
-        public void Run(int frames) => Test.RunFrames(frames);
-
-        public bool RunUntil(Func<bool> done, float maxSeconds)
-        {
-            for (var i = 0; i < maxSeconds * 60f && !done(); i++)
-                Test.Host.RunFrame();
-            return done();
-        }
-
-        public void Dispose() => Test.Dispose();
-
-        private static Transform? Find(Transform at, string name)
-        {
-            if (at.Name == name)
-                return at;
-            for (var i = 0; i < at.ChildCount; i++)
-            {
-                if (Find(at.GetChild(i), name) is { } found)
-                    return found;
-            }
-            return null;
-        }
-    }
 }

@@ -17,7 +17,6 @@ namespace Play.Tests.Levels;
 /// </summary>
 public sealed class HazardsAndSliceCountPlayTests
 {
-    private const int SceneIndex = 60;
 
     // Ten gems at the blades' widest line, then a spike bar under each blade.
     private const string SpikedRoad = """
@@ -43,7 +42,7 @@ public sealed class HazardsAndSliceCountPlayTests
     [InlineData(true, 10f)]
     public void Spike_bars_take_gems_and_score_from_the_blades_that_touch_them(bool closeBeforeTheSpikes, float gemsKept)
     {
-        using var play = new Played(SpikedRoad);
+        using var play = new FileLevelPlay(SpikedRoad);
         play.Tap(5);
         play.RunUntil(() => play.PlayerZ > 20f, 10f);
         Assert.Equal(10f, play.Gems.CurrentFloat);
@@ -59,7 +58,7 @@ public sealed class HazardsAndSliceCountPlayTests
     [Fact]
     public void The_slice_count_follows_real_cuts_on_the_HUD_and_the_win_screen()
     {
-        using var play = new Played(Crowd);
+        using var play = new FileLevelPlay(Crowd);
         play.Tap(5);
         play.Run(3);
         Assert.Equal(4, play.Storage.TotalEntities);
@@ -74,56 +73,5 @@ public sealed class HazardsAndSliceCountPlayTests
         var final = EngineObject.FindObjectsOfType<FinalScoreUI>().Single();
         play.RunUntil(() => final.entityText!.Value == "x2", 8f);
         Assert.Equal("x2", final.entityText!.Value);
-    }
-
-    /// <summary>The game's build with one more level scene made from <c>json</c>, loaded and driven by the scripted pointer.</summary>
-    private sealed class Played : IDisposable
-    {
-        private readonly InputScript _script = new();
-
-        public Played(string json)
-        {
-            Test = new TestHost(frameTime: 1f / 60f);
-            GameBuild.Register(Test.Host);
-            var level = LevelFileReader.Parse("test-level.json", json);
-            Test.Host.Scenes.AddToBuild(new SceneDefinition("Test Level", SceneIndex, scene => LevelSceneBuilder.Build(scene, level)));
-            SceneManager.LoadScene(SceneIndex);
-            Test.RunFrames(2);
-            Bus.Subscribe<LevelCompleteSignal>(() => Complete = true);
-            Test.Platform.Script = _script;
-        }
-
-        public TestHost Test { get; }
-
-        public bool Complete { get; private set; }
-
-        private Engine.Signals.SignalBus Bus => SceneManager.ActiveScene.Context.Container.Resolve<Engine.Signals.SignalBus>();
-
-        public StorageManager Storage => SceneManager.ActiveScene.Context.Container.Resolve<StorageManager>();
-
-        private GameObject Player => SceneManager.ActiveScene.RootObjects.Single(o => o.Name == "Player");
-
-        public ResourceData Gems => Player.GetComponent<ResourceReceiver>()!.Resources[0];
-
-        public float PlayerZ => Player.Transform.Position.Z;
-
-        public void Tap(int inFrames) => _script.Press(Test.Platform.FramesBegun + inFrames, new Vector2(540f, 600f)).Release(Test.Platform.FramesBegun + inFrames);
-
-        public void Drag(float dx, int frames)
-        {
-            var from = new Vector2(540f, 600f);
-            _script.Drag(Test.Platform.FramesBegun, from, from + new Vector2(dx, 0f), frames);
-        }
-
-        public void Run(int frames) => Test.RunFrames(frames);
-
-        public bool RunUntil(Func<bool> done, float maxSeconds)
-        {
-            for (var i = 0; i < maxSeconds * 60f && !done(); i++)
-                Test.Host.RunFrame();
-            return done();
-        }
-
-        public void Dispose() => Test.Dispose();
     }
 }
