@@ -21,6 +21,7 @@ public class HitStop : Behaviour
 
     private int _framesLeft;
     private int _cooldownLeft;
+    private int _startFrame;
 
     /// <summary>True while a hold runs.</summary>
     public bool IsHolding { get; private set; }
@@ -42,6 +43,7 @@ public class HitStop : Behaviour
         Time.TimeScale = holdScale;
         IsHolding = true;
         _framesLeft = frames;
+        _startFrame = Time.FrameCount;
         HoldCount++;
         return true;
     }
@@ -54,6 +56,9 @@ public class HitStop : Behaviour
                 _cooldownLeft--;
             return;
         }
+        // The frame that asked ran at full speed: the held frames are the ones after it.
+        if (Time.FrameCount == _startFrame)
+            return;
         var scale = Time.TimeScale;
         // Paused: the hold goes on when the game does.
         if (scale == 0f)

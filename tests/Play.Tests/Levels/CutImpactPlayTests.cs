@@ -59,6 +59,13 @@ public sealed class CutImpactPlayTests(ITestOutputHelper output)
 
         // The hold lasts its frames and gives the clock back; a burst of cuts through the crowd
         // holds once, not once a character.
+        var held = 0;
+        while (Time.TimeScale < 1f && held < 30)
+        {
+            play.Run(1);
+            held++;
+        }
+        Assert.Equal(effect.hitStopFrames, held);
         var slowed = 0;
         var longest = 0;
         var cutsBefore = stage.CutCount;
@@ -69,7 +76,7 @@ public sealed class CutImpactPlayTests(ITestOutputHelper output)
             longest = Math.Max(longest, slowed);
             Assert.True(Time.TimeScale is 1f || Time.TimeScale == hitStop.holdScale, $"time scale {Time.TimeScale}");
         }
-        output.WriteLine($"{stage.CutCount} first cuts, {hitStop.HoldCount} holds, longest hold {longest} frames after the first, {bumper.KnockCount} knocked over whole");
+        output.WriteLine($"{stage.CutCount} first cuts, {hitStop.HoldCount} holds, first held {held} frames, longest later hold {longest}, {bumper.KnockCount} knocked over whole");
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(longest <= effect.hitStopFrames, $"game time was held {longest} frames in a row");
         Assert.True(stage.CutCount > cutsBefore && hitStop.HoldCount < stage.CutCount, $"{hitStop.HoldCount} holds for {stage.CutCount} cuts");
