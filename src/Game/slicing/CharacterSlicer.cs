@@ -65,16 +65,18 @@ public class CharacterSlicer : CharacterSliceable, ISliceLifeState
     }
 
     /// <summary>
-    /// Knocks this living character over whole, moving at <paramref name="velocity"/> (m/s, world)
-    /// and turning at <paramref name="angularVelocity"/> (rad/s): it falls as one ragdoll. True when
-    /// it fell; false for a character already cut, knocked over, or with a cut of it in flight.
+    /// Knocks this living character over whole: it topples along <paramref name="direction"/>
+    /// (world) and slides <paramref name="slide"/> metres that way (<see cref="KnockOver"/>). True
+    /// when it went over; false for a character already cut, knocked over, or with a cut of it in flight.
     /// </summary>
-    public bool KnockDown(Vector3 velocity, Vector3 angularVelocity)
+    public bool KnockDown(Vector3 direction, float slide)
     {
         if (IsDead || IsKnockedDown || IsSliceInFlight)
             return false;
         IsKnockedDown = true;
-        SliceEffectCharacter.ConvertToRagdoll(this, GameObject, velocity, angularVelocity);
+        var knock = GameObject.AddComponent<KnockOver>();
+        knock.direction = direction;
+        knock.slide = slide;
         return true;
     }
 

@@ -5,9 +5,9 @@ namespace Veyro;
 
 /// <summary>
 /// What the runner's body and the bar between its blades do to a character they run into: a
-/// character the blades did not cut is knocked over whole, shoved ahead and out to its side of the
-/// runner, and falls as one ragdoll. It is a miss and reads as one: it is not counted as cut and
-/// no blade cuts it afterwards (<see cref="CharacterSlicer.KnockDown"/>). The meeting is measured
+/// character the blades did not cut is bowled over whole, stiff, shoved ahead and out to its side
+/// of the runner (<see cref="KnockOver"/>). It is a miss and reads as one: it is not counted as cut
+/// and no blade cuts it afterwards (<see cref="CharacterSlicer.KnockDown"/>). The meeting is measured
 /// on each fixed step in the runner's own space (the body a circle around its feet, the bar a
 /// line between its two ends), over the level's characters found when the level starts, so it
 /// costs a handful of sums a character and allocates nothing. Main thread.
@@ -26,17 +26,11 @@ public class CrowdBumper : Behaviour
     /// <summary>How far, metres, a character reaches out from the point it stands on.</summary>
     public float characterRadius = 0.25f;
 
-    /// <summary>Share of the runner's speed a knocked character is shoved ahead with.</summary>
-    public float knockAhead = 0.9f;
+    /// <summary>How far, metres, a knocked character is shoved on along the track as it goes over.</summary>
+    public float knockSlide = 1.8f;
 
-    /// <summary>Speed, m/s, a knocked character is shoved out to its side with.</summary>
-    public float knockAside = 3.5f;
-
-    /// <summary>Speed, m/s, a knocked character is lifted with.</summary>
-    public float knockUp = 1.5f;
-
-    /// <summary>Turn, rad/s, a knocked character topples outward with.</summary>
-    public float knockSpin = 4f;
+    /// <summary>How much of the shove goes out to its side of the runner, against the part along the track (0: straight ahead).</summary>
+    public float knockOutward = 0.45f;
 
     private readonly List<CharacterSlicer> _standing = new();
 
@@ -85,7 +79,7 @@ public class CrowdBumper : Behaviour
             var local = Vector3.Transform(character.Transform.Position, toLocal);
             if (!Meets(local, barActive, barLeft, barRight))
                 continue;
-            if (character.KnockDown(KnockVelocity(local.X), KnockSpin(local.X)))
+            if (character.KnockDown(KnockDirection(local.X), knockSlide))
                 KnockCount++;
             RemoveAt(i);
         }
@@ -112,22 +106,16 @@ public class CrowdBumper : Behaviour
         return dx * dx + dz * dz < characterRadius * characterRadius * 4f;
     }
 
-    private Vector3 KnockVelocity(float side)
+    // Ahead along the track and out to the side of the runner the character stood on, so it
+    // goes over on the road and clear of the runner's line.
+    private Vector3 KnockDirection(float side)
     {
         var forward = runner is not null ? runner.Transform.Forward : Transform.Forward;
-        var speed = runner is not null && runner.Follow ? runner.MoveSpeed * runner.SpeedMultiplier : 0f;
-        var right = Transform.Right;
-        right.Y = 0f;
-        right = right.LengthSquared() > 1e-8f ? Vector3.Normalize(right) : Vector3.UnitX;
+        forward.Y = 0f;
+        forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        var right = Vector3.Cross(Vector3.UnitY, forward);
         var outward = side < 0f ? -right : right;
-        return forward * (knockAhead * speed) + outward * knockAside + Vector3.UnitY * knockUp;
-    }
-
-    // Toppling outward: a roll about the runner's heading, away from its centre line.
-    private Vector3 KnockSpin(float side)
-    {
-        var forward = runner is not null ? runner.Transform.Forward : Transform.Forward;
-        return forward * (side < 0f ? knockSpin : -knockSpin);
+        return Vector3.Normalize(forward + outward * knockOutward);
     }
 
     private void RemoveAt(int index)

@@ -88,12 +88,7 @@ public class SliceEffectCharacter : SliceEffectBase
         ConvertToRagdoll(caller, result.Positive!, velocity, angularVelocity);
     }
 
-    /// <summary>
-    /// Lets <paramref name="half"/> (a half, or a whole character knocked over) fall as a ragdoll
-    /// moving at <paramref name="velocity"/>: its clip player and root collider go, its bones turn
-    /// solid and dynamic, and for a second they part slowly where they overlap.
-    /// </summary>
-    internal static void ConvertToRagdoll(Component caller, GameObject half, Vector3 velocity, Vector3 angularVelocity)
+    private static void ConvertToRagdoll(Component caller, GameObject half, Vector3 velocity, Vector3 angularVelocity)
     {
         EngineObject.Destroy(half.GetComponent<ClipPlayer>());
         var rootCollider = half.GetComponent<Collider>();

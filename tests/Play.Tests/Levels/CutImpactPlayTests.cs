@@ -103,7 +103,7 @@ public sealed class CutImpactPlayTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void What_the_body_and_the_bar_knock_over_falls_whole_is_not_counted_cut_and_no_blade_cuts_it()
+    public void What_the_body_and_the_bar_run_into_goes_over_whole_is_not_counted_cut_and_no_blade_cuts_it()
     {
         using var play = new LevelPlay();
         var characters = EngineObject.FindObjectsOfType<CharacterSlicer>();
@@ -117,9 +117,11 @@ public sealed class CutImpactPlayTests(ITestOutputHelper output)
         {
             Assert.False(character.IsDead);
             Assert.Equal(3, character.MaxSliceCount);
-            Assert.All(character.GetComponentsInChildren<Rigidbody>(), b => Assert.False(b.IsKinematic));
-            // Fallen behind the runner, not carried along inside it.
+            // Lying on the road, behind the runner, costing the physics what a standing one does.
+            Assert.True(character.GetComponent<KnockOver>()!.IsDown);
+            Assert.True(Vector3.Dot(character.Transform.Up, Vector3.UnitY) < 0.2f, $"{character.Name} still stands ({character.Transform.Up})");
             Assert.True(character.Transform.Position.Z < play.RunnerZ - 2f);
+            Assert.All(character.GetComponentsInChildren<Rigidbody>(), b => Assert.True(b.IsKinematic));
         }
         // The knocked character still takes a blade's request without a cut or an error.
         knocked[0].Slice(new Plane(Vector3.UnitX, -knocked[0].Transform.Position.X), 987654, null);
