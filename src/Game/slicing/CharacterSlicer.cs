@@ -74,9 +74,11 @@ public class CharacterSlicer : CharacterSliceable, ISliceLifeState
         if (IsDead || IsKnockedDown || IsSliceInFlight)
             return false;
         IsKnockedDown = true;
-        var knock = GameObject.AddComponent<KnockOver>();
+        // Characters come with theirs, switched off, so the knock allocates nothing in play.
+        var knock = GetComponent<KnockOver>() ?? GameObject.AddComponent<KnockOver>();
         knock.direction = direction;
         knock.slide = slide;
+        knock.Enabled = true;
         return true;
     }
 
