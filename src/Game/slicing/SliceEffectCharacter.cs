@@ -39,13 +39,6 @@ public class SliceEffectCharacter : SliceEffectBase
     /// <summary>Speed, m/s, each half is given upward on top of the kick (0: none).</summary>
     public float throwUp;
 
-    /// <summary>
-    /// Linear drag, 1/s, given to the bones of thrown halves if theirs is lower (0: theirs kept):
-    /// they fly on at the runner's pace for a moment and then settle soon, rather than tumble on
-    /// along the road for seconds where the solver pays for every contact.
-    /// </summary>
-    public float throwDrag;
-
     /// <summary>Frames game time holds when a character is cut (0: none).</summary>
     public int hitStopFrames;
 
@@ -83,11 +76,7 @@ public class SliceEffectCharacter : SliceEffectBase
         if (velocity == Vector3.Zero)
             return;
         foreach (var body in half.GetComponentsInChildren<Rigidbody>())
-        {
             body.Velocity += velocity;
-            if (body.Drag < throwDrag)
-                body.Drag = throwDrag;
-        }
     }
 
     private static void ConvertToRagdoll(Component caller, SliceResult result)
