@@ -18,6 +18,8 @@ public static class GameSounds
     private static readonly Lazy<SoundClip> s_win = new(MakeWin);
     private static readonly Lazy<SoundClip> s_lose = new(MakeLose);
     private static readonly Lazy<SoundClip> s_click = new(MakeClick);
+    private static readonly Lazy<SoundClip> s_characterCut = new(MakeCharacterCut);
+    private static readonly Lazy<SoundClip> s_loss = new(MakeLoss);
 
     /// <summary>A blade swish with a soft wet slice.</summary>
     public static SoundClip Cut => s_cut.Value;
@@ -40,7 +42,13 @@ public static class GameSounds
     /// <summary>A soft UI tick.</summary>
     public static SoundClip Click => s_click.Value;
 
-    private static readonly Lazy<SoundClip[]> s_all = new(() => new[] { Cut, Gem, Gate, Coin, Win, Lose, Click });
+    /// <summary>A character cut through: a hard swish, a low thump and a wet splat.</summary>
+    public static SoundClip CharacterCut => s_characterCut.Value;
+
+    /// <summary>Gems taken by a hazard: a short falling buzz with a crunch.</summary>
+    public static SoundClip Loss => s_loss.Value;
+
+    private static readonly Lazy<SoundClip[]> s_all = new(() => new[] { Cut, Gem, Gate, Coin, Win, Lose, Click, CharacterCut, Loss });
 
     /// <summary>Every sound, for loading screens and tests.</summary>
     public static IReadOnlyList<SoundClip> All => s_all.Value;
@@ -50,6 +58,15 @@ public static class GameSounds
         .Tone(0f, 0.16f, 900f, 240f, 0.35f, SoundSynth.Wave.Triangle, attack: 0.004f, decay: 0.05f)
         .Noise(0.03f, 0.2f, 0.6f, smoothing: 0.85f, attack: 0.003f, decay: 0.05f)
         .Build("cut", 0.75f);
+
+    // Louder and lower than the food's cut: the blade's swish, the body's thump under it, and a
+    // squelch that trails off.
+    private static SoundClip MakeCharacterCut() => new SoundSynth(0.42f)
+        .Noise(0f, 0.12f, 1f, smoothing: 0.08f, attack: 0.003f, decay: 0.05f)
+        .Tone(0f, 0.1f, 1400f, 380f, 0.3f, SoundSynth.Wave.Triangle, attack: 0.002f, decay: 0.04f)
+        .Tone(0.015f, 0.22f, 150f, 55f, 0.9f, attack: 0.002f, decay: 0.16f)
+        .Noise(0.04f, 0.34f, 0.75f, smoothing: 0.92f, attack: 0.005f, decay: 0.22f)
+        .Build("character-cut", 0.9f);
 
     private static SoundClip MakeGem() => new SoundSynth(0.5f)
         .Tone(0f, 0.45f, E6, E6, 0.6f, attack: 0.002f, decay: 0.12f)
@@ -88,6 +105,14 @@ public static class GameSounds
         .Tone(0.28f, 0.3f, E5 * 0.5f, E5 * 0.5f * 0.94f, 0.5f, SoundSynth.Wave.Triangle, attack: 0.01f, decay: 0.3f)
         .Tone(0.56f, 0.38f, C5 * 0.5f, C5 * 0.5f * 0.85f, 0.55f, SoundSynth.Wave.Triangle, attack: 0.01f, decay: 0.35f, vibratoHz: 6f, vibratoDepth: 0.02f)
         .Build("lose", 0.7f);
+
+    // Unlike any gain: a square buzz falling a fifth and more, a dull knock and a crunch.
+    private static SoundClip MakeLoss() => new SoundSynth(0.5f)
+        .Tone(0f, 0.38f, 330f, 150f, 0.45f, SoundSynth.Wave.Square, attack: 0.003f, decay: 0.2f)
+        .Tone(0f, 0.34f, 334f, 148f, 0.3f, SoundSynth.Wave.Square, attack: 0.003f, decay: 0.2f)
+        .Tone(0f, 0.14f, 120f, 60f, 0.7f, attack: 0.002f, decay: 0.1f)
+        .Noise(0f, 0.16f, 0.6f, smoothing: 0.4f, attack: 0.002f, decay: 0.1f)
+        .Build("loss", 0.85f);
 
     private static SoundClip MakeClick() => new SoundSynth(0.06f)
         .Tone(0f, 0.05f, 1800f, 1200f, 0.5f, attack: 0.0005f, decay: 0.012f)

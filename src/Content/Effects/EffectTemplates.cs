@@ -16,7 +16,7 @@ namespace Content.Effects;
 /// </summary>
 public static class EffectTemplates
 {
-    /// <summary>A character's cut: a spray in the cut faces' red.</summary>
+    /// <summary>A character's cut: a heavy spray in the cut faces' red.</summary>
     public const string CharacterCut = "fx/cut-character";
 
     /// <summary>A food's cut: a spray of juice.</summary>
@@ -50,7 +50,7 @@ public static class EffectTemplates
         var templates = host.Templates;
         if (templates.Contains(CharacterCut))
             return;
-        templates.Register(CharacterCut, parent => Burst(ParticlePresets.CutSplash(parent, default, SliceMaterials.CharacterInteriorColor)));
+        templates.Register(CharacterCut, parent => Burst(ParticlePresets.CharacterSplash(parent, default, SliceMaterials.CharacterInteriorColor)));
         templates.Register(FoodCut, parent => Burst(ParticlePresets.CutSplash(parent, default, JuiceColor)));
         templates.Register(GemBurst, parent => Burst(ParticlePresets.GemBurst(parent, default, GemColor)));
         templates.Register(Confetti, parent => ParticlePresets.Confetti(parent, default).GameObject);

@@ -101,6 +101,28 @@ public static class ParticlePresets
         return system;
     }
 
+    /// <summary>
+    /// A character's cut: a heavier spray than food's, in <paramref name="color"/>, two bursts a
+    /// twentieth of a second apart so that it reads through the hit-stop and after it.
+    /// </summary>
+    public static ParticleSystem CharacterSplash(Transform? parent, Vector3 localPosition, Color color)
+    {
+        var system = CutSplash(parent, localPosition, color);
+        system.Name = "Character splash";
+        system.Bursts.Clear();
+        system.Bursts.Add(new ParticleBurst(0f, 34));
+        system.Bursts.Add(new ParticleBurst(0.05f, 18));
+        system.MaxParticles = 56;
+        system.StartLifetimeMin = 0.45f;
+        system.StartLifetimeMax = 0.8f;
+        system.StartSpeedMin = 3f;
+        system.StartSpeedMax = 6.5f;
+        system.StartSizeMin = 0.11f;
+        system.StartSizeMax = 0.24f;
+        system.Shape = ParticleShape.Sphere(0.22f);
+        return system;
+    }
+
     /// <summary>A quick ring of glints where a gem was picked up, in <paramref name="color"/>.</summary>
     public static ParticleSystem GemBurst(Transform? parent, Vector3 localPosition, Color color)
     {

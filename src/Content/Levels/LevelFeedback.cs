@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Audio;
 using Content.Effects;
 using Content.Meshes;
 using Content.Player;
@@ -11,7 +12,10 @@ namespace Content.Levels;
 /// <summary>
 /// What answers a level's events: the feedback manager with the gem burst and the gem, win and
 /// lose sequences, the confetti over the finish line, and, for levels that send food to the bowl,
-/// the bowl on the runner. Build-time, main thread.
+/// the bowl on the runner. On the runner it puts what makes cuts and losses felt: the cut stage
+/// (the halves' throw, the hit-stop, the shake and sound of a character's cut), the bumper that
+/// knocks over the characters the body or the bar runs into, and the loss feedback of its gems.
+/// Build-time, main thread.
 /// </summary>
 public static class LevelFeedback
 {
@@ -37,6 +41,9 @@ public static class LevelFeedback
         feedback.winFb = EffectTemplates.PlaceSequence(host, EffectTemplates.WinFeedback, owner.Transform);
         feedback.loseFb = EffectTemplates.PlaceSequence(host, EffectTemplates.LoseFeedback, owner.Transform);
 
+        AddCutStage(runner);
+        AddLossFeedback(runner);
+
         var confettiOwner = new GameObject(ConfettiName);
         confettiOwner.Transform.SetParent(runner.Model.Transform, worldPositionStays: false);
         confettiOwner.Transform.LocalPosition = ConfettiSeat;
@@ -46,5 +53,28 @@ public static class LevelFeedback
         manager.playConfettiEvent = ConfettiManager.PlayConfettiEvent.Both;
 
         return bowl ? BowlFactory.Create(meshes, runner.Root.Transform, BowlSeat) : null;
+    }
+
+    private static void AddCutStage(RunnerParts runner)
+    {
+        var owner = runner.Root;
+        var stage = owner.AddComponent<CutStage>();
+        stage.runner = runner.Follower;
+        stage.centre = runner.Model.Transform;
+        stage.hitStop = owner.AddComponent<HitStop>();
+        stage.cutSound = GameSounds.CharacterCut;
+        // On the body, so it follows the finish's steering as the body and the bar do.
+        var bumper = runner.Model.AddComponent<CrowdBumper>();
+        bumper.runner = runner.Follower;
+        bumper.bar = runner.Tether.Transform;
+    }
+
+    private static void AddLossFeedback(RunnerParts runner)
+    {
+        var loss = runner.Root.AddComponent<GemLossFeedback>();
+        loss.receiver = runner.Receiver;
+        loss.resourceData = runner.Gems;
+        loss.centre = runner.Model.Transform;
+        loss.lossSound = GameSounds.Loss;
     }
 }

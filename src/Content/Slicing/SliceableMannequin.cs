@@ -12,7 +12,8 @@ namespace Content.Slicing;
 /// <summary>
 /// A mannequin the blades can cut: the one ragdoll of <see cref="RagdollBuilder"/> on its bones
 /// (kinematic bodies, colliders that are triggers while it lives), its living capsule a trigger
-/// too, and a <see cref="CharacterSlicer"/> that runs the characters' slice effect. Used by the
+/// too, a <see cref="CharacterSlicer"/> that runs the characters' slice effect, and the
+/// <see cref="KnockOver"/> (off) it falls with when the runner or its bar bowls it over. Used by the
 /// levels' crowds and the slicing sample alike. Main thread, while the scene is built.
 /// </summary>
 public static class SliceableMannequin
@@ -28,6 +29,8 @@ public static class SliceableMannequin
         root.GetComponent<CapsuleCollider>()!.IsTrigger = true;
         var slicer = root.AddComponent<CharacterSlicer>();
         slicer.sliceEffect = SliceEffects.Character(root.Host);
+        // Ready for the runner to bowl it over, off until then.
+        root.AddComponent<KnockOver>().Enabled = false;
         return root;
     }
 }

@@ -10,7 +10,9 @@ namespace Veyro;
 /// <see cref="delayBetweenSlices"/> after the last accepted one, or arrives while a cut of it is
 /// still in flight. The first cut runs <see cref="sliceEffect"/> (the character falls apart as
 /// ragdolls); later cuts of its pieces only split them, and a character with all its pieces
-/// allows three cuts along any line of descent.
+/// allows three cuts along any line of descent. A living character the runner's body or the bar
+/// between the blades runs into is knocked over whole (<see cref="KnockDown"/>): it was missed, so
+/// it is neither dead nor cut, and no blade cuts it afterwards.
 /// </summary>
 public class CharacterSlicer : CharacterSliceable, ISliceLifeState
 {
@@ -44,11 +46,17 @@ public class CharacterSlicer : CharacterSliceable, ISliceLifeState
     /// <summary>Cuts still allowed on this object and the pieces cut from it.</summary>
     public int MaxSliceCount => _maxSliceCount;
 
+    /// <summary>True once the runner or the bar knocked this character over whole; it is never cut then.</summary>
+    public bool IsKnockedDown { get; private set; }
+
     /// <summary>The swing id of the last accepted request (0: none).</summary>
     public int SliceId => _sliceId;
 
     public override void Slice(Plane plane, int sliceId, Action<SliceResult>? callBack)
     {
+        // A knocked-over character is a miss lying on the road, not a second chance.
+        if (IsKnockedDown)
+            return;
         var now = Time.GameTime;
         if (sliceId == 0 && now < _lastSliceTime + delayBetweenSlices)
             return;
@@ -60,6 +68,24 @@ public class CharacterSlicer : CharacterSliceable, ISliceLifeState
         _lastSliceTime = now;
         _plane = plane;
         RequestSlice(plane, callBack);
+    }
+
+    /// <summary>
+    /// Knocks this living character over whole: it topples along <paramref name="direction"/>
+    /// (world) and slides <paramref name="slide"/> metres that way (<see cref="KnockOver"/>). True
+    /// when it went over; false for a character already cut, knocked over, or with a cut of it in flight.
+    /// </summary>
+    public bool KnockDown(Vector3 direction, float slide)
+    {
+        if (IsDead || IsKnockedDown || IsSliceInFlight)
+            return false;
+        IsKnockedDown = true;
+        // Characters come with theirs, switched off, so the knock allocates nothing in play.
+        var knock = GetComponent<KnockOver>() ?? GameObject.AddComponent<KnockOver>();
+        knock.direction = direction;
+        knock.slide = slide;
+        knock.Enabled = true;
+        return true;
     }
 
     public override SliceJobDescription? PrepareData(Plane plane)

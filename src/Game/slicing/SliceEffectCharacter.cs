@@ -12,6 +12,12 @@ namespace Veyro;
 /// character's animated motion, and every bone of the negative half is kicked upward by
 /// <see cref="sliceForce"/> with a random sideways part. Freshly released bones overlap where the
 /// cut went through them, so for a second they may only be pushed apart slowly.
+/// In a level (a <see cref="CutStage"/> on the runner) the cut also lands: both halves are thrown
+/// ahead along the track by <see cref="throwAhead"/> of the runner's speed, away from its centre
+/// line by <see cref="throwAside"/> and up by <see cref="throwUp"/>, so they fly on in view a
+/// moment before the runner leaves them behind; game time holds for <see cref="hitStopFrames"/>
+/// frames and the camera shakes. The throw's fields are 0 by default: a cut without them, or
+/// without a stage, is the plain fall.
 /// </summary>
 public class SliceEffectCharacter : SliceEffectBase
 {
@@ -24,6 +30,24 @@ public class SliceEffectCharacter : SliceEffectBase
     /// <summary>The upward impulse per bone of the negative half, N·s; the sideways parts are up to half of it.</summary>
     public float sliceForce = 50f;
 
+    /// <summary>Share of the runner's speed each half is given forward along the track (0: none).</summary>
+    public float throwAhead;
+
+    /// <summary>Speed, m/s, each half is given away from the runner's centre line (0: none).</summary>
+    public float throwAside;
+
+    /// <summary>Speed, m/s, each half is given upward on top of the kick (0: none).</summary>
+    public float throwUp;
+
+    /// <summary>Frames game time holds when a character is cut (0: none).</summary>
+    public int hitStopFrames;
+
+    /// <summary>Metres of the camera's shake when a character is cut (0: none).</summary>
+    public float shakeAmplitude;
+
+    /// <summary>Seconds of that shake.</summary>
+    public float shakeSeconds = 0.18f;
+
     public override void DoSliceEffect(Component caller, SliceResult result)
     {
         base.DoSliceEffect(caller, result);
@@ -34,6 +58,25 @@ public class SliceEffectCharacter : SliceEffectBase
             var b = GameRandom.Range(-0.5f, 0.5f);
             body.AddForce(new Vector3(a * sliceForce, sliceForce, b * sliceForce), ForceMode.Impulse);
         }
+        if (CutStage.Of(caller.GameObject.Host) is { } stage)
+        {
+            Throw(stage, caller.Transform.Position, result.Negative!);
+            Throw(stage, caller.Transform.Position, result.Positive!);
+            stage.Land(hitStopFrames, shakeAmplitude, shakeSeconds);
+        }
+    }
+
+    /// <summary>The velocity the throw gives a half of a character standing at <paramref name="at"/>.</summary>
+    public Vector3 ThrowVelocity(CutStage stage, Vector3 at)
+        => stage.Forward * (throwAhead * stage.Speed) + stage.AsideOf(at) * throwAside + Vector3.UnitY * throwUp;
+
+    private void Throw(CutStage stage, Vector3 at, GameObject half)
+    {
+        var velocity = ThrowVelocity(stage, at);
+        if (velocity == Vector3.Zero)
+            return;
+        foreach (var body in half.GetComponentsInChildren<Rigidbody>())
+            body.Velocity += velocity;
     }
 
     private static void ConvertToRagdoll(Component caller, SliceResult result)

@@ -30,7 +30,11 @@ public sealed class CutsPlayTests(ITestOutputHelper output)
         Assert.Equal(6, people.Count);
         Assert.Equal(4, food.Count);
         var alive = people.Count;
-        var force = Content.Effects.SliceEffects.Character(run.Test.Host).sliceForce;
+        var effect = Content.Effects.SliceEffects.Character(run.Test.Host);
+        var force = effect.sliceForce;
+        // The throw ahead of the runner and aside comes on top of the kick.
+        var stage = CutStage.Of(run.Test.Host)!;
+        var thrown = MathF.Sqrt(MathF.Pow(effect.throwAhead * stage.runner!.MoveSpeed, 2f) + effect.throwAside * effect.throwAside + effect.throwUp * effect.throwUp);
 
         var tally = new Tally();
         for (var i = 0; i < 60 * 30 && run.CrossedAt is null; i++)
@@ -49,8 +53,8 @@ public sealed class CutsPlayTests(ITestOutputHelper output)
         Assert.True(dead.Count >= 2 * tally.Characters);
         Assert.All(dead, d => Assert.DoesNotContain(d.GetComponentsInChildren<Rigidbody>(), b => b.IsKinematic));
         Assert.True(tally.Food > food.Count, "no food was cut");
-        // Nothing moves faster than its kick allows: the impulse over the bone's mass (the sideways
-        // parts included), plus what gravity and its joints add in the moments after.
+        // Nothing moves faster than its kick and throw allow: the impulse over the bone's mass (the
+        // sideways parts included) and the throw, plus what gravity and its joints add after.
         Assert.True(tally.WorstShare <= 1f, $"a bone reached {tally.WorstShare:P0} of its allowance ({tally.FastestBone} m/s fastest)");
         // No half fell through the road: a piece below it is one knocked off its edge, beside it.
         foreach (var piece in dead)
@@ -81,7 +85,7 @@ public sealed class CutsPlayTests(ITestOutputHelper output)
                         continue;
                     var speed = body.Velocity.Length();
                     t.FastestBone = Math.Max(t.FastestBone, speed);
-                    t.WorstShare = Math.Max(t.WorstShare, speed / (force * 1.2248f / body.Mass + 3f));
+                    t.WorstShare = Math.Max(t.WorstShare, speed / (force * 1.2248f / body.Mass + thrown + 3f));
                 }
             }
         }
