@@ -8,8 +8,8 @@ namespace Bench;
 /// <summary>
 /// Whole levels simulated headless with their physics, animation, triggers, cuts, ragdolls, props
 /// and HUD, after a first run of each that warms everything up. Level 1 is played from its first
-/// press to its win with the window test's drags; level 8, the busiest shipped level (36 crowd
-/// characters, 42 gem rows, gates), is played through its scripted run. Rows give the mean and
+/// press to its win with the window test's drags; level 8, the busiest shipped level (eighteen
+/// characters in pairs a few metres apart, gem stretches between them, gates), is played through its scripted run. Rows give the mean and
 /// median frame cost, the 99th percentile and the slowest frame, and bytes per frame over the run;
 /// level 8 splits its frames into events (see <see cref="IsQuiet"/>) and the steady rest, whose
 /// bytes per frame are the steady state. Set
@@ -81,12 +81,15 @@ internal sealed class LevelSimBenchmark : IBenchmark
 
     // The level's first frames (its objects' Starts), a frame that requests a cut, one that
     // finishes cuts and the next (the halves' colliders join the world at its first step), a
-    // gem's pickup and the finish's signals (the line crossed, a bonus step, a popup, the level's
-    // end) are events; the rest is running, animation and falling halves.
+    // cut's hit-stop and the two frames after it (the clock held back, the halves' first step
+    // comes once it runs again), a gem's pickup and the finish's signals (the line crossed, a
+    // bonus step, a popup, the level's end) are events; the rest is running, animation and
+    // falling halves.
     private const int StartFrames = 10;
 
     private static bool IsQuiet(ShippedLevelSim sim, int frame)
-        => frame >= StartFrames && sim.Requests[frame] == 0 && sim.Cuts[frame] == 0 && sim.Cuts[frame - 1] == 0 && sim.Gems[frame] == 0 && sim.FinishEvents[frame] == 0;
+        => frame >= StartFrames && sim.Requests[frame] == 0 && sim.Cuts[frame] == 0 && sim.Cuts[frame - 1] == 0 && sim.Gems[frame] == 0 && sim.FinishEvents[frame] == 0
+            && !sim.Held[frame] && !sim.Held[frame - 1] && !sim.Held[frame - 2];
 
     private static BenchmarkResult Row(string name, List<double> seconds, List<long> bytes)
     {

@@ -54,6 +54,9 @@ internal sealed class ShippedLevelSim
     /// <summary>Each frame's finish events: the finish line crossed, a bonus step reached, a popup, the level's end.</summary>
     public List<int> FinishEvents { get; } = new(4096);
 
+    /// <summary>Whether each frame began slowed by a cut's hit-stop (the clock below 1).</summary>
+    public List<bool> Held { get; } = new(4096);
+
     /// <summary>Cuts requested in each frame (a blade meeting an object): the request's own bookkeeping.</summary>
     public List<int> Requests { get; } = new(4096);
 
@@ -75,6 +78,7 @@ internal sealed class ShippedLevelSim
         Gems.Clear();
         FinishEvents.Clear();
         Requests.Clear();
+        Held.Clear();
         _done = false;
         _plays++;
         var start = _platform.FramesBegun;
@@ -105,6 +109,7 @@ internal sealed class ShippedLevelSim
             _finishEventsThisFrame = 0;
             var cuts = _host.Slicer.FinishedCount;
             var pending = _host.Slicer.PendingCount;
+            Held.Add(Time.TimeScale < 1f);
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             var cpu = CpuClock.ThreadSeconds();
             var begin = Stopwatch.GetTimestamp();
