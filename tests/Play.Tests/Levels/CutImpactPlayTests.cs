@@ -44,21 +44,29 @@ public sealed class CutImpactPlayTests(ITestOutputHelper output)
         Assert.Equal(2, halves!.Count);
         foreach (var half in halves)
         {
-            var aside = stage.AsideOf(half.Transform.Position);
+            // Out to the side, square to the runner's heading (on a bend the road's own side leans):
+            // the half as a whole, its bones' momentum together (a limb may swing back as it goes).
+            var side = stage.AsideOf(half.Transform.Position);
+            var aside = Vector3.Normalize(side - Vector3.Dot(side, forward) * forward);
+            var momentum = Vector3.Zero;
+            var mass = 0f;
             foreach (var body in half.GetComponentsInChildren<Rigidbody>())
             {
                 Assert.False(body.IsKinematic);
                 Assert.True(Vector3.Dot(body.Velocity, forward) > 0.5f * speed, $"{body.Name} of {half.Name} moves {body.Velocity} along {forward}");
-                Assert.True(Vector3.Dot(body.Velocity, aside) > 0.5f * effect.throwAside, $"{body.Name} of {half.Name} moves {body.Velocity}, not out along {aside}");
+                momentum += body.Velocity * body.Mass;
+                mass += body.Mass;
             }
+            var velocity = momentum / mass;
+            Assert.True(Vector3.Dot(velocity, aside) > 0.5f * effect.throwAside, $"{half.Name} moves {velocity}, not out along {aside}");
         }
         Assert.True(hitStop.IsHolding);
         Assert.Equal(hitStop.holdScale, Time.TimeScale);
         Assert.Equal(reducedShake ? 0 : 1, CameraShake.Current.ActiveCount);
         Assert.Contains(host.AudioBackend is RecordingAudioBackend r ? r.Played : [], p => p.Clip == GameSounds.CharacterCut);
 
-        // The hold lasts its frames and gives the clock back; a burst of cuts through the crowd
-        // holds once, not once a character.
+        // The hold lasts its frames and gives the clock back; a burst of cuts (the pair the blades
+        // meet together) holds once, not once a character.
         var held = 0;
         while (Time.TimeScale < 1f && held < 30)
         {
@@ -68,7 +76,6 @@ public sealed class CutImpactPlayTests(ITestOutputHelper output)
         Assert.Equal(effect.hitStopFrames, held);
         var slowed = 0;
         var longest = 0;
-        var cutsBefore = stage.CutCount;
         for (var frame = 0; frame < 150; frame++)
         {
             play.Run(1);
@@ -79,7 +86,7 @@ public sealed class CutImpactPlayTests(ITestOutputHelper output)
         output.WriteLine($"{stage.CutCount} first cuts, {hitStop.HoldCount} holds, first held {held} frames, longest later hold {longest}, {bumper.KnockCount} knocked over whole");
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(longest <= effect.hitStopFrames, $"game time was held {longest} frames in a row");
-        Assert.True(stage.CutCount > cutsBefore && hitStop.HoldCount < stage.CutCount, $"{hitStop.HoldCount} holds for {stage.CutCount} cuts");
+        Assert.True(stage.CutCount >= 2 && hitStop.HoldCount < stage.CutCount, $"{hitStop.HoldCount} holds for {stage.CutCount} cuts");
         Assert.Empty(play.Test.Log.Lines(LogLevel.Error));
     }
 
@@ -137,9 +144,12 @@ public sealed class CutImpactPlayTests(ITestOutputHelper output)
         var host = play.Test.Host;
         var loss = EngineObject.FindObjectOfType<GemLossFeedback>()!;
         var gems = loss.resourceData!;
-        // The level's spike bar, moved onto the runner's line past the first gems, so the runner's
-        // own drop sensor runs into it.
-        var spikes = EngineObject.FindObjectsOfType<ResourceDrop>().Single();
+        // One of the level's spike bars, moved onto the runner's line past the first gems, so the
+        // runner's own drop sensor runs into it; the others are taken away, so it is the one loss.
+        var bars = EngineObject.FindObjectsOfType<ResourceDrop>();
+        var spikes = bars[0];
+        foreach (var other in bars.Skip(1))
+            other.GameObject.SetActive(false);
         spikes.Transform.Position = play.Player.Transform.Position + new Vector3(0f, 0.5f, 26f);
         play.Tap();
         var before = 0;

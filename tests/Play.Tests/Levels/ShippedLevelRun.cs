@@ -28,6 +28,8 @@ public sealed class ShippedLevelRun : IDisposable
         bus.Subscribe<CrossedWinSignal>(() => CrossedAt = Test.Platform.FramesBegun);
         bus.Subscribe<LevelCompleteSignal>(() => Outcome = "Complete");
         bus.Subscribe<LevelFailSignal>(() => Outcome = "Fail");
+        foreach (var sensor in SceneManager.ActiveScene.RootObjects.Single(o => o.Name == "Player").GetComponentsInChildren<ResourceTriggerDrop>())
+            sensor.onResourceTaken += (_, taken) => GemsLost += (int)MathF.Ceiling(taken);
     }
 
     public TestHost Test { get; }
@@ -50,6 +52,9 @@ public sealed class ShippedLevelRun : IDisposable
     public string? Outcome { get; private set; }
 
     public int Gems { get; private set; }
+
+    /// <summary>Gems the hazards took from the blades and the runner, each loss rounded up as the score's is.</summary>
+    public int GemsLost { get; private set; }
 
     public int? CrossedAt { get; private set; }
 

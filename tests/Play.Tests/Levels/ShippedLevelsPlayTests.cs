@@ -20,18 +20,18 @@ public sealed class ShippedLevelsPlayTests(ITestOutputHelper output)
     // run's outcome changes its hash.
     public static TheoryData<int, float, string> Runs() => new()
     {
-        { 1, 3f, "91a78d3af6b7ce8f" },
-        { 2, 4f, "6ed05309541629b6" },
-        { 3, 5f, "1628dd19616d14c6" },
-        { 4, 5f, "7559bcbf1237c76b" },
-        { 5, 5f, "4b123d4efc6ea55f" },
-        { 6, 5f, "d0b6e16c75c7463a" },
-        { 7, 4f, "3d20b620adc22175" },
-        { 8, 6f, "3b4ad9c20fb69ba5" },
-        { 9, 6f, "cef4f0ef6dc1f158" },
-        { 10, 7f, "776c83f9b2e4ca42" },
-        { 11, 8f, "c528cb2f59af941d" },
-        { 12, 10f, "e93335d34422ea46" },
+        { 1, 3f, "b34e5c90f9167454" },
+        { 2, 4f, "dade2aeb770f96ff" },
+        { 3, 5f, "b20694b994b6d377" },
+        { 4, 5f, "3efbebd89614c39a" },
+        { 5, 5f, "bc171e12c09df4d6" },
+        { 6, 5f, "eb585f2208040354" },
+        { 7, 4f, "6faac8ad9311c437" },
+        { 8, 6f, "5e1b312ff0f300eb" },
+        { 9, 6f, "673f124ad4d8f36a" },
+        { 10, 7f, "870bf2052595aa81" },
+        { 11, 8f, "e13666a8fc3fc4e8" },
+        { 12, 10f, "1aafbb4240f12d34" },
     };
 
     [Theory]
@@ -45,7 +45,7 @@ public sealed class ShippedLevelsPlayTests(ITestOutputHelper output)
         Assert.Equal("Complete", run.Outcome);
         Assert.NotNull(run.CrossedAt);
         Assert.Equal(lastMultiplier, run.Runner.LastStep!.GetMultiplier());
-        Assert.Equal((int)MathF.Ceiling(run.Gems * lastMultiplier), run.Storage.CurrentScore);
+        Assert.Equal((int)MathF.Ceiling((run.Gems - run.GemsLost) * lastMultiplier), run.Storage.CurrentScore);
         Assert.Equal(hash, run.OutcomeHash);
     }
 

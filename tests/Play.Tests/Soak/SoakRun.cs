@@ -115,7 +115,9 @@ public sealed class SoakRun : IDisposable
         bus.Subscribe<CrossedWinSignal>(() => crossed = true);
 
         var first = _sceneFirstFrame;
-        _script = plan == SoakPlan.Win && !endless
+        // A shipped level is won or run off its steps along its own run (a run that never steers
+        // is refused at the first gate before it could fall).
+        _script = plan is SoakPlan.Win or SoakPlan.Fall && !endless
             ? ShippedLevelRun.Replay(scene, first - 1)
             : new InputScript().Press(first + 5, new Vector2(MiddleX, DragY)).Release(first + 5);
         if (plan == SoakPlan.BladesClosed)
@@ -127,8 +129,10 @@ public sealed class SoakRun : IDisposable
         {
             if (plan == SoakPlan.Fall && crossed && !fallen)
             {
-                // Three metres of steering: past the edge of every step.
-                _script.Drag(Frames + 1, new Vector2(MiddleX, DragY), new Vector2(MiddleX + 600f, DragY), 20);
+                // The run's own steering ends; three metres of steering: past the edge of every step.
+                _script.Events.RemoveAll(e => e.Frame > Frames);
+                _script.Release(Frames + 1);
+                _script.Drag(Frames + 2, new Vector2(MiddleX, DragY), new Vector2(MiddleX + 600f, DragY), 20);
                 fallen = true;
             }
             Test.Host.RunFrame();
