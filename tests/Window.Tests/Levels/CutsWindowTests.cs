@@ -27,19 +27,18 @@ public sealed class CutsWindowTests
     {
         var shots = Play(1, (run, log) =>
         {
-            run.Tap();
+            run.PlayRecordedRun(1);
             run.Until(() => Dead() > 0);
             run.Frames(3);
             run.Shot("cuts-crowd");
             run.Frames(9);
             run.Shot("cuts-halves");
-            run.Until(() => EngineObject.FindObjectsOfType<ObjectSlicer>().Count > 5);
+            run.Until(() => EngineObject.FindObjectsOfType<ObjectSlicer>().Count > 5, 3600);
             run.Frames(8);
             run.Shot("cuts-food");
             run.Until(() => run.Fired("CrossedWin"));
             run.Frames(15);
             run.Shot("cuts-confetti-finish");
-            run.Drag(200f * 1.1f, 20);
             run.Until(() => run.Fired("Complete"));
             // Before the win screen dims the scene.
             run.Frames(10);
@@ -54,7 +53,7 @@ public sealed class CutsWindowTests
     {
         var shots = Play(4, (run, _) =>
         {
-            run.Tap();
+            run.PlayRecordedRun(4);
             run.Until(() => Placed() >= 6, 1800);
             run.Frames(40);
             run.Shot("cuts-bowl");

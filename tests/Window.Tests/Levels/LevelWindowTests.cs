@@ -35,19 +35,17 @@ public sealed class LevelWindowTests
             run.Shot("level-intro");
             run.Frames(150);
             run.Shot("level-before-press");
-            run.Tap();
+            // The level's own run: apart for the first gems, in and out, together through the closed
+            // passage, and over the steps clear of the cake.
+            run.PlayRecordedRun(1);
             run.Frames(90);
             run.Shot("level-blades-apart");
-            // Together through the bend, where there are no gems, and apart again for the rows after it.
-            run.Until(() => run.RunnerZ > 36f);
-            run.Drag(-PixelsPerMetre * 1.6f, 20);
-            run.Frames(40);
+            run.Until(() => run.Combined);
+            run.Frames(20);
             run.Shot("level-blades-combined");
-            run.Drag(PixelsPerMetre * 1.6f, 20);
             run.Until(() => run.Fired("CrossedWin"));
             run.Frames(12);
             run.Shot("level-finish-line");
-            run.Drag(PixelsPerMetre * 1.1f, 20);
             run.Until(() => run.Runner.LastStep is StepDropper);
             run.Frames(20);
             run.Shot("level-steps");

@@ -105,6 +105,22 @@ internal sealed class ScriptedRun
 
     public void Drag(float dx, int frames) => _script.Drag(_frame, new Vector2(270f, 300f), new Vector2(270f + dx * 0.5f, 300f), frames);
 
+    /// <summary>
+    /// From this frame, level <paramref name="level"/>'s own recorded run (assets/levels/replays),
+    /// its first press now and the rest as far after it as recorded, on this window's half-size
+    /// screen: the run the level is laid for.
+    /// </summary>
+    public void PlayRecordedRun(int level)
+    {
+        var recorded = InputScript.FromJson(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "levels", "replays", $"level-{level:00}.json")));
+        var first = recorded.Events.Min(e => e.Frame);
+        foreach (var e in recorded.Events)
+            _script.Events.Add(e with { Frame = _frame + e.Frame - first, Position = e.Position * 0.5f });
+    }
+
+    /// <summary>The blades are combined now.</summary>
+    public bool Combined => Player.GetComponentInChildren<DualCombineStack>()!.Combined;
+
     public void Frames(int count)
     {
         for (var i = 0; i < count; i++)
