@@ -9,10 +9,10 @@ namespace Content.Levels;
 /// </summary>
 public sealed class RoadBeats
 {
-    /// <summary>Sideways offset of the wide gems, metres: a blade reaches them from 0.96 m out.</summary>
+    /// <summary>Sideways offset of the wide gems, metres: a blade reaches them from 1.2 m out.</summary>
     public const float WideOffset = 1.5f;
 
-    /// <summary>Sideways offset of the halfway gems: a blade reaches them from 0.26 m to 1.34 m out.</summary>
+    /// <summary>Sideways offset of the halfway gems: a blade reaches them from 0.5 m to 1.1 m out.</summary>
     public const float MidOffset = 0.8f;
 
     /// <summary>Metres between the gems of a stretch.</summary>
