@@ -1,11 +1,4 @@
-using System.Numerics;
-using Content;
-using Content.Levels;
-using Content.Scenes;
 using Engine;
-using Engine.Platform;
-using Engine.Scenes;
-using Engine.Tests.Support;
 using Veyro;
 
 namespace Play.Tests.Levels;
