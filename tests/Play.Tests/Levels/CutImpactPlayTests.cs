@@ -53,7 +53,7 @@ public sealed class CutImpactPlayTests(ITestOutputHelper output)
             foreach (var body in half.GetComponentsInChildren<Rigidbody>())
             {
                 Assert.False(body.IsKinematic);
-                Assert.True(Vector3.Dot(body.Velocity, forward) > 0.5f * speed, $"{body.Name} of {half.Name} moves {body.Velocity} along {forward}");
+                Assert.True(Vector3.Dot(body.Velocity, forward) > 0.6f * effect.throwAhead * speed, $"{body.Name} of {half.Name} moves {body.Velocity} along {forward}");
                 momentum += body.Velocity * body.Mass;
                 mass += body.Mass;
             }
