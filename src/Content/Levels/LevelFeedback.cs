@@ -72,9 +72,7 @@ public static class LevelFeedback
     private static void AddLossFeedback(RunnerParts runner)
     {
         var loss = runner.Root.AddComponent<GemLossFeedback>();
-        loss.receiver = runner.Receiver;
         loss.resourceData = runner.Gems;
-        loss.centre = runner.Model.Transform;
         loss.lossSound = GameSounds.Loss;
     }
 }

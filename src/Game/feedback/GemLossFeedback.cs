@@ -9,24 +9,16 @@ using Engine.Signals;
 namespace Veyro;
 
 /// <summary>
-/// Makes a loss of gems unmistakable, whichever of the runner's sensors let a hazard take them:
-/// when the counter of <see cref="resourceData"/> on the runner's receiver drops, the screen
-/// flashes red, a sound plays, a red "-N" pops up over the hazard that took them, the camera shakes
-/// a little (not with reduced shake) and a medium haptic is asked for. It listens to the
-/// receiver's change callback, so a drop by a blade, the body or a drain zone all show the same.
-/// The counter only resets when the receiver starts, before this listener has seen any gem.
-/// Main thread.
+/// Makes a loss of gems unmistakable, whichever of the runner's drop sensors (a blade's or the
+/// body's) let a hazard take them: when a hazard takes some of <see cref="resourceData"/>, the
+/// screen flashes red, a sound plays, a red "-N" pops up over that hazard, the camera shakes a
+/// little (not with reduced shake) and a medium haptic is asked for. It listens to the sensors'
+/// <see cref="ResourceTriggerDrop.onResourceTaken"/>, as the score's loss does. Main thread.
 /// </summary>
 public class GemLossFeedback : Behaviour
 {
-    /// <summary>The runner's receiver.</summary>
-    public ResourceReceiver? receiver;
-
     /// <summary>The kind whose drop is shown (the gems).</summary>
     public ResourceData? resourceData;
-
-    /// <summary>Where the runner is: the loss shows over the hazard nearest it, else over it.</summary>
-    public Transform? centre;
 
     /// <summary>The sound of a loss; may be empty.</summary>
     public SoundClip? lossSound;
@@ -46,9 +38,6 @@ public class GemLossFeedback : Behaviour
     /// <summary>How high above the hazard the popup appears, metres.</summary>
     public float popupHeight = 0.9f;
 
-    /// <summary>Farthest a hazard may be from the runner, metres, to be the one that took the gems.</summary>
-    public float hazardReach = 4f;
-
     /// <summary>Metres of the loss's shake.</summary>
     public float shakeAmplitude = 0.12f;
 
@@ -60,9 +49,8 @@ public class GemLossFeedback : Behaviour
 
     private SignalBus? _signalBus;
     private HapticsManager? _hapticsManager;
-    private Action<ResourceData>? _onUpdate;
-    private readonly List<ResourceDrop> _hazards = new();
-    private int _last;
+    private ResourceTriggerDrop[] _sensors = [];
+    private Action<ResourceDrop, float>? _onTaken;
 
     /// <summary>Losses shown since the level started.</summary>
     public int LossCount { get; private set; }
@@ -79,47 +67,40 @@ public class GemLossFeedback : Behaviour
         _hapticsManager = hapticsManager;
     }
 
-    protected override void Awake() => _onUpdate = OnResourceUpdate;
+    protected override void Awake()
+    {
+        _sensors = GetComponentsInChildren<ResourceTriggerDrop>().ToArray();
+        _onTaken = OnTaken;
+    }
 
     protected override void OnEnable()
     {
-        if (receiver is null || resourceData is null)
+        if (resourceData is null)
         {
-            Log.Error($"GemLossFeedback on '{Name}' has no receiver or kind to watch; losses will not show.");
+            Log.Error($"GemLossFeedback on '{Name}' has no kind to watch; losses will not show.");
             return;
         }
-        _last = resourceData.CurrentInt;
-        receiver.onResourceUpdate += _onUpdate;
+        for (var i = 0; i < _sensors.Length; i++)
+            _sensors[i].onResourceTaken += _onTaken;
     }
 
     protected override void OnDisable()
     {
-        if (receiver is not null)
-            receiver.onResourceUpdate -= _onUpdate;
+        for (var i = 0; i < _sensors.Length; i++)
+            _sensors[i].onResourceTaken -= _onTaken;
     }
 
-    protected override void Start()
+    private void OnTaken(ResourceDrop drop, float taken)
     {
-        _hazards.Clear();
-        _hazards.AddRange(FindObjectsOfType<ResourceDrop>());
+        if (drop.ResourceData == resourceData)
+            ShowLoss((int)MathF.Ceiling(taken), drop.Transform.Position);
     }
 
-    protected override void OnDestroy() => _hazards.Clear();
-
-    private void OnResourceUpdate(ResourceData _)
-    {
-        var now = resourceData!.CurrentInt;
-        var lost = _last - now;
-        _last = now;
-        if (lost > 0)
-            ShowLoss(lost);
-    }
-
-    private void ShowLoss(int lost)
+    private void ShowLoss(int lost, Vector3 hazard)
     {
         LossCount++;
         LastLoss = lost;
-        var point = LossPoint() + new Vector3(0f, popupHeight, 0f);
+        var point = hazard + new Vector3(0f, popupHeight, 0f);
         LastLossPoint = point;
         ScreenFlash.Flash(flashColor, flashSeconds);
         if (lossSound is not null)
@@ -133,27 +114,5 @@ public class GemLossFeedback : Behaviour
             TextColor = popupColor,
             PopupAnimation = GamePopupUI.PopupAnimation.ScaleUpDownAndFade,
         });
-    }
-
-    // The hazard that took the gems is the one the runner is at: the nearest within reach.
-    private Vector3 LossPoint()
-    {
-        var from = centre is not null ? centre.Position : Transform.Position;
-        var best = hazardReach * hazardReach;
-        var point = from;
-        for (var i = 0; i < _hazards.Count; i++)
-        {
-            var hazard = _hazards[i];
-            if (!hazard.IsAlive)
-                continue;
-            var at = hazard.Transform.Position;
-            var distance = Vector3.DistanceSquared(at, from);
-            if (distance < best)
-            {
-                best = distance;
-                point = at;
-            }
-        }
-        return point;
     }
 }
