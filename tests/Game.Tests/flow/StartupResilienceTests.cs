@@ -114,6 +114,7 @@ public class StartupResilienceTests : IDisposable
         data.Add("Analytics", "\"null\" id");
         data.Add("Analytics", "empty id");
         data.Add("Analytics", "unreadable id");
+        data.Add("Analytics", "edited id");
         return data;
     }
 
@@ -326,11 +327,47 @@ public class StartupResilienceTests : IDisposable
             Assert.Equal("change", next.Resolve<ISaveSystem>().GetValue<string>("later"));
     }
 
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void The_games_files_and_their_kept_copies_are_readable_by_their_owner_only()
+    {
+        FirstRun();
+        File.AppendAllText(Path.Combine(Config, DataFolders.PreferencesFileName), "damaged line\n");
+        using (var run = new Run(Config, Data))
+            Assert.True(run.LevelPlays());
+
+        var files = Directory.GetFiles(Config).Concat(Directory.GetFiles(Data)).ToList();
+        Assert.Contains(files, f => f.Contains(DamagedFile.Marker, StringComparison.Ordinal));
+        Assert.Contains(files, f => f.EndsWith(ServiceCallLog.FileName, StringComparison.Ordinal));
+        Assert.All(files, f => Assert.Equal(SafeFile.OwnerOnly, File.GetUnixFileMode(f)));
+        Assert.All(new[] { Config, Data }, f => Assert.Equal(SafeFile.OwnerOnlyFolder, File.GetUnixFileMode(f)));
+    }
+
     private static void MakeFifo(string path)
     {
         using var mkfifo = System.Diagnostics.Process.Start("mkfifo", new[] { path });
         mkfifo.WaitForExit();
         Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    // The record of service calls is a copy for people to read: its trouble is said, naming it,
+    // but it is no progress, so no progress notice is raised while progress is kept.
+    [Fact]
+    public void A_service_call_log_that_cannot_be_written_raises_no_progress_notice()
+    {
+        Directory.CreateDirectory(Path.Combine(Data, ServiceCallLog.FileName, "in the way"));
+        Directory.CreateDirectory(Path.Combine(Data, ServiceCallLog.PreviousFileName, "in the way"));
+
+        using var run = new Run(Config, Data);
+
+        Assert.True(run.LevelPlays());
+        Assert.DoesNotContain(run.Log.Entries, e => e.Message.StartsWith("Progress cannot be saved", StringComparison.Ordinal));
+        Assert.False(SaveProblems.Reported);
+        var problem = Assert.Single(SaveProblems.All);
+        Assert.Equal(SaveProblemKind.CannotWrite, problem.Kind);
+        Assert.False(problem.IsProgress);
+        Assert.Equal(ServiceCallLog.FileName, problem.FileName);
+        Assert.Single(run.Log.Entries, e => e.Message.Contains(ServiceCallLog.FileName, StringComparison.Ordinal) && e.Message.Contains("a folder", StringComparison.Ordinal));
     }
 
     private static void Damage(string path, byte[] good, string damage)
@@ -367,6 +404,9 @@ public class StartupResilienceTests : IDisposable
                 break;
             case "unreadable id":
                 File.WriteAllText(path, "{\"userId\":\"not json\"}");
+                break;
+            case "edited id":
+                File.WriteAllText(path, "{\"userId\":\"\\\"not-an-id-this-game-made\\\"\"}");
                 break;
         }
     }
