@@ -19,6 +19,7 @@ public static class SettingsCheck
         SettingsPaths.LoadGameSettings(host.Assets);
         SettingsPaths.LoadGeneralSettings(host.Assets);
         SettingsPaths.LoadGameConfig(host.Assets);
+        host.Assets.LoadOrThrow<SaveSettings>(SaveSettings.ResourcePathOfAsset);
         SliceEffects.Character(host);
         SliceEffects.Object(host);
         SliceEffects.ObjectRoll(host);

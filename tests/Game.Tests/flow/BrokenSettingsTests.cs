@@ -25,7 +25,7 @@ public sealed class BrokenSettingsTests : IDisposable
         var data = new TheoryData<string, string, string>();
         foreach (var asset in new[]
                  {
-                     SettingsPaths.GameSettings, SettingsPaths.GeneralSettings, SettingsPaths.GameConfig,
+                     SettingsPaths.GameSettings, SettingsPaths.GeneralSettings, SettingsPaths.GameConfig, SaveSettings.ResourcePathOfAsset,
                      SliceEffects.CharacterPath, SliceEffects.ObjectPath, SliceEffects.ObjectRollPath,
                      AnalyticsSettings.ResourcePathName, BuildNumberContainer.ResourcePathOfAsset,
                      IdfaAuthorizationInfoContainer.ResourcePathName,
@@ -48,6 +48,8 @@ public sealed class BrokenSettingsTests : IDisposable
         data.Add(SettingsPaths.GeneralSettings, "{ \"levelSettings\": { \"totalLevels\": \"twelve\" } }", "field 'levelSettings.totalLevels' expects a whole number");
         data.Add(SettingsPaths.GeneralSettings, "{ \"levelSettings\": { \"levelLoadType\": \"Sideways\" } }", "field 'levelSettings.levelLoadType' has \"Sideways\"");
         data.Add(SettingsPaths.GameConfig, "{ }", "field 'creativeVariables' is missing");
+        data.Add(SaveSettings.ResourcePathOfAsset, "{ }", "field 'digestKey' is missing");
+        data.Add(SaveSettings.ResourcePathOfAsset, "{ \"digestKey\": 99999999999 }", "field 'digestKey' has 99999999999, which is too large");
         data.Add(SliceEffects.CharacterPath, "{ \"sliceForce\": NaN }", "field 'sliceForce' has \"NaN\", which is not a finite number");
         data.Add(SliceEffects.CharacterPath, "{ \"sliceForce\": -Infinity }", "field 'sliceForce'");
         data.Add(SliceEffects.CharacterPath, "{ \"shakeSeconds\": -0.5 }", "field 'shakeSeconds' has -0.5, but it must not be negative");
@@ -80,6 +82,7 @@ public sealed class BrokenSettingsTests : IDisposable
     [InlineData("Settings/GameSettings")]
     [InlineData("Settings/GeneralSettings")]
     [InlineData("Settings/GameConfig")]
+    [InlineData("Settings/SaveSettings")]
     [InlineData("Effects/SliceEffectCharacter")]
     public void A_missing_settings_asset_the_game_needs_stops_the_start_naming_the_file(string asset)
     {
