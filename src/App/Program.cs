@@ -25,6 +25,8 @@ internal static class Program
             return AutopilotCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == OutcomesCommand.Name)
             return OutcomesCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == IconCommand.Name)
+            return IconCommand.Run(args[1..]);
 
         var showSplash = !args.Contains("--no-splash");
         var exitAfterFirstLevelFrame = args.Contains("--exit-after-first-level-frame");
