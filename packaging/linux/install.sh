@@ -53,7 +53,11 @@ mv -- "$entry.tmp" "$entry"
 
 # Desktops that keep caches of the menu and the icons notice the new ones sooner when told.
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" 2>/dev/null || true
-command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$data/icons/hicolor" 2>/dev/null || true
+# An icon cache is refreshed only where one is kept already: a new one would hide icons that
+# other programs add later without refreshing it.
+if [ -f "$data/icons/hicolor/icon-theme.cache" ] && command -v gtk-update-icon-cache >/dev/null 2>&1; then
+    gtk-update-icon-cache -q -t "$data/icons/hicolor" 2>/dev/null || true
+fi
 
 echo "Veyro is installed in $game."
 echo "Start it from your applications menu, or with: $bin/veyro"

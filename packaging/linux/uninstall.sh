@@ -38,6 +38,9 @@ if [ -d "$game" ]; then
 fi
 
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" 2>/dev/null || true
+if [ -f "$data/icons/hicolor/icon-theme.cache" ] && command -v gtk-update-icon-cache >/dev/null 2>&1; then
+    gtk-update-icon-cache -q -t "$data/icons/hicolor" 2>/dev/null || true
+fi
 
 if [ "$removed" -eq 1 ]; then
     echo "Veyro is uninstalled. Your saves are kept in $config/Veyro and $data/Veyro."
