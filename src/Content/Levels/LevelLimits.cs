@@ -2,7 +2,7 @@ namespace Content.Levels;
 
 /// <summary>
 /// The largest level a file may describe: its size on disk and its counts, chosen so that the
-/// largest level they allow is read, checked and built in well under a second (the figures are
+/// largest level they allow is read, checked and built in under a second (the figures are
 /// in docs/levels.md). The reader refuses anything past them before building, so the game, the
 /// <c>validate</c> command and any tool that reads levels get the same limits.
 /// </summary>
@@ -18,13 +18,13 @@ public static class LevelLimits
     public const int TurnedUnits = 200;
 
     /// <summary>Entries in a level's "items" list.</summary>
-    public const int Items = 500;
+    public const int Items = 400;
 
     /// <summary>Things the items place in all: gems of every row, characters of every crowd, food, bars and balloons.</summary>
-    public const int PlacedThings = 2000;
+    public const int PlacedThings = 1500;
 
     /// <summary>Characters of all the crowds together (each is a ragdoll with its own bodies).</summary>
-    public const int Characters = 200;
+    public const int Characters = 120;
 
     /// <summary>Distance along the road, metres, at which an item may stand.</summary>
     public const float RoadLength = 2000f;

@@ -21,9 +21,9 @@ public sealed class LevelValidatorTests : IDisposable
         Assert.All(results, r => Assert.Null(r.Error));
     }
 
-    // The largest level the limits allow (every count at its limit: 40 blocks, 500 items placing
-    // 1,995 things, 200 characters, 40 steps, 20 skins) is a sound level that builds; one more of
-    // any of them is refused. docs/levels.md gives what it costs to validate and to show.
+    // The largest level the limits allow (every count at its limit: 40 blocks, 400 items placing
+    // 1,500 things, 120 characters, 40 steps, 20 skins) is a sound level that builds; one more of
+    // any of them is refused. docs/performance.md gives what it costs to validate and to show.
     [Fact]
     public void The_largest_level_the_limits_allow_builds_and_one_more_of_anything_is_refused()
     {
@@ -35,6 +35,7 @@ public sealed class LevelValidatorTests : IDisposable
         Assert.Equal(LevelLimits.Blocks, ((JArray)largest["track"]!["blocks"]!).Count);
         Assert.Equal(LevelLimits.Items, items.Count);
         Assert.Equal(LevelLimits.Characters, items.Where(i => (string)i["prefab"]! == "crowd").Sum(i => (int)i["count"]!));
+        Assert.Equal(LevelLimits.PlacedThings, items.Sum(i => (int?)i["count"] ?? 1));
         Assert.Equal(LevelLimits.Steps, ((JArray)largest["finish"]!["steps"]!).Count);
 
         foreach (var (grow, limit) in new (Action<JObject>, int)[]
@@ -44,7 +45,7 @@ public sealed class LevelValidatorTests : IDisposable
                      (l => ((JArray)l["finish"]!["steps"]!).Add(new JObject { ["kind"] = "plain", ["multiplier"] = 1 }), LevelLimits.Steps),
                      (l => ((JArray)l["skins"]!).Add(new JObject { ["at"] = 0.99, ["skin"] = "teal" }), LevelLimits.Skins),
                      (l => l["items"]!.First(i => (string)i["prefab"]! == "gem").Replace(new JObject { ["prefab"] = "crowd", ["distance"] = 5, ["count"] = 1 }), LevelLimits.Characters),
-                     (l => l["items"]!.First(i => (string)i["prefab"]! == "gem").Replace(new JObject { ["prefab"] = "gem-row", ["distance"] = 5, ["count"] = 7 }), LevelLimits.PlacedThings),
+                     (l => l["items"]!.First(i => (string)i["prefab"]! == "gem").Replace(new JObject { ["prefab"] = "gem-row", ["distance"] = 5, ["count"] = 2 }), LevelLimits.PlacedThings),
                  })
         {
             var grown = (JObject)largest.DeepClone();
