@@ -26,6 +26,27 @@ public sealed partial class EngineHost
     /// <summary>The templates settings assets name by id (particle effects, feedback sequences).</summary>
     public TemplateRegistry Templates { get; private set; } = null!;
 
+    /// <summary>The virtual cameras enabled in this host's scenes, which its camera brains choose from.</summary>
+    public Cameras.VirtualCameraRegistry VirtualCameras { get; } = new();
+
+    /// <summary>The camera shakes in flight, which every virtual camera adds in its noise stage.</summary>
+    public Cameras.CameraShake CameraShake { get; } = new();
+
+    /// <summary>Vibration requests (counted only: desktops cannot vibrate).</summary>
+    public Feedback.Haptics Haptics { get; } = new();
+
+    /// <summary>The option containers the debug options panel shows.</summary>
+    public DebugOptions.OptionsRegistry DebugOptions { get; } = new();
+
+    /// <summary>What this host's knives and cut faces share: swing ids, the characters' interior material.</summary>
+    public Slicing.SlicingState Slicing { get; } = new();
+
+    /// <summary>Whether this host has said that progress cannot be saved (said once a run).</summary>
+    public SaveProblems.Notice SaveProblemNotice { get; } = new();
+
+    /// <summary>The interface's event system, message hub and drawn sprites.</summary>
+    internal UI.UiRunState Interface { get; } = new();
+
     private readonly Dictionary<Type, object> _runState = new();
 
     /// <summary>

@@ -10,13 +10,13 @@ namespace Engine.Persistence;
 public static class SaveProblems
 {
     /// <summary>Whether the line was said in this run.</summary>
-    public static bool Reported => EngineHost.Current?.GetRunState<Notice>().Said ?? false;
+    public static bool Reported => EngineHost.Current?.SaveProblemNotice.Said ?? false;
 
     /// <summary>Reports that <paramref name="path"/> could not be written (or created) because of <paramref name="error"/>.</summary>
     public static void CannotSave(string path, Exception error)
     {
         ArgumentNullException.ThrowIfNull(error);
-        var notice = EngineHost.Current?.GetRunState<Notice>();
+        var notice = EngineHost.Current?.SaveProblemNotice;
         if (notice is not null)
         {
             if (notice.Said)
@@ -31,9 +31,13 @@ public static class SaveProblems
     /// <summary>Whether <paramref name="error"/> is a failure of the file system (a folder that cannot be written, a full disk).</summary>
     public static bool IsFileSystemError(Exception error) => error is IOException or UnauthorizedAccessException;
 
-    /// <summary>Run state: whether the line was said.</summary>
+    /// <summary>A host's record of whether the line was said (<see cref="EngineHost.SaveProblemNotice"/>).</summary>
     public sealed class Notice
     {
-        public bool Said { get; set; }
+        internal Notice()
+        {
+        }
+
+        public bool Said { get; internal set; }
     }
 }
