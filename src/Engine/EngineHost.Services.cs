@@ -47,19 +47,6 @@ public sealed partial class EngineHost
     /// <summary>The interface's event system, message hub and drawn sprites.</summary>
     internal UI.UiRunState Interface { get; } = new();
 
-    private readonly Dictionary<Type, object> _runState = new();
-
-    /// <summary>
-    /// A per-run object of type T, made on first use and kept for this host's lifetime: the home of
-    /// state that would otherwise be static, so that separate hosts (and parallel tests) stay apart.
-    /// </summary>
-    public T GetRunState<T>() where T : class, new()
-    {
-        if (!_runState.TryGetValue(typeof(T), out var state))
-            _runState[typeof(T)] = state = new T();
-        return (T)state;
-    }
-
     private void InitialiseServices()
     {
         Tweens = new TweenManager();
