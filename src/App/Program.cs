@@ -1,6 +1,7 @@
 using Content;
 using Content.Debug;
 using Engine;
+using Engine.Diagnostics;
 using Engine.Raylib;
 
 namespace App;
@@ -25,6 +26,8 @@ internal static class Program
             return AutopilotCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == OutcomesCommand.Name)
             return OutcomesCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == IconCommand.Name)
+            return IconCommand.Run(args[1..]);
 
         var showSplash = !args.Contains("--no-splash");
         var exitAfterFirstLevelFrame = args.Contains("--exit-after-first-level-frame");
@@ -42,7 +45,7 @@ internal static class Program
             // The game's set-up needs no window: the scene list, the debug tools and the game-wide
             // services (with the saved data they read) are made on a worker while the window opens.
             // Nothing else touches the host until the worker is done.
-            var prepared = Task.Run(() => Prepare(host, showSplash, exitAfterFirstLevelFrame));
+            var prepared = Task.Run(() => Prepare(host, log, showSplash, exitAfterFirstLevelFrame));
             try
             {
                 platform.Open();
@@ -63,7 +66,7 @@ internal static class Program
         }
     }
 
-    private static void Prepare(EngineHost host, bool showSplash, bool exitAfterFirstLevelFrame)
+    private static void Prepare(EngineHost host, ILogSink log, bool showSplash, bool exitAfterFirstLevelFrame)
     {
         GameBuild.Register(host, showSplash);
         DebugTools.Install(host);
@@ -76,6 +79,6 @@ internal static class Program
         }
         host.StartGameContext();
         host.Scenes.Load(GameBuild.BootIndex);
-        StartUpRehearsal.Start();
+        StartUpRehearsal.Start(log);
     }
 }

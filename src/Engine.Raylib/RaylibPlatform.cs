@@ -161,10 +161,18 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
                 held?.Dispose();
             }
         }
-        if (!IsWindowReady())
+        // Raylib says that it made no window only through IsWindowReady, and a context that came
+        // back below 3.3 only through GL itself; on Windows and macOS, where nothing probes before
+        // raylib starts, this is the check that tells the player. A failed window is not closed:
+        // raylib's close calls into the GL it may not have.
+        try
+        {
+            Start.WindowReadyCheck.Verify(Start.WindowReadyCheck.Read());
+        }
+        catch (WindowStartException)
         {
             Interlocked.Exchange(ref _openWindows, 0);
-            throw new WindowStartException("Cannot open the window: raylib could not make it (no display or no OpenGL 3.3).");
+            throw;
         }
 
         // Esc is the game's own key (a level's pause menu), not raylib's way out.

@@ -41,7 +41,7 @@ public sealed partial class EngineHost
     /// <summary>What this host's knives and cut faces share: swing ids, the characters' interior material.</summary>
     public Slicing.SlicingState Slicing { get; } = new();
 
-    /// <summary>Whether this host has said that progress cannot be saved (said once a run).</summary>
+    /// <summary>The save problems this host has met, and whether it has said that progress cannot be saved.</summary>
     public SaveProblems.Notice SaveProblemNotice { get; } = new();
 
     /// <summary>The interface's event system, message hub and drawn sprites.</summary>
@@ -54,7 +54,9 @@ public sealed partial class EngineHost
         // The engine names no game: the application gives its name, or its folders outright.
         Folders = Options.Folders ?? DataFolders.ForApplication(Options.ApplicationName
             ?? throw new ArgumentException("Give the host its application's name or its data folders (EngineHostOptions.ApplicationName or Folders)."));
-        Preferences = Options.Preferences ?? new FilePreferences(Folders.PreferencesFile);
+        // Loaded bound to this host, so what the file's trouble says reaches this host's log and notices.
+        using (Bind())
+            Preferences = Options.Preferences ?? new FilePreferences(Folders.PreferencesFile);
         Templates = new TemplateRegistry(this);
         Assets = new AssetLoader(Options.AssetsRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"), Templates);
     }
