@@ -24,7 +24,7 @@ public sealed class EndlessDirector : Behaviour
     private Action _fail = null!;
 
     /// <summary>The run being played.</summary>
-    public EndlessRun Run => Host.GetRunState<EndlessRun>();
+    public EndlessRun Run => Host.GameContext.Single<EndlessRun>();
 
     /// <summary>The best endless score in the preferences (0 before any).</summary>
     public static int Best(EngineHost host) => host.Preferences.GetInt(EndlessRun.BestKey, 0);
