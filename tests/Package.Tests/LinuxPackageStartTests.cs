@@ -96,9 +96,8 @@ public sealed class LinuxPackageStartTests(BuiltPackages packages) : IDisposable
     // Unpacks the archive with tar, as a player does, into an empty folder; returns the package's folder.
     private string Unpack()
     {
-        var into = Directory.CreateDirectory(Path.Combine(_scratch.FullName, "download-" + Guid.NewGuid().ToString("N")[..8])).FullName;
-        var (exitCode, output) = Run("/usr/bin/tar", ["-xzf", packages.Archive(Runtime), "-C", into], withPath: true);
-        Assert.True(exitCode == 0, $"tar exited with {exitCode}:\n{output}");
+        var into = Path.Combine(_scratch.FullName, "download-" + Guid.NewGuid().ToString("N")[..8]);
+        Unpacked.Into(packages.Archive(Runtime), into);
         var folder = Path.Combine(into, packages.Name(Runtime));
         Assert.True(Directory.Exists(folder), $"the archive does not unpack into {packages.Name(Runtime)}/");
         return folder;
