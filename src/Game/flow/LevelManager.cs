@@ -138,7 +138,9 @@ public class LevelManager : LevelManagerBase
     {
         if (_generalSettings.levelSettings.levelLoadType == LevelSettings.LevelLoadType.SequenceThenRandom)
             return;
-        _storageManager.CurrentLevel += 1;
+        // A win has raised the level already (the level loader keeps it when the level completes).
+        if (FindObjectOfType<LevelLoader>() is not { WonLevel: > 0 })
+            _storageManager.CurrentLevel += 1;
         SceneManager.LoadScene(SceneManager.ActiveScene.Name);
     }
 

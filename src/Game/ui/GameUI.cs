@@ -163,7 +163,7 @@ public class GameUI : Behaviour
     {
         if (progressor is not null && resetCount)
             progressor.Value = 0f;
-        var level = LevelReplay.ShownLevel(GameObject, _storageManager);
+        var level = LevelCaption.Number(GameObject, _storageManager);
         currentLevel?.SetNumber(level);
         nextLevel?.SetNumber(level + 1);
         gameView?.Show();

@@ -75,8 +75,7 @@ public class PreGameUI : Behaviour
     /// <summary>Writes the level caption ("LEVEL 7"), and the replay line in a replay.</summary>
     public void SetPreGameUI()
     {
-        var level = LevelReplay.ShownLevel(GameObject, _storageManager);
-        levelText?.SetNumber("LEVEL ", level);
+        LevelCaption.Write(levelText, GameObject, _storageManager);
         if (replayText is null)
             return;
         var replaying = LevelReplay.Of(GameObject.Host).IsReplaying(GameObject.Scene.BuildIndex);
