@@ -66,11 +66,6 @@ public sealed class EndlessButton : Behaviour
             SceneManager.LoadScene(GameBuild.EndlessIndex);
             return;
         }
-        var settings = SettingsPaths.LoadGeneralSettings(GameObject.Host.Assets).levelSettings;
-        var stored = Math.Max(1, GameObject.Host.Preferences.GetInt(StorageManager.LEVEL_KEY, 1));
-        var scene = settings.levelLoadType == LevelSettings.LevelLoadType.LoopMain || stored <= settings.totalLevels
-            ? (settings.levelLoadType == LevelSettings.LevelLoadType.LoopMain ? GameBuild.MainLevelIndex : stored)
-            : GameRandom.Range(settings.repeatFrom, settings.totalLevels + 1);
-        SceneManager.LoadScene(scene);
+        SceneManager.LoadScene(Levels.StoredLevelScene.Index(GameObject.Host));
     }
 }

@@ -146,6 +146,25 @@ public sealed class ProgressAndCaptionPlayTests
     }
 
     [Fact]
+    public void F1_from_a_tool_scene_plays_the_stored_levels_own_scene_and_its_win_goes_on_to_the_next()
+    {
+        using var flow = new Flow(scene: GameBuild.TrackViewerIndex, storedLevel: 4);
+        Content.Debug.DebugSceneKeys.Install();
+        flow.Script.Key(flow.Frame, KeyCode.F1);
+        flow.Test.RunFrames(4);
+        Assert.Equal(4, SceneManager.ActiveScene.BuildIndex);
+        Assert.Equal("LEVEL 4", flow.Screen<PreGameUI>().levelText!.Value);
+
+        Assert.Equal("Complete", flow.Play());
+        var win = flow.Screen<WinUI>();
+        flow.WaitFor(win.view!);
+        Assert.Equal("LEVEL 4 COMPLETE", win.levelText!.Value);
+        flow.Tap(win.winButton!);
+        Assert.Equal(5, SceneManager.ActiveScene.BuildIndex);
+        Assert.Equal(5, flow.Stored);
+    }
+
+    [Fact]
     public void The_run_line_stays_hidden_in_the_levels()
     {
         using var flow = new Flow(scene: 1);
