@@ -46,17 +46,6 @@ public class PreGameUI : Behaviour
         _startGame = StartGame;
     }
 
-    // The interface comes in a few frames after its level: a level already started by then
-    // (auto-start, an early press) must not be covered by the pre-game view.
-    protected override void Start()
-    {
-        if (FindObjectOfType<LevelManagerBase>() is { State: GameState.Running or GameState.Complete or GameState.Fail })
-        {
-            view?.Hide(instant: true);
-            _levelStarted = true;
-        }
-    }
-
     protected override void OnEnable()
     {
         SetPreGameUI();
