@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Diagnostics;
 using Jitter2;
@@ -124,6 +125,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         if (_disposed || fixedDeltaTime <= 0f)
             return;
+        var start = Stopwatch.GetTimestamp();
         Synchronise();
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -134,17 +136,26 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
         for (var i = 0; i < _statics.Count; i++)
             FollowStaticTransform(_statics[i]);
+        FrameStages.Add(FrameStage.Bodies, start);
 
         StepSeconds = fixedDeltaTime;
+        start = Stopwatch.GetTimestamp();
         _world.Step(fixedDeltaTime, false);
         for (var i = 0; i < _joints.Count; i++)
             _joints[i].Project();
+        FrameStages.Add(FrameStage.Solver, start);
 
+        start = Stopwatch.GetTimestamp();
         for (var i = 0; i < _bodies.Count; i++)
             _bodies[i].WriteTransform(_bodies[i].Body!);
+        FrameStages.Add(FrameStage.Bodies, start);
+        start = Stopwatch.GetTimestamp();
         DetectNonDynamicTriggers();
+        FrameStages.Add(FrameStage.TriggerPass, start);
+        start = Stopwatch.GetTimestamp();
         Triggers.EndStep(_triggerEvents);
         DeliverEvents();
+        FrameStages.Add(FrameStage.ContactEvents, start);
     }
 
     /// <summary>Blends the drawn poses of interpolated bodies; <paramref name="alpha"/> is how far the frame is past the last step (0 to 1).</summary>
