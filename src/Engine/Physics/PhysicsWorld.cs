@@ -131,6 +131,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             var body = _bodies[i];
             var solverBody = body.Body!;
+            if (body.IsDormant)
+            {
+                // Something in the solver may have woken it (a body that fell against it).
+                if (solverBody.IsActive)
+                    solverBody.SetActivationState(false);
+                continue;
+            }
             body.ReadTransform(solverBody, fixedDeltaTime);
             body.ApplyPendingForces(solverBody, fixedDeltaTime);
         }
@@ -147,7 +154,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
         start = Stopwatch.GetTimestamp();
         for (var i = 0; i < _bodies.Count; i++)
-            _bodies[i].WriteTransform(_bodies[i].Body!);
+        {
+            if (!_bodies[i].IsDormant)
+                _bodies[i].WriteTransform(_bodies[i].Body!);
+        }
         FrameStages.Add(FrameStage.Bodies, start);
         start = Stopwatch.GetTimestamp();
         DetectNonDynamicTriggers();
@@ -163,7 +173,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         alpha = Math.Clamp(alpha, 0f, 1f);
         for (var i = 0; i < _bodies.Count; i++)
-            _bodies[i].Interpolate(alpha);
+        {
+            if (!_bodies[i].IsDormant)
+                _bodies[i].Interpolate(alpha);
+        }
     }
 
     /// <summary>Attaches colliders and joints that were enabled or changed since the last step (also done before every step and query).</summary>
