@@ -22,6 +22,15 @@ public enum FrameStage
 
     /// <summary>Every behaviour's <c>Update</c> (animation included).</summary>
     Update,
+
+    /// <summary>Cuts finished on the main thread (halves built, the cut object retired, the finish hooks).</summary>
+    CutFinish,
+
+    /// <summary>Colliders and joints joining the solver before a step (a cut's halves mostly).</summary>
+    Attach,
+
+    /// <summary>The main thread waiting for the slicer's worker to finish a cut's geometry (not counted in <see cref="CutFinish"/>).</summary>
+    CutWait,
 }
 
 /// <summary>
@@ -32,7 +41,7 @@ public enum FrameStage
 public static class FrameStages
 {
     /// <summary>How many stages there are.</summary>
-    public const int Count = (int)FrameStage.Update + 1;
+    public const int Count = (int)FrameStage.CutWait + 1;
 
     [ThreadStatic]
     private static long[]? t_ticks;

@@ -127,6 +127,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             return;
         var start = Stopwatch.GetTimestamp();
         Synchronise();
+        FrameStages.Add(FrameStage.Attach, start);
+        start = Stopwatch.GetTimestamp();
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
