@@ -72,7 +72,7 @@ public class AnalyticsSetupTests
     public void The_installer_binds_an_initialised_manager_and_starts_the_social_sdk_once()
     {
         using var test = new TestHost();
-        test.Host.GetRunState<AnalyticsSettings.Cache>().Instance = AnalyticsSettings.Create("k", "s", true);
+        test.Host.GameContext.Single<AnalyticsSettings.LoadedSettings>().Instance = AnalyticsSettings.Create("k", "s", true);
         Content.GameBuild.RegisterGameServices(test.Host);
         test.RunFrames(1);
         var manager = test.Host.GameContext.Container.Resolve<Quillmora.Analytics.AnalyticsManager>();
@@ -94,8 +94,8 @@ public class AnalyticsSetupTests
     public void A_failed_social_sdk_start_warns_only_with_logging_on(bool logging, int warnings)
     {
         using var test = new TestHost();
-        test.Host.GetRunState<AnalyticsSettings.Cache>().Instance = AnalyticsSettings.Create("k", "s", logging);
-        test.Host.GetRunState<SocialSdk.State>().FailInit = true;
+        test.Host.GameContext.Single<AnalyticsSettings.LoadedSettings>().Instance = AnalyticsSettings.Create("k", "s", logging);
+        test.Host.GameContext.Single<SocialSdk.SdkState>().FailInit = true;
         SocialSdkStart.Run();
         Assert.Equal(warnings, test.Log.Lines(LogLevel.Warning).Count(l => l == "QUILLMORA ANALYTICS: Failed to Initialize the Facebook SDK"));
         Assert.DoesNotContain(ServiceCallLog.Current.Calls, c => c.Call == "activateApp");
