@@ -26,6 +26,30 @@ public class AnalyticsSetupTests
         Assert.Equal(first, later);
     }
 
+    // The store the game's installer really builds over "Analytics" keeps no digest: no digest file
+    // is written, and an id edited in by hand (still one this game could have made) is used as it stands.
+    [Fact]
+    public void The_user_id_store_the_game_builds_keeps_no_digest()
+    {
+        using var test = new TestHost();
+        Content.GameBuild.RegisterGameServices(test.Host);
+        test.RunFrames(1);
+        var data = test.Folders.PersistentDataFolder;
+        var sent = (string?)ServiceCallLog.Current.Of("analytics").Single(c => c.Call == "setCustomId")["userId"];
+
+        Assert.True(File.Exists(System.IO.Path.Combine(data, "Analytics")));
+        Assert.False(File.Exists(System.IO.Path.Combine(data, "Analytics_hash")));
+        var kept = Newtonsoft.Json.JsonConvert.DeserializeObject<Dictionary<string, string>>(File.ReadAllText(System.IO.Path.Combine(data, "Analytics")))!;
+        Assert.Equal("\"" + sent + "\"", kept["userId"]);
+
+        var edited = new string('a', 64);
+        File.WriteAllText(System.IO.Path.Combine(data, "Analytics"), "{\"userId\":\"\\\"" + edited + "\\\"\"}");
+        // The keeper as the installer makes it, over the application's folders.
+        Assert.Equal(edited, new UserIdManager(test.Folders).GetUserId());
+        Assert.DoesNotContain(test.Log.Entries, e => e.Message.Contains("Save data valid", StringComparison.Ordinal));
+        Assert.False(File.Exists(System.IO.Path.Combine(data, "Analytics_hash")));
+    }
+
     [Fact]
     public void The_device_identifier_is_a_keyed_digest_of_the_machine_id_or_a_kept_random_id()
     {

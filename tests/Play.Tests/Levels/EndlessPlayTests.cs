@@ -147,7 +147,7 @@ public sealed class EndlessPlayTests(ITestOutputHelper output)
         test.RunFrames(3);
         Assert.Equal(GameBuild.EndlessIndex, SceneManager.ActiveScene.BuildIndex);
         Assert.Equal("LEVELS", Button().label!.Value);
-        Assert.Equal("ENDLESS 1", Button().caption!.Value);
+        Assert.Equal("ENDLESS 1", EngineObject.FindObjectOfType<PreGameUI>()!.levelText!.Value);
 
         Button().Click();
         test.RunFrames(3);
