@@ -2,7 +2,7 @@ using Engine.Platform;
 using Engine.Raylib;
 using Raylib_cs;
 
-namespace Play.Tests;
+namespace Engine.Raylib.Tests;
 
 public sealed class RaylibKeysTests
 {
