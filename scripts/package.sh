@@ -168,7 +168,9 @@ package() {
 
     say "$runtime: publishing"
     # No symbols or API docs for players; no build nodes left behind holding this script's output.
+    # Packages exactly as the lock files record them, as the test run restores them.
     if ! dotnet publish src/App -c Release -r "$runtime" --self-contained true -p:PublishReadyToRun=true \
+        -p:RestoreLockedMode=true \
         -p:DebugType=none -p:DebugSymbols=false -p:PublishDocumentationFiles=false \
         -nodeReuse:false \
         -o "$stage" --nologo -v q -clp:NoSummary >&2; then

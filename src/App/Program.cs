@@ -1,6 +1,7 @@
 using Content;
 using Content.Debug;
 using Engine;
+using Engine.Diagnostics;
 using Engine.Raylib;
 
 namespace App;
@@ -39,20 +40,12 @@ internal static class Program
             {
                 ApplicationName = ApplicationName,
                 LogSink = log,
-                // The engine's systems the game runs, in the order they take their frame stages.
-                Systems = new[]
-                {
-                    EngineSystem.InterfaceEvents, // input stage: presses on the interface are taken first
-                    EngineSystem.SliceFinishing,  // worker-job stage: cuts finished before any behaviour
-                    EngineSystem.Physics,         // fixed steps, after FixedUpdate
-                    EngineSystem.Audio,           // the window's sound device
-                    EngineSystem.Particles,       // particle simulation in the systems' updates
-                },
+                Systems = GameBuild.Systems,
             });
             // The game's set-up needs no window: the scene list, the debug tools and the game-wide
             // services (with the saved data they read) are made on a worker while the window opens.
             // Nothing else touches the host until the worker is done.
-            var prepared = Task.Run(() => Prepare(host, showSplash, exitAfterFirstLevelFrame));
+            var prepared = Task.Run(() => Prepare(host, log, showSplash, exitAfterFirstLevelFrame));
             try
             {
                 platform.Open();
@@ -73,7 +66,7 @@ internal static class Program
         }
     }
 
-    private static void Prepare(EngineHost host, bool showSplash, bool exitAfterFirstLevelFrame)
+    private static void Prepare(EngineHost host, ILogSink log, bool showSplash, bool exitAfterFirstLevelFrame)
     {
         GameBuild.Register(host, showSplash);
         DebugTools.Install(host);
@@ -86,6 +79,6 @@ internal static class Program
         }
         host.StartGameContext();
         host.Scenes.Load(GameBuild.BootIndex);
-        StartUpRehearsal.Start();
+        StartUpRehearsal.Start(log);
     }
 }
