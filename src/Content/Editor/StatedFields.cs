@@ -23,11 +23,11 @@ public sealed class StatedFields
         fields.Add(field);
     }
 
-    /// <summary>Lets <paramref name="copy"/> state what <paramref name="original"/> states (a duplicated item).</summary>
-    public void CopyTo(object original, object copy)
+    /// <summary>Lets <paramref name="copy"/> state in <paramref name="into"/> (this set when null) what <paramref name="original"/> states here.</summary>
+    public void CopyTo(object original, object copy, StatedFields? into = null)
     {
         if (_stated.TryGetValue(original, out var fields))
-            _stated[copy] = new HashSet<string>(fields, StringComparer.Ordinal);
+            (into ?? this)._stated[copy] = new HashSet<string>(fields, StringComparer.Ordinal);
     }
 
     /// <summary>
