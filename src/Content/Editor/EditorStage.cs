@@ -50,6 +50,9 @@ public sealed class EditorStage
     /// <summary>Why the stage could not be built, or null.</summary>
     public string? BuildError { get; private set; }
 
+    /// <summary>The colour of the frame round the object at fault, null when nothing is at fault.</summary>
+    public Color? FaultFrameColour => _faultFrame?.GetComponentInChildren<MeshRenderer>()?.SharedMaterial?.Color;
+
     /// <summary>The finish steps as built, first to last.</summary>
     public IReadOnlyList<StepParts> Steps => _steps;
 

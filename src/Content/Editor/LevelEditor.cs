@@ -260,8 +260,8 @@ public sealed partial class LevelEditor : Behaviour
         _viewMoved = true;
     }
 
-    // A new name nobody's file has yet: "My Level 1", "My Level 2", ...
-    private static string NewName(EngineHost host)
+    /// <summary>A new level name no file of the player's has yet: "My Level 1", "My Level 2", ...</summary>
+    public static string NewName(EngineHost host)
     {
         for (var n = 1; ; n++)
         {

@@ -46,4 +46,88 @@ public sealed class LevelEditorPlayTests
         Assert.DoesNotContain(level().Items, i => i.Prefab == "shaker");
         Assert.Empty(editor.Test.Log.Lines(LogLevel.Error));
     }
+
+    // Ctrl+S writes the level to the player's own folder; read back it is the same level, and
+    // validate passes it.
+    [Fact]
+    public void A_level_saved_with_ctrl_s_loads_again_the_same_and_passes_validate()
+    {
+        using var editor = new EditorDriver();
+        editor.Palette("ROW");
+        editor.PressRoad(8f, 1f);
+        editor.Field("curve", 2);
+        editor.Field("mirrored", 1);
+        editor.Palette("CROWD");
+        editor.PressRoad(14f, 0f);
+        editor.Field("count", -3);
+        editor.Palette("GATE");
+        editor.Keys(KeyCode.LeftControl, KeyCode.S);
+
+        var folder = EditorFiles.Folder(editor.Test.Host);
+        var file = Assert.Single(Directory.GetFiles(folder, "*.json"));
+        Assert.Equal(Path.Combine(folder, "my-level-1.json"), file);
+        Assert.False(editor.Editor!.Document.Dirty);
+        var saved = editor.Editor.Document.Level;
+        var again = EditorFiles.Open(file, mayOverwrite: true);
+        Assert.Equal(LevelWriter.Write(saved), LevelWriter.Write(again.Level, again.Stated));
+        Assert.Equal(File.ReadAllText(file), LevelWriter.Write(again.Level, again.Stated));
+        Assert.Equal("wave", again.Level.Items[0].Curve);
+        Assert.True(again.Level.Items[0].Mirrored);
+        Assert.Equal(2, again.Level.Items[1].Count);
+        Assert.Null(Assert.Single(LevelValidator.Validate([file], Path.Combine(AppContext.BaseDirectory, "assets"))).Error);
+
+        // Saved again, it goes to the same file.
+        editor.Field("multiplier", 1);
+        editor.Keys(KeyCode.LeftControl, KeyCode.S);
+        Assert.Single(Directory.GetFiles(folder, "*.json"));
+    }
+
+    // A gate asking for more gems than are laid: the checks' own words on the panel and over the
+    // step, framed in red; the level saves as a draft but does not play; mended, it is ready.
+    [Fact]
+    public void A_checker_error_is_shown_on_the_item_at_fault_and_then_mended()
+    {
+        using var editor = new EditorDriver();
+        editor.Palette("GEM");
+        editor.PressRoad(10f, 1.5f);
+        editor.Palette("GATE");
+        var e = editor.Editor!;
+        Assert.NotNull(e.Checks.Error);
+        Assert.Equal(new Fault(FaultKind.Step, 1), e.Checks.Fault);
+        var expected = "Level file 'my-level-1.json': finish.steps[1]: field 'scoreToCross' asks for 0.2 of 30 gems (6), but only 1 are laid before it: it could never open.";
+        Assert.Equal(expected, e.Checks.Error!.Message);
+        Assert.Contains(expected, editor.Panel.status!.Value.Replace("\n", " "));
+        Assert.Equal(EditorStage.FaultColour, e.Stage.FaultFrameColour);
+
+        editor.Keys(KeyCode.P);
+        Assert.Equal(EditorScenes.EditorIndex, Engine.Scenes.SceneManager.ActiveScene.BuildIndex);
+        Assert.Contains("Mend the fault first", e.Note);
+        editor.Keys(KeyCode.LeftControl, KeyCode.S);
+        var file = Path.Combine(EditorFiles.Folder(editor.Test.Host), "my-level-1.json");
+        Assert.Contains("(a draft: it has a fault)", e.Note);
+        var validated = Assert.Single(LevelValidator.Validate([file], Path.Combine(AppContext.BaseDirectory, "assets")));
+        Assert.Contains("finish.steps[1]: field 'scoreToCross' asks for 0.2 of 30 gems (6)", validated.Error);
+
+        // Mended: the capacity down to what is laid.
+        editor.PressRoad(30f, 0f);
+        Assert.Equal("the level: My Level 1", editor.Panel.selection!.Value);
+        editor.Field("gemCapacity", -25);
+        Assert.Null(e.Checks.Error);
+        Assert.Null(e.Stage.FaultFrameColour);
+        Assert.StartsWith("No faults", editor.Panel.status!.Value[(editor.Panel.status.Value.LastIndexOf('\n') + 1)..]);
+    }
+
+    // The panel stops at the reader's limits: a crowd of 40 takes no 41st mannequin.
+    [Fact]
+    public void A_field_step_past_the_readers_limit_is_not_taken()
+    {
+        using var editor = new EditorDriver();
+        editor.Palette("CROWD");
+        editor.PressRoad(10f, 0f);
+        editor.Editor!.Document.Level.Items[0].Count = 39;
+        editor.Field("count", 2);
+        Assert.Equal(40, editor.Editor.Document.Level.Items[0].Count);
+        Assert.Contains("field 'count' must be between 1 and 40, not 41.", editor.Editor.Note);
+        Assert.Null(editor.Editor.Checks.Error);
+    }
 }
