@@ -105,6 +105,7 @@ public sealed partial class LevelEditor
         {
             Check();
             Refresh(rebuild: false);
+            ChangedForRuns();
         }
         _pressedItem = -1;
         _dragging = false;
@@ -237,6 +238,7 @@ public sealed partial class LevelEditor
         _note = null;
         Check();
         Refresh(rebuild: true);
+        ChangedForRuns();
     }
 
     /// <summary>Leaves the editor for the stored level.</summary>

@@ -30,6 +30,7 @@ public sealed partial class LevelEditor : Behaviour
     /// <summary>The interface.</summary>
     public EditorPanel? panel;
 
+    private readonly DragRuns _runs = new();
     private EditorSession _session = null!;
     private EditorStage _stage = null!;
     private EditorChecks.Result _checks;
@@ -75,6 +76,7 @@ public sealed partial class LevelEditor : Behaviour
         _note = _session.LastRun;
         Check();
         Refresh(rebuild: true);
+        ChangedForRuns();
     }
 
     protected override void Update()
@@ -99,6 +101,25 @@ public sealed partial class LevelEditor : Behaviour
         Pointer();
         if (_viewMoved)
             PlaceView();
+        if (_runs.Poll(Time.RealtimeSinceStartup) is { } outcomes && panel?.runs is { } runs)
+        {
+            runs.Value = DragRuns.Describe(outcomes, out var warn);
+            runs.Color = warn ? EditorStage.FaultColour : Content.Ui.UiKit.Ink;
+        }
+    }
+
+    /// <summary>The drag panel's runs.</summary>
+    public DragRuns Runs => _runs;
+
+    // The level changed: the drag panel plays it again a moment later (not while it has a fault).
+    private void ChangedForRuns()
+    {
+        _runs.Changed(_checks.Sound ? LevelWriter.Write(Document.Level, Document.Stated) : null, Time.RealtimeSinceStartup);
+        if (panel?.runs is { } runs)
+        {
+            runs.Value = _checks.Sound ? "DOES THE DRAG MATTER?\nplaying the runs..." : "DOES THE DRAG MATTER?\nmend the fault to see the runs.";
+            runs.Color = Content.Ui.UiKit.Ink;
+        }
     }
 
     /// <summary>Arms the palette's entry <paramref name="id"/> (a prefab to place with the next press on the road), or adds the finish step, skin or track selection it names.</summary>
@@ -167,6 +188,7 @@ public sealed partial class LevelEditor : Behaviour
             Check();
             _note = "Not taken, the reader refuses it: " + refused;
             Refresh(rebuild, selected.Kind == FaultKind.Item && !rebuild ? selected.Index : -1);
+            ChangedForRuns();
             return;
         }
         // An entry that moved in its list stays selected.
@@ -301,6 +323,7 @@ public sealed partial class LevelEditor : Behaviour
             _session.Selected = null;
         Check();
         Refresh(rebuild: moved);
+        ChangedForRuns();
     }
 
     private bool Exists(Fault what) => what.Kind switch
@@ -321,6 +344,7 @@ public sealed partial class LevelEditor : Behaviour
             _note = null;
             Refresh(rebuild, item);
         }
+        ChangedForRuns();
     }
 
     private void Check() => _checks = EditorChecks.Run(Document.Level, Document.Stated, Document.FileName);
