@@ -25,6 +25,9 @@ public sealed class CustomLevelRun : Behaviour
     private Action<int> _rated = null!;
     private Action _failed = null!;
     private float _returnIn = -1f;
+    private bool _skipped;
+    private bool _started;
+    private Action _start = null!;
 
     /// <summary>How the run ended ("Complete, score 105, 3 stars"), or null while it runs.</summary>
     public string? Ending { get; private set; }
@@ -34,6 +37,7 @@ public sealed class CustomLevelRun : Behaviour
         _play = GameObject.Host.GetRunState<EditorScenes.CustomPlay>();
         _rated = Rated;
         _failed = Failed;
+        _start = () => _started = true;
     }
 
     protected override void Start()
@@ -45,6 +49,7 @@ public sealed class CustomLevelRun : Behaviour
         if (_rating is not null)
             _rating.onRated += _rated;
         _bus.Subscribe<LevelFailSignal>(_failed);
+        _bus.Subscribe<LevelStartSignal>(_start);
     }
 
     protected override void OnDestroy()
@@ -52,10 +57,17 @@ public sealed class CustomLevelRun : Behaviour
         if (_rating is not null)
             _rating.onRated -= _rated;
         _bus?.Unsubscribe<LevelFailSignal>(_failed);
+        _bus?.Unsubscribe<LevelStartSignal>(_start);
     }
 
     protected override void Update()
     {
+        // A play-test from the view's place: once the run has begun, the runner goes on to there.
+        if (_started && !_skipped && _play.FromDistance > 0f && objects?.Runner.Follower is { Follow: true } follower)
+        {
+            _skipped = true;
+            follower.SkipAhead(_play.FromDistance);
+        }
         if (_returnIn < 0f)
             return;
         _returnIn -= Time.UnscaledDeltaTime;

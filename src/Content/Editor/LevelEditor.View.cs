@@ -257,6 +257,8 @@ public sealed partial class LevelEditor
             return;
         }
         var starsFile = Document.Path is { } path && Document.MayOverwrite && !Document.Dirty ? System.IO.Path.GetFileName(path) : null;
-        EditorScenes.Play(GameObject.Host, Document.Level, starsFile, returnToEditor: true, fromView ? _session.ViewDistance : 0f);
+        // From the view's place, but never past the finish line's straight (16 m), whose trigger must be met.
+        var from = fromView && _stage.Road is { } road ? Math.Clamp(_session.ViewDistance, 0f, MathF.Max(0f, road.Length - 16f)) : 0f;
+        EditorScenes.Play(GameObject.Host, Document.Level, starsFile, returnToEditor: true, from);
     }
 }

@@ -194,7 +194,8 @@ public sealed partial class LevelEditor : Behaviour
         // An entry that moved in its list stays selected.
         if (field.Name == "order" && selected.Kind == FaultKind.Step)
             _session.Selected = new Fault(FaultKind.Step, Math.Clamp(selected.Index + step, 0, Document.Level.Finish.Steps.Count - 1));
-        Refresh(rebuild: false);
+        _note = null;
+        Refresh(rebuild, selected.Kind == FaultKind.Item && !rebuild ? selected.Index : -1);
     }
 
     /// <summary>Removes the selected item, step or skin.</summary>

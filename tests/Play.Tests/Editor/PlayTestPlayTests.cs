@@ -69,4 +69,27 @@ public sealed class PlayTestPlayTests
         Assert.Equal(3, EditorFiles.BestStars(editor.Test.Preferences, "my-level-1.json"));
         Assert.Equal(1, editor.Test.Preferences.GetInt(StorageManager.LEVEL_KEY, 1));
     }
+
+    // Shift+P plays from the view's place: the runner starts there, the gem behind it is never
+    // reached, and the run still meets the finish line.
+    [Fact]
+    public void A_play_test_from_the_views_place_starts_the_runner_there()
+    {
+        using var editor = new EditorDriver();
+        editor.Palette("GEM");
+        editor.PressRoad(10f, 0f);
+        editor.Palette("TRACK");
+        editor.Field("add / remove", 2);
+        EditorSession.Of(editor.Test.Host).ViewDistance = 50f;
+
+        editor.Script.Key(editor.Frame, KeyCode.LeftShift).Key(editor.Frame, KeyCode.P);
+        Assert.True(editor.RunUntil(() => SceneManager.ActiveScene.BuildIndex == EditorScenes.CustomLevelIndex && EditorDriver.Find<PreGameUI>() is not null, 2f), "the play-test loads");
+        editor.Script.Press(editor.Frame, new Vector2(540f, 600f)).Release(editor.Frame + 1);
+        var run = () => EditorDriver.Find<CustomLevelRun>()!;
+        editor.Frames(4);
+        var f = run().objects!.Runner.Follower;
+        Assert.True(f.Transform.Position.Z > 49f && f.Transform.Position.Z < 53f, $"at {f.Transform.Position} index {f.Index} of {f.path!.Positions.Count}, from {editor.Test.Host.GetRunState<EditorScenes.CustomPlay>().FromDistance}, blocks {string.Join(",", editor.Test.Host.GetRunState<EditorScenes.CustomPlay>().Level!.Track.Blocks)}");
+        Assert.True(editor.RunUntil(() => run().Ending is not null, 30f), "the run ends");
+        Assert.StartsWith("Play-test: complete, score 0,", run().Ending);
+    }
 }
