@@ -88,9 +88,9 @@ public sealed class DragRuns
         }
         warn = outcomes.Length > 0 && outcomes[0].Outcome == "Complete" && outcomes[0].Stars > 1;
         if (warn)
-            text.Append("Never dragging earns ").Append(outcomes[0].Stars.ToString(CultureInfo.InvariantCulture)).Append(" stars: ask more of the drag.");
+            text.Append("Never dragging earns ").Append(outcomes[0].Stars.ToString(CultureInfo.InvariantCulture)).Append(" stars:\nask more of the drag.");
         else
-            text.Append("Never dragging earns at most one star.");
+            text.Append("Never dragging earns\nat most one star.");
         return text.ToString();
     }
 

@@ -14,7 +14,7 @@ public sealed class DragPanelPlayTests
         Assert.True(editor.RunUntil(() => runs.Value.Contains("never-drag: ", StringComparison.Ordinal), 120f), "the runs come in: " + runs.Value);
 
         Assert.Contains("never-drag: 1 star, ", runs.Value);
-        Assert.Contains("Never dragging earns at most one star.", runs.Value);
+        Assert.Contains("Never dragging earns\nat most one star.", runs.Value);
         Assert.Equal(Content.Ui.UiKit.Ink, runs.Color);
     }
 
@@ -31,7 +31,7 @@ public sealed class DragPanelPlayTests
         Assert.True(editor.RunUntil(() => runs.Value.Contains("never-drag: ", StringComparison.Ordinal), 120f), "the runs come in: " + runs.Value);
 
         Assert.Contains("never-drag: 3 stars, 8\n", runs.Value);
-        Assert.Contains("Never dragging earns 3 stars: ask more of the drag.", runs.Value);
+        Assert.Contains("Never dragging earns 3 stars:\nask more of the drag.", runs.Value);
         Assert.Equal(EditorStage.FaultColour, runs.Color);
     }
 }

@@ -18,6 +18,7 @@ internal sealed class EditorDriver : IDisposable
         Test = new TestHost(frameTime: 1f / 60f);
         Test.Platform.Script = Script;
         GameBuild.Register(Test.Host, showSplash: false);
+        EditorKey.Install();
         EditorScenes.OpenEditor(Test.Host, document);
         Assert.True(RunUntil(() => Editor is not null, 2f), "the editor opens");
         Frames(2);

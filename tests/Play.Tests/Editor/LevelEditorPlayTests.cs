@@ -130,4 +130,37 @@ public sealed class LevelEditorPlayTests
         Assert.Contains("field 'count' must be between 1 and 40, not 41.", editor.Editor.Note);
         Assert.Null(editor.Editor.Checks.Error);
     }
+
+    // EDIT on a shipped level's tile (reached or not) opens it; Ctrl+S saves it into the player's
+    // folder under its name and leaves the shipped file as it was. F10 in a level opens that level.
+    [Fact]
+    public void A_shipped_level_opened_from_the_level_select_saves_to_the_players_folder_never_over_its_file()
+    {
+        using var editor = new EditorDriver();
+        editor.Command("BACK");
+        Assert.True(editor.RunUntil(() => EditorDriver.Find<Content.Ui.LevelSelectButton>() is { } b && b.GameObject.ActiveInHierarchy, 3f), "the level comes in");
+        editor.Tap(EditorDriver.Find<Content.Ui.LevelSelectButton>()!.GetComponent<Engine.UI.Button>()!);
+        var editing = EditorDriver.Find<LevelSelectEditing>()!;
+        editor.Tap(editing.editButton!);
+        var shipped = Path.Combine(AppContext.BaseDirectory, "assets", "levels", "level-03.json");
+        var text = File.ReadAllText(shipped);
+        editor.Tap(editing.panel!.tiles[2].button!);
+        Assert.True(editor.RunUntil(() => editor.Editor is not null, 2f), "the editor opens");
+        editor.Frames(2);
+        Assert.Equal("Close Together", editor.Editor!.Document.Level.Name);
+
+        editor.Keys(KeyCode.LeftControl, KeyCode.S);
+        Assert.Equal(text, File.ReadAllText(shipped));
+        var saved = Path.Combine(EditorFiles.Folder(editor.Test.Host), "close-together.json");
+        Assert.Equal(saved, editor.Editor.Document.Path);
+        var original = LevelFileReader.Parse("level-03.json", text);
+        Assert.Equal(LevelWriter.Write(original, StatedFields.Of(original, text)), File.ReadAllText(saved));
+
+        editor.Command("BACK");
+        Assert.True(editor.RunUntil(() => EditorDriver.Find<Content.Ui.LevelSelectButton>() is { } b && b.GameObject.ActiveInHierarchy, 3f), "the level comes in");
+        editor.Keys(EditorKey.Key);
+        Assert.True(editor.RunUntil(() => editor.Editor is not null, 2f), "F10 opens the editor");
+        editor.Frames(2);
+        Assert.Equal("Level 1", editor.Editor!.Document.Level.Name);
+    }
 }
