@@ -152,5 +152,8 @@ public static class EditorScenes
         var objects = LevelSceneBuilder.Build(scene, play.Level);
         var run = new GameObject("My Level Run").AddComponent<CustomLevelRun>();
         run.objects = objects;
+        var captions = run.GameObject.AddComponent<CustomCaptions>();
+        captions.levelName = play.Level.Name;
+        captions.note = play.ReturnToEditor ? "PLAY-TEST: THE END GOES BACK TO THE EDITOR" : "ONE OF YOUR LEVELS";
     }
 }

@@ -11,7 +11,7 @@ public sealed class DragPanelPlayTests
         var file = Path.Combine(AppContext.BaseDirectory, "assets", "levels", "level-01.json");
         using var editor = new EditorDriver(EditorFiles.Open(file, mayOverwrite: false));
         var runs = editor.Panel.runs!;
-        Assert.True(editor.RunUntil(() => runs.Value.Contains("never-drag: ", StringComparison.Ordinal), 120f), "the runs come in: " + runs.Value);
+        Assert.True(editor.WaitUntil(() => runs.Value.Contains("never-drag: ", StringComparison.Ordinal), TimeSpan.FromMinutes(3)), "the runs come in: " + runs.Value);
 
         Assert.Contains("never-drag: 1 star, ", runs.Value);
         Assert.Contains("Never dragging earns\nat most one star.", runs.Value);
@@ -28,7 +28,7 @@ public sealed class DragPanelPlayTests
         editor.PressRoad(8f, 0f);
         var runs = editor.Panel.runs!;
         Assert.Contains("playing the runs", runs.Value);
-        Assert.True(editor.RunUntil(() => runs.Value.Contains("never-drag: ", StringComparison.Ordinal), 120f), "the runs come in: " + runs.Value);
+        Assert.True(editor.WaitUntil(() => runs.Value.Contains("never-drag: ", StringComparison.Ordinal), TimeSpan.FromMinutes(3)), "the runs come in: " + runs.Value);
 
         Assert.Contains("never-drag: 3 stars, 8\n", runs.Value);
         Assert.Contains("Never dragging earns 3 stars:\nask more of the drag.", runs.Value);

@@ -89,6 +89,20 @@ internal sealed class EditorDriver : IDisposable
         return done();
     }
 
+    // Waits on the wall clock for work on other threads (the drag panel's runs), a frame at a time.
+    public bool WaitUntil(Func<bool> done, TimeSpan limit)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < limit)
+        {
+            if (done())
+                return true;
+            Test.Host.RunFrame();
+            Thread.Sleep(2);
+        }
+        return done();
+    }
+
     public static T? Find<T>() where T : class
     {
         foreach (var root in SceneManager.ActiveScene.RootObjects)

@@ -25,9 +25,12 @@ public sealed class PlayTestPlayTests
 
         editor.Keys(KeyCode.P);
         Assert.True(editor.RunUntil(() => SceneManager.ActiveScene.BuildIndex == EditorScenes.CustomLevelIndex && EditorDriver.Find<PreGameUI>() is not null, 2f), "the play-test loads");
+        editor.Frames(3);
+        Assert.Equal("MY LEVEL 1", EditorDriver.Find<PreGameUI>()!.levelText!.Value);
         editor.Script.Press(editor.Frame, new Vector2(540f, 600f)).Release(editor.Frame + 1);
         Assert.True(editor.RunUntil(() => EditorDriver.Find<CustomLevelRun>()?.Ending is not null, 30f), "the run ends");
         Assert.StartsWith("Play-test: complete, score ", EditorDriver.Find<CustomLevelRun>()!.Ending);
+        Assert.True(editor.RunUntil(() => EditorDriver.Find<WinUI>() is { view.State: ViewState.Shown } win && win.levelText!.Value == "MY LEVEL 1 COMPLETE", 2f), "the win screen names the level");
 
         Assert.True(editor.RunUntil(() => editor.Editor is not null, CustomLevelRun.ReturnDelay + 1f), "the editor comes back");
         editor.Frames(2);
