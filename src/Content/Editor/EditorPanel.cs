@@ -34,6 +34,9 @@ public sealed class EditorPanel : Behaviour
     /// <summary>The level's name, file and whether it has unsaved changes.</summary>
     public Text? title;
 
+    /// <summary>The top bar: a press on it starts typing the level's name.</summary>
+    public Button? nameButton;
+
     /// <summary>The checks' verdict: the first fault in the reader's words, or that the level is ready.</summary>
     public Text? status;
 
@@ -66,6 +69,8 @@ public sealed class EditorPanel : Behaviour
 
         var top = Element("Top", canvas, Top, new Vector2(0f, -115f), new Vector2(1060f, 210f));
         Panel(top, PanelWhite, shadow: true);
+        // A press on the title names the level.
+        panel.nameButton = top.AddComponent<Button>();
         panel.title = DarkLabel(Element("Title", top.Transform, Top, new Vector2(0f, -42f), new Vector2(1020f, 60f)), "", 42f);
         panel.status = DarkLabel(Element("Status", top.Transform, Top, new Vector2(0f, -135f), new Vector2(1020f, 120f)), "", 27f, FontAsset.Sans);
 

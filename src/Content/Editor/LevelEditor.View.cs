@@ -225,6 +225,7 @@ public sealed partial class LevelEditor
             panel.fieldDown[i].OnClick.AddListener(() => StepField(row, -1));
             panel.fieldUp[i].OnClick.AddListener(() => StepField(row, +1));
         }
+        panel.nameButton?.OnClick.AddListener(StartNaming);
         Action[] commands = [NewLevel, () => Save(), () => PlayTest(fromView: false), ToggleSlant, Undo, Redo, Duplicate, Delete, Back];
         for (var i = 0; i < panel.commands.Length && i < commands.Length; i++)
             panel.commands[i].OnClick.AddListener(commands[i]);

@@ -30,7 +30,11 @@ public sealed partial class LevelEditor : Behaviour
     /// <summary>The interface.</summary>
     public EditorPanel? panel;
 
+    // The longest name the title takes.
+    private const int NameLength = 32;
+
     private readonly DragRuns _runs = new();
+    private string? _naming;
     private EditorSession _session = null!;
     private EditorStage _stage = null!;
     private EditorChecks.Result _checks;
@@ -81,6 +85,11 @@ public sealed partial class LevelEditor : Behaviour
 
     protected override void Update()
     {
+        if (_naming is not null)
+        {
+            Naming();
+            return;
+        }
         var control = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
         if (control && Input.GetKeyDown(KeyCode.Z))
             Undo();
@@ -106,6 +115,72 @@ public sealed partial class LevelEditor : Behaviour
             runs.Value = DragRuns.Describe(outcomes, out var warn);
             runs.Color = warn ? EditorStage.FaultColour : Content.Ui.UiKit.Ink;
         }
+    }
+
+    /// <summary>The name being typed (the title was pressed), or null.</summary>
+    public string? TypedName => _naming;
+
+    /// <summary>Starts typing the level's name: letters, digits and spaces add to it, Backspace takes the last back, Enter keeps it, Esc drops it.</summary>
+    public void StartNaming()
+    {
+        _naming = Document.Level.Name;
+        panel?.ShowTitle(_naming + "_", "Enter keeps the name, Esc drops it", false);
+    }
+
+    private void Naming()
+    {
+        var name = _naming!;
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            _naming = null;
+            Refresh(rebuild: false);
+            return;
+        }
+        if (Input.GetKeyDown(KeyCode.Enter))
+        {
+            _naming = null;
+            var typed = name.Trim();
+            if (typed.Length > 0 && typed != Document.Level.Name)
+                Apply(l => l.Name = typed, rebuild: false);
+            else
+                Refresh(rebuild: false);
+            return;
+        }
+        var shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+        var changed = false;
+        if (Input.GetKeyDown(KeyCode.Backspace) && name.Length > 0)
+        {
+            name = name[..^1];
+            changed = true;
+        }
+        if (Input.GetKeyDown(KeyCode.Space) && name.Length < NameLength)
+        {
+            name += " ";
+            changed = true;
+        }
+        for (var key = KeyCode.A; key <= KeyCode.Z; key++)
+        {
+            if (Input.GetKeyDown(key) && name.Length < NameLength)
+            {
+                var letter = (char)('a' + (key - KeyCode.A));
+                // A word begins with a capital unless Shift says otherwise, as level names do.
+                var capital = name.Length == 0 || name[^1] == ' ' ? !shift : shift;
+                name += capital ? char.ToUpperInvariant(letter) : letter;
+                changed = true;
+            }
+        }
+        for (var key = KeyCode.Alpha0; key <= KeyCode.Alpha9; key++)
+        {
+            if (Input.GetKeyDown(key) && name.Length < NameLength)
+            {
+                name += (char)('0' + (key - KeyCode.Alpha0));
+                changed = true;
+            }
+        }
+        if (!changed)
+            return;
+        _naming = name;
+        panel?.ShowTitle(name + "_", "Enter keeps the name, Esc drops it", false);
     }
 
     /// <summary>The drag panel's runs.</summary>

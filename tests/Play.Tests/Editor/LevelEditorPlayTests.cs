@@ -163,4 +163,33 @@ public sealed class LevelEditorPlayTests
         editor.Frames(2);
         Assert.Equal("Level 1", editor.Editor!.Document.Level.Name);
     }
+
+    // A press on the title names the level by the keyboard; Enter keeps it (one change, undone
+    // like any other) and the level saves under its new name.
+    [Fact]
+    public void The_level_is_named_by_typing_after_a_press_on_its_title()
+    {
+        using var editor = new EditorDriver();
+        editor.Tap(editor.Panel.nameButton!);
+        foreach (var _ in "My Level 1")
+            editor.Keys(KeyCode.Backspace);
+        editor.Keys(KeyCode.S);
+        editor.Keys(KeyCode.K);
+        editor.Keys(KeyCode.Y);
+        editor.Keys(KeyCode.Space);
+        editor.Keys(KeyCode.R);
+        editor.Keys(KeyCode.U);
+        editor.Keys(KeyCode.N);
+        editor.Keys(KeyCode.Alpha2);
+        Assert.Equal("Sky Run2", editor.Editor!.TypedName);
+        Assert.Equal("My Level 1", editor.Editor.Document.Level.Name);
+        editor.Keys(KeyCode.Enter);
+        Assert.Null(editor.Editor.TypedName);
+        Assert.Equal("Sky Run2", editor.Editor.Document.Level.Name);
+
+        editor.Keys(KeyCode.LeftControl, KeyCode.S);
+        Assert.True(File.Exists(Path.Combine(EditorFiles.Folder(editor.Test.Host), "sky-run2.json")));
+        editor.Keys(KeyCode.LeftControl, KeyCode.Z);
+        Assert.Equal("My Level 1", editor.Editor.Document.Level.Name);
+    }
 }
