@@ -8,7 +8,8 @@ namespace Content.Editor;
 /// <summary>
 /// Watches a run of a player's level or a play-test: keeps the best stars of the player's file
 /// when the level is completed, and at the end of a play-test (the finish or a fall) tells the
-/// editor how it went and, a moment later, goes back to the editor where it was. Main thread.
+/// editor how it went and, a moment later, goes back to the editor where it was, with the coins
+/// and the high score as they were before it. Main thread.
 /// </summary>
 public sealed class CustomLevelRun : Behaviour
 {
@@ -26,6 +27,7 @@ public sealed class CustomLevelRun : Behaviour
     private Action _failed = null!;
     private float _returnIn = -1f;
     private bool _skipped;
+    private int _coins, _highScore;
     private bool _started;
     private Action _start = null!;
 
@@ -45,6 +47,8 @@ public sealed class CustomLevelRun : Behaviour
         var container = GameObject.Scene.Context.Container;
         _bus = container.Resolve<SignalBus>();
         _storage = container.Resolve<StorageManager>();
+        _coins = _storage.Currency;
+        _highScore = _storage.HighScore;
         _rating = FindObjectOfType<LevelRating>(includeInactive: true);
         if (_rating is not null)
             _rating.onRated += _rated;
@@ -74,6 +78,12 @@ public sealed class CustomLevelRun : Behaviour
         if (_returnIn <= 0f)
         {
             _returnIn = -1f;
+            // A play-test is a try, not a run of the game: it pays no coins and sets no high score.
+            if (_storage is not null)
+            {
+                _storage.Currency = _coins;
+                _storage.HighScore = _highScore;
+            }
             EditorScenes.OpenEditor(GameObject.Host, null);
         }
     }

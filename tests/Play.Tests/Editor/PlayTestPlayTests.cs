@@ -38,6 +38,7 @@ public sealed class PlayTestPlayTests
         Assert.Equal(view, EditorSession.Of(editor.Test.Host).ViewDistance);
         Assert.Contains("Play-test: complete, score 2, 3 stars.", editor.Panel.status!.Value);
         Assert.Equal(1, editor.Test.Preferences.GetInt(StorageManager.LEVEL_KEY, 1));
+        Assert.Equal(0, editor.Test.Preferences.GetInt(StorageManager.CURRENCY_KEY, 0));
     }
 
     // MY LEVELS lists the player's files: a sound one with its best stars and PLAY, a broken one
