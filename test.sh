@@ -65,8 +65,15 @@ count_run() {
     fi
 }
 
-dotnet build Veyro.slnx --nologo -v quiet 2>&1 | tee "$work/build.log"
-if [[ "${PIPESTATUS[0]}" -ne 0 ]]; then
+# Packages come exactly as the lock files (packages.lock.json) record them: a restore that would
+# resolve anything else fails here.
+dotnet restore Veyro.slnx --locked-mode --nologo -v quiet 2>&1 | tee "$work/build.log"
+build_status=${PIPESTATUS[0]}
+if [[ "$build_status" -eq 0 ]]; then
+    dotnet build Veyro.slnx --no-restore --nologo -v quiet 2>&1 | tee -a "$work/build.log"
+    build_status=${PIPESTATUS[0]}
+fi
+if [[ "$build_status" -ne 0 ]]; then
     echo "test.sh: the build failed, so no test ran"
     echo "0 passed, 1 failed"
     exit 1

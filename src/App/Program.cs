@@ -1,6 +1,7 @@
 using Content;
 using Content.Debug;
 using Engine;
+using Engine.Diagnostics;
 using Engine.Raylib;
 
 namespace App;
@@ -25,6 +26,8 @@ internal static class Program
             return AutopilotCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == OutcomesCommand.Name)
             return OutcomesCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == IconCommand.Name)
+            return IconCommand.Run(args[1..]);
 
         // "edit <level file>": the game opens in the level editor on that file, which it may save over.
         string? editFile = null;
@@ -50,20 +53,12 @@ internal static class Program
             {
                 ApplicationName = ApplicationName,
                 LogSink = log,
-                // The engine's systems the game runs, in the order they take their frame stages.
-                Systems = new[]
-                {
-                    EngineSystem.InterfaceEvents, // input stage: presses on the interface are taken first
-                    EngineSystem.SliceFinishing,  // worker-job stage: cuts finished before any behaviour
-                    EngineSystem.Physics,         // fixed steps, after FixedUpdate
-                    EngineSystem.Audio,           // the window's sound device
-                    EngineSystem.Particles,       // particle simulation in the systems' updates
-                },
+                Systems = GameBuild.Systems,
             });
             // The game's set-up needs no window: the scene list, the debug tools and the game-wide
             // services (with the saved data they read) are made on a worker while the window opens.
             // Nothing else touches the host until the worker is done.
-            var prepared = Task.Run(() => Prepare(host, showSplash, exitAfterFirstLevelFrame, editFile));
+            var prepared = Task.Run(() => Prepare(host, log, showSplash, exitAfterFirstLevelFrame, editFile));
             try
             {
                 platform.Open();
@@ -84,7 +79,7 @@ internal static class Program
         }
     }
 
-    private static void Prepare(EngineHost host, bool showSplash, bool exitAfterFirstLevelFrame, string? editFile)
+    private static void Prepare(EngineHost host, ILogSink log, bool showSplash, bool exitAfterFirstLevelFrame, string? editFile)
     {
         GameBuild.Register(host, showSplash);
         DebugTools.Install(host);
@@ -99,6 +94,6 @@ internal static class Program
         if (editFile is not null && Content.Editor.EditorScenes.OpenFile(host, editFile, mayOverwrite: true))
             return;
         host.Scenes.Load(GameBuild.BootIndex);
-        StartUpRehearsal.Start();
+        StartUpRehearsal.Start(log);
     }
 }

@@ -46,7 +46,9 @@ public sealed partial class EngineHost
         // The engine names no game: the application gives its name, or its folders outright.
         Folders = Options.Folders ?? DataFolders.ForApplication(Options.ApplicationName
             ?? throw new ArgumentException("Give the host its application's name or its data folders (EngineHostOptions.ApplicationName or Folders)."));
-        Preferences = Options.Preferences ?? new FilePreferences(Folders.PreferencesFile);
+        // Loaded bound to this host, so what the file's trouble says reaches this host's log and notices.
+        using (Bind())
+            Preferences = Options.Preferences ?? new FilePreferences(Folders.PreferencesFile);
         Templates = new TemplateRegistry(this);
         Assets = new AssetLoader(Options.AssetsRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"), Templates);
     }

@@ -39,6 +39,7 @@ public sealed partial class EngineHost : IDisposable
         Routines = new RoutineRunner(this);
         DelayedCalls = new DelayedCalls(this);
         FrameProvider = new HostFrameProvider();
+        RenderWorld = new Rendering.RenderWorld(this);
         TimeProvider = new HostTimeProvider(Clock);
         ObservableStreams.Install();
         InitialiseServices();
@@ -78,6 +79,9 @@ public sealed partial class EngineHost : IDisposable
 
     /// <summary>The game-wide injection context.</summary>
     public GameContext GameContext { get; }
+
+    /// <summary>What this host's frame draws: the renderers read it, and nothing else of the host, at the render step.</summary>
+    public Rendering.RenderWorld RenderWorld { get; }
 
     /// <summary>Frames the frame rate is limited to, or -1 for no limit.</summary>
     public int TargetFrameRate
@@ -207,7 +211,7 @@ public sealed partial class EngineHost : IDisposable
         FrameProvider.Advance();
         TimeProvider.FireDueTimers();
 
-        Platform.Render(this);
+        Platform.Render(RenderWorld);
 
         EndOfFrame();
         Platform.EndFrame(Clock.TargetFrameRate);

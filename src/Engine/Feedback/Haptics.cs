@@ -2,7 +2,7 @@ namespace Engine.Feedback;
 
 /// <summary>
 /// Vibration requests for the engine host bound to the calling thread. Desktops cannot vibrate,
-/// so a request does nothing but count itself (which tests and the debug overlay read).
+/// so a request does nothing but count itself (which the tests read).
 /// Main thread only.
 /// </summary>
 public sealed class Haptics

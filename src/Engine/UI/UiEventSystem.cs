@@ -176,7 +176,7 @@ public sealed class UiEventSystem : IInputSystem
 
     private GameObject? Raycast(Vector2 point, out bool interactable)
     {
-        var canvases = UiRunState.Of(_host).SortedCanvases();
+        var canvases = _host.RenderWorld.SortedCanvases();
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             _hitVisitor.Reset(point);
