@@ -192,4 +192,31 @@ public sealed class LevelEditorPlayTests
         editor.Keys(KeyCode.LeftControl, KeyCode.Z);
         Assert.Equal("My Level 1", editor.Editor.Document.Level.Name);
     }
+
+    // The view scrolls along the road by the wheel (3 m a notch), a right-button drag (the road
+    // follows the pointer) and the arrow keys.
+    [Fact]
+    public void The_view_scrolls_by_the_wheel_a_right_button_drag_and_the_arrow_keys()
+    {
+        using var editor = new EditorDriver();
+        var session = EditorSession.Of(editor.Test.Host);
+        var start = session.ViewDistance;
+        editor.Test.Platform.At(editor.Frame, input => input.ScrollDelta = 2f);
+        editor.Frames(2);
+        Assert.Equal(start + 6f, session.ViewDistance, 3);
+
+        var at = editor.Frame;
+        editor.Test.Platform.At(at, input => { input.SecondaryHeld = true; input.PointerPosition = new System.Numerics.Vector2(540f, 900f); });
+        editor.Test.Platform.At(at + 1, input => input.PointerPosition = new System.Numerics.Vector2(540f, 1200f));
+        editor.Test.Platform.At(at + 2, input => input.SecondaryHeld = false);
+        editor.Frames(4);
+        Assert.True(session.ViewDistance < start + 6f - 1f, $"dragging the road up brings the view back: {session.ViewDistance}");
+
+        var before = session.ViewDistance;
+        editor.Keys(KeyCode.Up);
+        Assert.True(session.ViewDistance > before, "the up arrow moves the view on");
+        before = session.ViewDistance;
+        editor.Keys(KeyCode.Down);
+        Assert.True(session.ViewDistance < before, "the down arrow moves it back");
+    }
 }
