@@ -47,7 +47,13 @@ public static class EditorFields
     {
         var fields = new List<EditorField>
         {
-            new("prefab", l => l.Items[i].Prefab, (l, d) => l.Items[i].Prefab = Next(LevelProps.Ids, l.Items[i].Prefab, d)),
+            new("prefab", l => l.Items[i].Prefab, (l, d) =>
+            {
+                l.Items[i].Prefab = Next(LevelProps.Ids, l.Items[i].Prefab, d);
+                // Food names its kind; an item turned into food starts as the first.
+                if (l.Items[i].Prefab == CutProps.Food && l.Items[i].Kind.Length == 0)
+                    l.Items[i].Kind = CutProps.FoodIds.First();
+            }),
             new("distance", l => Num(l.Items[i].Distance), (l, d) => l.Items[i].Distance = Add(l.Items[i].Distance, d * 0.5f)),
             new("offset", l => Num(l.Items[i].Offset), (l, d) => l.Items[i].Offset = Add(l.Items[i].Offset, d * 0.05f)),
         };
