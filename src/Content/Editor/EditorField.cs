@@ -22,4 +22,7 @@ public sealed class EditorField
 
     /// <summary>Changes the level one step down (−1) or up (+1).</summary>
     public Action<Content.Levels.LevelFile, int> Step { get; }
+
+    /// <summary>For a text field: its text as it stands and how a typed text is put in; null for the others.</summary>
+    public (Func<Content.Levels.LevelFile, string> Get, Action<Content.Levels.LevelFile, string> Set)? Typed { get; init; }
 }

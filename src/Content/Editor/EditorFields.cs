@@ -98,8 +98,12 @@ public static class EditorFields
         if (kind == "gate")
         {
             fields.Add(new("scoreToCross", l => Num(l.Finish.Steps[i].ScoreToCross), (l, d) => l.Finish.Steps[i].ScoreToCross = Add(l.Finish.Steps[i].ScoreToCross, d * 0.05f)));
+            // + writes the gems the gate asks for, − clears it; a press on the value types it.
             fields.Add(new("label", l => l.Finish.Steps[i].Label.Length == 0 ? "(none)" : l.Finish.Steps[i].Label, (l, d) =>
-                l.Finish.Steps[i].Label = d > 0 ? MathF.Ceiling(l.Finish.Steps[i].ScoreToCross * l.GemCapacity - 0.001f) + " GEMS" : ""));
+                l.Finish.Steps[i].Label = d > 0 ? MathF.Ceiling(l.Finish.Steps[i].ScoreToCross * l.GemCapacity - 0.001f) + " GEMS" : "")
+            {
+                Typed = (l => l.Finish.Steps[i].Label, (l, text) => l.Finish.Steps[i].Label = text),
+            });
         }
         else if (kind == "obstacle")
         {

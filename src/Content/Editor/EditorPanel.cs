@@ -55,8 +55,8 @@ public sealed class EditorPanel : Behaviour
     /// <summary>Each field row's name, value and its down and up buttons.</summary>
     public Text[] fieldNames = Array.Empty<Text>(), fieldValues = Array.Empty<Text>();
 
-    /// <summary>Each field row's step down and step up.</summary>
-    public Button[] fieldDown = Array.Empty<Button>(), fieldUp = Array.Empty<Button>();
+    /// <summary>Each field row's step down and step up, and a press on its value (which types a text field).</summary>
+    public Button[] fieldDown = Array.Empty<Button>(), fieldUp = Array.Empty<Button>(), fieldValue = Array.Empty<Button>();
 
     /// <summary>Builds the panel on a new canvas.</summary>
     public static EditorPanel Build()
@@ -95,6 +95,7 @@ public sealed class EditorPanel : Behaviour
         panel.fieldValues = new Text[FieldRows];
         panel.fieldDown = new Button[FieldRows];
         panel.fieldUp = new Button[FieldRows];
+        panel.fieldValue = new Button[FieldRows];
         for (var i = 0; i < FieldRows; i++)
         {
             var x = i / 5 == 0 ? -262f : 262f;
@@ -103,7 +104,11 @@ public sealed class EditorPanel : Behaviour
             panel.fieldNames[i] = DarkLabel(Element("Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(95f, 0f), new Vector2(190f, 56f)), "", 24f, FontAsset.Sans);
             panel.fieldNames[i].Alignment = TextAnchor.MiddleRight;
             panel.fieldDown[i] = SmallButton(row.Transform, "Down", new Vector2(-10f + 0f, 0f), new Vector2(62f, 54f), "-", s_paletteColour, new Vector2(0.5f, 0.5f));
-            panel.fieldValues[i] = DarkLabel(Element("Value", row.Transform, new Vector2(0.5f, 0.5f), new Vector2(115f, 0f), new Vector2(170f, 56f)), "", 25f, FontAsset.Sans);
+            var value = Element("Value", row.Transform, new Vector2(0.5f, 0.5f), new Vector2(115f, 0f), new Vector2(170f, 56f));
+            // A clear face to press on: the text alone takes no presses.
+            value.AddComponent<Image>().Color = Color.Clear;
+            panel.fieldValue[i] = value.AddComponent<Button>();
+            panel.fieldValues[i] = DarkLabel(Fill("Text", value.Transform), "", 25f, FontAsset.Sans);
             panel.fieldUp[i] = SmallButton(row.Transform, "Up", new Vector2(230f, 0f), new Vector2(62f, 54f), "+", s_paletteColour, new Vector2(0.5f, 0.5f));
         }
 

@@ -224,6 +224,7 @@ public sealed partial class LevelEditor
             var row = i;
             panel.fieldDown[i].OnClick.AddListener(() => StepField(row, -1));
             panel.fieldUp[i].OnClick.AddListener(() => StepField(row, +1));
+            panel.fieldValue[i].OnClick.AddListener(() => StartTyping(row));
         }
         panel.nameButton?.OnClick.AddListener(StartNaming);
         Action[] commands = [NewLevel, () => Save(), () => PlayTest(fromView: false), ToggleSlant, Undo, Redo, Duplicate, Delete, Back];

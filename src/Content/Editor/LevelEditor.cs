@@ -35,6 +35,7 @@ public sealed partial class LevelEditor : Behaviour
 
     private readonly DragRuns _runs = new();
     private string? _naming;
+    private EditorField? _typing;
     private EditorSession _session = null!;
     private EditorStage _stage = null!;
     private EditorChecks.Result _checks;
@@ -123,8 +124,19 @@ public sealed partial class LevelEditor : Behaviour
     /// <summary>Starts typing the level's name: letters, digits and spaces add to it, Backspace takes the last back, Enter keeps it, Esc drops it.</summary>
     public void StartNaming()
     {
+        _typing = null;
         _naming = Document.Level.Name;
         panel?.ShowTitle(_naming + "_", "Enter keeps the name, Esc drops it", false);
+    }
+
+    /// <summary>Starts typing the text of field <paramref name="row"/> (a gate's label), as <see cref="StartNaming"/> types the name; other fields take no typing.</summary>
+    public void StartTyping(int row)
+    {
+        if (row < 0 || row >= _fields.Count || _fields[row].Typed is not { } typed)
+            return;
+        _typing = _fields[row];
+        _naming = typed.Get(Document.Level);
+        panel?.ShowTitle(_typing.Name + ": " + _naming + "_", "Enter keeps it, Esc drops it", false);
     }
 
     private void Naming()
@@ -133,6 +145,7 @@ public sealed partial class LevelEditor : Behaviour
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             _naming = null;
+            _typing = null;
             Refresh(rebuild: false);
             return;
         }
@@ -140,7 +153,13 @@ public sealed partial class LevelEditor : Behaviour
         {
             _naming = null;
             var typed = name.Trim();
-            if (typed.Length > 0 && typed != Document.Level.Name)
+            if (_typing?.Typed is { } field)
+            {
+                _typing = null;
+                // A label is drawn on the gate's sign as it stands: it is typed in capitals.
+                Apply(l => field.Set(l, typed.ToUpperInvariant()), rebuild: true);
+            }
+            else if (typed.Length > 0 && typed != Document.Level.Name)
                 Apply(l => l.Name = typed, rebuild: false);
             else
                 Refresh(rebuild: false);
@@ -180,7 +199,10 @@ public sealed partial class LevelEditor : Behaviour
         if (!changed)
             return;
         _naming = name;
-        panel?.ShowTitle(name + "_", "Enter keeps the name, Esc drops it", false);
+        if (_typing is not null)
+            panel?.ShowTitle(_typing.Name + ": " + name + "_", "Enter keeps it, Esc drops it", false);
+        else
+            panel?.ShowTitle(name + "_", "Enter keeps the name, Esc drops it", false);
     }
 
     /// <summary>The drag panel's runs.</summary>

@@ -191,6 +191,18 @@ public sealed class LevelEditorPlayTests
         Assert.True(File.Exists(Path.Combine(EditorFiles.Folder(editor.Test.Host), "sky-run2.json")));
         editor.Keys(KeyCode.LeftControl, KeyCode.Z);
         Assert.Equal("My Level 1", editor.Editor.Document.Level.Name);
+
+        // A press on a gate label's value types it, in capitals.
+        editor.Palette("GATE");
+        var row = Array.FindIndex(editor.Panel.fieldNames, t => t.Value == "label" && t.GameObject.Transform.Parent!.GameObject.ActiveSelf);
+        editor.Tap(editor.Panel.fieldValue[row]);
+        foreach (var _ in "6 GEMS")
+            editor.Keys(KeyCode.Backspace);
+        editor.Keys(KeyCode.G);
+        editor.Keys(KeyCode.O);
+        editor.Keys(KeyCode.Enter);
+        Assert.Equal("GO", editor.Editor.Document.Level.Finish.Steps[1].Label);
+        Assert.Equal("My Level 1", editor.Editor.Document.Level.Name);
     }
 
     // The view scrolls along the road by the wheel (3 m a notch), a right-button drag (the road
