@@ -231,4 +231,26 @@ public sealed class LevelEditorPlayTests
         editor.Keys(KeyCode.Down);
         Assert.True(session.ViewDistance < before, "the down arrow moves it back");
     }
+
+    // Opened by its path (./play.sh edit FILE), a level file is saved over in place.
+    [Fact]
+    public void A_file_opened_by_its_path_is_saved_over_in_place()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "veyro-edit-" + Guid.NewGuid().ToString("N") + ".json");
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", "levels", "level-03.json"), file);
+        try
+        {
+            using var editor = new EditorDriver(EditorFiles.Open(file, mayOverwrite: true));
+            editor.PressRoad(30f, 3f);
+            editor.Field("runnerSpeed", 1);
+            editor.Keys(KeyCode.LeftControl, KeyCode.S);
+
+            Assert.Equal(9.5f, LevelFileReader.Load(file).RunnerSpeed);
+            Assert.False(Directory.Exists(EditorFiles.Folder(editor.Test.Host)));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
 }
