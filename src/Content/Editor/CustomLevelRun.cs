@@ -36,7 +36,7 @@ public sealed class CustomLevelRun : Behaviour
 
     protected override void Awake()
     {
-        _play = GameObject.Host.GetRunState<EditorScenes.CustomPlay>();
+        _play = GameObject.Host.GameContext.Single<EditorScenes.CustomPlay>();
         _rated = Rated;
         _failed = Failed;
         _start = () => _started = true;

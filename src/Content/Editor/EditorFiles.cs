@@ -82,12 +82,29 @@ public static class EditorFiles
         }
     }
 
-    /// <summary>Opens <paramref name="path"/> for editing: the level as read (the checks' faults are the editor's to show), or the reader's error.</summary>
+    /// <summary>
+    /// Opens <paramref name="path"/> for editing: the level as the reader reads it (its own file
+    /// checks included; the whole-level checks' faults are the editor's to show), or the reader's
+    /// error. The fields the file states are read from it once the reader has taken it.
+    /// </summary>
     public static EditorDocument Open(string path, bool mayOverwrite)
     {
-        var text = File.ReadAllText(path);
-        var level = LevelFileReader.Parse(System.IO.Path.GetFileName(path), text);
-        return new EditorDocument(level, StatedFields.Of(level, text), path, mayOverwrite);
+        var level = LevelFileReader.Load(path);
+        var read = SafeFile.Read(path, LevelLimits.FileBytes);
+        // Which fields the file states only shapes how it is written again: a file changed or gone
+        // since the reader took it gives none, and the writer writes what differs from the defaults.
+        var stated = new StatedFields();
+        if (read.Status == FileReadStatus.Read)
+        {
+            try
+            {
+                stated = StatedFields.Of(level, Encoding.UTF8.GetString(read.Bytes!));
+            }
+            catch (Newtonsoft.Json.JsonException)
+            {
+            }
+        }
+        return new EditorDocument(level, stated, path, mayOverwrite);
     }
 
     /// <summary>A file name for a level called <paramref name="name"/>: lower case letters and digits joined by dashes.</summary>

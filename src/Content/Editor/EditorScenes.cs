@@ -30,7 +30,7 @@ public static class EditorScenes
     /// <summary>Name of the scene a player's level is played in.</summary>
     public const string CustomSceneName = "MyLevel";
 
-    /// <summary>The level to play in the custom level's scene and what its end does; a run state of the host.</summary>
+    /// <summary>The level to play in the custom level's scene and what its end does; one for the game-wide context.</summary>
     public sealed class CustomPlay
     {
         /// <summary>The level (a copy nobody else changes).</summary>
@@ -80,7 +80,7 @@ public static class EditorScenes
     /// <summary>Plays <paramref name="level"/> in the custom level's scene; <paramref name="starsFile"/> keeps its best stars, <paramref name="returnToEditor"/> brings its end back to the editor.</summary>
     public static void Play(EngineHost host, LevelFile level, string? starsFile, bool returnToEditor, float fromDistance = 0f)
     {
-        var play = host.GetRunState<CustomPlay>();
+        var play = host.GameContext.Single<CustomPlay>();
         play.Level = LevelCopy.Of(level);
         play.StarsFile = starsFile;
         play.ReturnToEditor = returnToEditor;
@@ -133,7 +133,7 @@ public static class EditorScenes
 
     private static void BuildCustom(Scene scene)
     {
-        var play = scene.Host.GetRunState<CustomPlay>();
+        var play = scene.Host.GameContext.Single<CustomPlay>();
         if (play.Level is null)
         {
             LevelStage.BuildError(scene, "No level of yours to play: open one from the level select.");

@@ -3,14 +3,14 @@ using Engine;
 namespace Content.Editor;
 
 /// <summary>
-/// The editor's state for the whole run of the game (a run state of the host), so that a
+/// The editor's state for the whole run of the game (one for the game-wide context), so that a
 /// play-test can leave the editor's scene and come back to it as it was: the level open, the
 /// selection, the view's place and slant, and how the last play-test ended. Main thread.
 /// </summary>
 public sealed class EditorSession
 {
     /// <summary>The session of <paramref name="host"/>.</summary>
-    public static EditorSession Of(EngineHost host) => host.GetRunState<EditorSession>();
+    public static EditorSession Of(EngineHost host) => host.GameContext.Single<EditorSession>();
 
     /// <summary>The level open, or null before the editor was first opened.</summary>
     public EditorDocument? Document { get; private set; }

@@ -122,7 +122,7 @@ public sealed class EditorStage
         Road = layout.Road;
         var templates = new GameObject("Templates");
         var gems = ResourceData.Create(0, level.GemCapacity, "Gem");
-        var clips = host.GetRunState<MannequinClips>();
+        var clips = host.GameContext.Single<MannequinClips>();
         _factory = new PropFactory(meshes, gems, templates);
         _cuts = new CutProps(host, meshes, clips);
         _steps = level.Finish.Steps.Count > 0 ? FinishRow.Lay(layout, level.Finish, meshes) : new List<StepParts>();

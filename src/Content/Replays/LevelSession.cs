@@ -42,9 +42,9 @@ public static class LevelSession
             platform.Open();
             GameBuild.Register(host, showSplash: false);
             if (level.IsEndless)
-                host.GetRunState<EndlessRun>().Begin(level.EndlessSeed);
+                host.GameContext.Single<EndlessRun>().Begin(level.EndlessSeed);
             if (level.File is { } file)
-                host.GetRunState<Editor.EditorScenes.CustomPlay>().Level = file;
+                host.GameContext.Single<Editor.EditorScenes.CustomPlay>().Level = file;
             host.Scenes.Load(level.BuildIndex);
 
             RunView? view = null;

@@ -92,7 +92,7 @@ public sealed class PlayTestPlayTests
         var run = () => EditorDriver.Find<CustomLevelRun>()!;
         editor.Frames(4);
         var f = run().objects!.Runner.Follower;
-        Assert.True(f.Transform.Position.Z > 49f && f.Transform.Position.Z < 53f, $"at {f.Transform.Position} index {f.Index} of {f.path!.Positions.Count}, from {editor.Test.Host.GetRunState<EditorScenes.CustomPlay>().FromDistance}, blocks {string.Join(",", editor.Test.Host.GetRunState<EditorScenes.CustomPlay>().Level!.Track.Blocks)}");
+        Assert.True(f.Transform.Position.Z > 49f && f.Transform.Position.Z < 53f, $"at {f.Transform.Position} index {f.Index} of {f.path!.Positions.Count}, from {editor.Test.Host.GameContext.Single<EditorScenes.CustomPlay>().FromDistance}, blocks {string.Join(",", editor.Test.Host.GameContext.Single<EditorScenes.CustomPlay>().Level!.Track.Blocks)}");
         Assert.True(editor.RunUntil(() => run().Ending is not null, 30f), "the run ends");
         Assert.StartsWith("Play-test: complete, score 0,", run().Ending);
     }
