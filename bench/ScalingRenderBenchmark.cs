@@ -4,6 +4,7 @@ using Content.Replays;
 using Engine;
 using Engine.Platform;
 using Engine.Raylib;
+using Engine.Rendering;
 
 namespace Bench;
 
@@ -12,7 +13,8 @@ namespace Bench;
 /// 540 × 960 window (run under scripts/with-display.sh), played by the autopilot at a fixed
 /// 1/60 s step with frames unpaced, after one warm run of the shipped level: fps (median and the
 /// 1 % low, the 99th percentile frame) and the main thread's submit (the render call) and present.
-/// VEYRO_BENCH_VARIANTS picks variants by name; VEYRO_BENCH_SHOTS names a folder for pictures of
+/// VEYRO_BENCH_VARIANTS picks variants by name; VEYRO_BENCH_AA the anti-aliasing (off, smoothed,
+/// multisampled; the game's default when unset); VEYRO_BENCH_SHOTS names a folder for pictures of
 /// each variant's run every 150 frames.
 /// </summary>
 internal sealed class ScalingRenderBenchmark : IBenchmark
@@ -22,7 +24,11 @@ internal sealed class ScalingRenderBenchmark : IBenchmark
     public IEnumerable<BenchmarkResult> Run()
     {
         var folder = Directory.CreateTempSubdirectory("veyro-bench-scaling-render-");
-        var platform = new RaylibPlatform(new RaylibPlatformOptions { FixedFrameSeconds = LevelSession.FrameSeconds });
+        var antiAliasing = BenchQuality.AntiAliasing();
+        var platform = new RaylibPlatform(new RaylibPlatformOptions { FixedFrameSeconds = LevelSession.FrameSeconds, Msaa = antiAliasing == AntiAliasing.Multisampled })
+        {
+            SmoothEdges = antiAliasing == AntiAliasing.Smoothed,
+        };
         var results = new List<BenchmarkResult>();
         var shots = Environment.GetEnvironmentVariable("VEYRO_BENCH_SHOTS");
         try
@@ -31,7 +37,7 @@ internal sealed class ScalingRenderBenchmark : IBenchmark
             using var binding = host.Bind();
             platform.Open();
             GameBuild.Register(host, showSplash: false);
-            Console.WriteLine($"scaling-render {platform.ScreenWidth}x{platform.ScreenHeight}: machine load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
+            Console.WriteLine($"scaling-render {platform.ScreenWidth}x{platform.ScreenHeight}, anti-aliasing {antiAliasing}: machine load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
             Console.WriteLine($"{"variant",-12} {"frames",6} {"outcome",8} {"fps",5} {"1% low",6} {"submit",7} {"sub p99",7} {"present",7}");
             var warmed = false;
             foreach (var variant in LevelVariants.Chosen())
