@@ -3,6 +3,7 @@ using Content.Debug;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Raylib;
+using Engine.Rendering;
 
 namespace App;
 
@@ -47,7 +48,7 @@ internal static class Program
 
         try
         {
-            var platform = new RaylibPlatform(new RaylibPlatformOptions { Title = ApplicationName });
+            var platform = new RaylibPlatform(new RaylibPlatformOptions { Title = ApplicationName, FollowQualitySetting = true });
             var log = new HeldLogSink();
             using var host = new EngineHost(platform, new EngineHostOptions
             {
@@ -55,6 +56,8 @@ internal static class Program
                 LogSink = log,
                 Systems = GameBuild.Systems,
             });
+            // Multisampling is the window's own: it follows the setting the window opens with.
+            platform.Multisample = RenderQuality.Read(host.Preferences) == AntiAliasing.Multisampled;
             // The game's set-up needs no window: the scene list, the debug tools and the game-wide
             // services (with the saved data they read) are made on a worker while the window opens.
             // Nothing else touches the host until the worker is done.
