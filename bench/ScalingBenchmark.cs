@@ -113,7 +113,7 @@ internal sealed class VariantRun
     /// <summary>Level <paramref name="level"/> (1 the first) of the endless run made from seed 1, as the endless mode plays it.</summary>
     public static VariantRun Endless(EngineHost host, int level)
     {
-        var run = host.GetRunState<Content.Endless.EndlessRun>();
+        var run = host.GameContext.Single<Content.Endless.EndlessRun>();
         run.Begin(1);
         for (var i = 1; i < level; i++)
             run.Next();
