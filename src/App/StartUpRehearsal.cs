@@ -22,6 +22,9 @@ internal static class StartUpRehearsal
     // Frames run after the build: the components' first Start and Update, the first physics step.
     private const int Frames = 3;
 
+    // How long a quitting process waits for the rehearsal to end; it takes well under a second.
+    private static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(3);
+
     /// <summary>Starts the rehearsal on the thread pool and returns at once; a failure is written to <paramref name="log"/>.</summary>
     public static Task Start(ILogSink log) => Task.Run(() => Run(log));
 
@@ -39,9 +42,16 @@ internal static class StartUpRehearsal
             return;
         }
 
-        // A game that quits before the rehearsal is done (a start-up timing run, say) must not
-        // leave the folder behind: the process's exit removes it too.
-        EventHandler removeAtExit = (_, _) => RemoveFolder(folder);
+        // A game that quits before the rehearsal is done (a start-up timing run, a start with no
+        // window) must not leave the folder behind: the process's exit waits a moment for the
+        // rehearsal to end and remove it (removing it under a rehearsal still writing there would
+        // leave what it writes next), and removes it itself if the rehearsal is still at work.
+        using var done = new ManualResetEventSlim();
+        EventHandler removeAtExit = (_, _) =>
+        {
+            if (!done.Wait(ExitWait))
+                RemoveFolder(folder);
+        };
         AppDomain.CurrentDomain.ProcessExit += removeAtExit;
         try
         {
@@ -71,6 +81,7 @@ internal static class StartUpRehearsal
         {
             AppDomain.CurrentDomain.ProcessExit -= removeAtExit;
             RemoveFolder(folder);
+            done.Set();
         }
     }
 
