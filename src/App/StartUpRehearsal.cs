@@ -22,6 +22,10 @@ internal static class StartUpRehearsal
     // Frames run after the build: the components' first Start and Update, the first physics step.
     private const int Frames = 3;
 
+    // How long a quitting process waits for the rehearsal's step to end: well under a second
+    // usually, several on a machine under heavy load.
+    private static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(10);
+
     /// <summary>Starts the rehearsal on the thread pool and returns at once; a failure is written to <paramref name="log"/>.</summary>
     public static Task Start(ILogSink log) => Task.Run(() => Run(log));
 
@@ -39,9 +43,20 @@ internal static class StartUpRehearsal
             return;
         }
 
-        // A game that quits before the rehearsal is done (a start-up timing run, say) must not
-        // leave the folder behind: the process's exit removes it too.
-        EventHandler removeAtExit = (_, _) => RemoveFolder(folder);
+        // A game that quits before the rehearsal is done (a start-up timing run, a start with no
+        // window) must not leave the folder behind: the process's exit asks the rehearsal to stop
+        // after the step it is in, waits for it to end and remove the folder (removing it under a
+        // rehearsal still writing there would leave what it writes next), and removes it itself
+        // if the rehearsal is still at work by then. Neither event is disposed: the exit may still
+        // be waiting on them when the rehearsal ends.
+        var quitting = new ManualResetEventSlim();
+        var done = new ManualResetEventSlim();
+        EventHandler removeAtExit = (_, _) =>
+        {
+            quitting.Set();
+            if (!done.Wait(ExitWait))
+                RemoveFolder(folder);
+        };
         AppDomain.CurrentDomain.ProcessExit += removeAtExit;
         try
         {
@@ -50,7 +65,13 @@ internal static class StartUpRehearsal
             using var bound = host.Bind();
             GameBuild.Register(host, showSplash: false);
             SceneManager.LoadScene(GameBuild.MainLevelIndex);
-            host.RunFrames(Frames);
+            for (var frame = 0; frame < Frames; frame++)
+            {
+                if (quitting.IsSet)
+                    return;
+                host.RunFrame();
+            }
+
             host.Shutdown();
             // The host keeps the errors of its frames to itself; the first one is the one that matters.
             foreach (var (level, message) in own.Entries)
@@ -71,6 +92,7 @@ internal static class StartUpRehearsal
         {
             AppDomain.CurrentDomain.ProcessExit -= removeAtExit;
             RemoveFolder(folder);
+            done.Set();
         }
     }
 
