@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Starts the game in a window. Builds it first when anything it is made from (sources, assets,
-# project files) changed since the last build, so an unchanged game starts without the build check.
+# Starts the game in a window, and runs its tools (see the README). Builds it first when anything
+# it is made from (sources, assets, project files) changed since the last build, so an unchanged
+# game starts without the build check.
 # The game is published ahead-of-time compiled (ReadyToRun) for this machine, so its start does
 # not wait for the JIT; on a machine kind with no known runtime name it is built as usual.
 set -euo pipefail
@@ -12,7 +13,18 @@ if [ "${1:-}" = validate ] || [ "${1:-}" = replay ]; then
     done
     set -- "${args[@]}"
 fi
+# "icon [file.png]" draws the game's icon with its own renderer (by default into the Linux
+# package's packaging/linux/veyro.png); the file is taken from where the command was typed.
+if [ "${1:-}" = icon ]; then
+    target=${2:-"$(dirname "$0")/packaging/linux/veyro.png"}
+    [[ "$target" == /* ]] || target="$PWD/$target"
+    set -- icon "$target"
+fi
 cd "$(dirname "$0")"
+# "package [runtime...]" builds the downloads for players (see scripts/package.sh).
+if [ "${1:-}" = package ]; then
+    exec scripts/package.sh "${@:2}"
+fi
 
 case "$(uname -s)-$(uname -m)" in
     Linux-x86_64) runtime=linux-x64 ;;

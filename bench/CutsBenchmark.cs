@@ -4,9 +4,11 @@ using Content;
 using Content.Meshes;
 using Content.Slicing;
 using Engine;
+using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.Platform;
 using Engine.Scenes;
+using Engine.Slicing;
 using CharacterSlicer = Veyro.CharacterSlicer;
 
 namespace Bench;
@@ -23,20 +25,40 @@ internal sealed class CutsBenchmark : IBenchmark
 {
     private const int Rounds = 12;
     private const int Characters = 10;
+
+    /// <summary>A crowd cut at once: the budget must spread it.</summary>
+    private const int Crowd = 40;
     private const int TumbleFrames = 90;
 
     public string Name => "cuts";
 
     public IEnumerable<BenchmarkResult> Run()
     {
-        foreach (var row in Run(int.MaxValue, "in one frame"))
-            yield return row;
-        foreach (var row in Run(GameBuild.CutsFinishedPerFrame, $"{GameBuild.CutsFinishedPerFrame} a frame, as in the game"))
-            yield return row;
+        var budget = SliceWorker.DefaultFrameBudgetSeconds;
+        var cap = GameBuild.CutsFinishedPerFrame;
+        (int PerFrame, double Budget, int Characters, string Spread)[] rows =
+        [
+            (int.MaxValue, double.PositiveInfinity, Characters, "in one frame"),
+            (cap, double.PositiveInfinity, Characters, $"{cap} a frame, no budget"),
+            (int.MaxValue, budget, Characters, $"by the {budget * 1e3:0} ms budget alone"),
+            (int.MaxValue, budget, Crowd, $"by the {budget * 1e3:0} ms budget alone"),
+            (cap, budget, Crowd, $"{cap} a frame and the budget, as in the game"),
+        ];
+        foreach (var (perFrame, frameBudget, characters, spread) in rows)
+        {
+            foreach (var row in Run(perFrame, frameBudget, characters, spread))
+                yield return row;
+        }
     }
 
-    private static IEnumerable<BenchmarkResult> Run(int perFrame, string spread)
+    private static IEnumerable<BenchmarkResult> Run(int perFrame, double budget, int characters, string spread)
     {
+        var cutCost = new List<double>();
+        var finishCost = new List<double>();
+        var attachCost = new List<double>();
+        var perCut = new List<double>();
+        var waits = new List<double>();
+        var estimate = 0.0;
         var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-cuts-" + Environment.ProcessId);
         var finish = new List<double>();
         var finishBytes = 0L;
@@ -49,38 +71,50 @@ internal sealed class CutsBenchmark : IBenchmark
             SceneManager.LoadScene(GameBuild.MainLevelIndex);
             host.RunFrames(30);
             host.Slicer.MaxFinishesPerFrame = perFrame;
+            host.Slicer.FrameBudgetSeconds = budget;
             var meshes = MeshCache.For(host);
-            var crowd = new CharacterSlicer[Characters];
+            var crowd = new CharacterSlicer[characters];
             for (var round = -2; round < Rounds; round++)
             {
-                for (var i = 0; i < Characters; i++)
+                for (var i = 0; i < characters; i++)
                 {
                     var feet = new Vector3((i % 5 - 2) * 0.9f, 0f, 12f + (i / 5) * 1.4f);
                     crowd[i] = SliceableMannequin.Create(meshes, "Bench " + i, Color.FromHex("#4CC9F0"), feet).GetComponent<CharacterSlicer>()!;
                 }
                 host.RunFrames(3);
-                for (var i = 0; i < Characters; i++)
+                for (var i = 0; i < characters; i++)
                     crowd[i].Slice(new Plane(Vector3.UnitY, -0.48f), 1000 + i, null);
-                // In play the worker cuts while the rest of the request's frame runs and draws; the
-                // row is the main thread's share, not a wait for the worker.
                 // In play the worker cuts while the rest of the request's frame runs and draws: the
                 // row is the main thread's share, not a wait for the worker.
-                Thread.Sleep(10);
+                Thread.Sleep(10 * characters / Characters);
 
-                // The frames that finish the ten cuts (one, unless finishes are spread).
+                // The frames that finish the cuts (one, unless finishes are spread), and the one after
+                // the last: a frame without a fixed step leaves the halves' bodies to the next.
+                var after = 1;
                 do
                 {
                     var allocated0 = GC.GetAllocatedBytesForCurrentThread();
+                    var finishedBefore = host.Slicer.FinishedCount;
+                    FrameCosts.Reset();
                     var start0 = Stopwatch.GetTimestamp();
                     host.RunFrame();
                     var seconds0 = Stopwatch.GetElapsedTime(start0).TotalSeconds;
                     if (round >= 0)
                     {
                         finish.Add(seconds0);
+                        cutCost.Add(FrameCosts.Seconds(FramePart.CutFinish) + FrameCosts.Seconds(FramePart.Attach));
+                        finishCost.Add(FrameCosts.Seconds(FramePart.CutFinish));
+                        waits.Add(FrameCosts.Seconds(FramePart.CutWait));
+                        if (host.Slicer.FinishedCount > finishedBefore)
+                        {
+                            perCut.Add(FrameCosts.Seconds(FramePart.CutFinish) / (host.Slicer.FinishedCount - finishedBefore));
+                            estimate = host.Slicer.LastFrameEstimatedSeconds / (host.Slicer.FinishedCount - finishedBefore);
+                        }
+                        attachCost.Add(FrameCosts.Seconds(FramePart.Attach));
                         finishBytes += GC.GetAllocatedBytesForCurrentThread() - allocated0;
                     }
                 }
-                while (host.Slicer.PendingCount > 0);
+                while (host.Slicer.PendingCount > 0 || after-- > 0);
                 long allocated;
                 long start;
                 double seconds;
@@ -88,7 +122,7 @@ internal sealed class CutsBenchmark : IBenchmark
 
                 // The halves exist now: let the first frames after the cut (deferred destroys,
                 // the markers' release) pass, then time the tumble frame by frame.
-                host.RunFrames(2);
+                host.RunFrames(1);
                 for (var f = 0; f < TumbleFrames; f++)
                 {
                     allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -110,8 +144,12 @@ internal sealed class CutsBenchmark : IBenchmark
         }
         if (Directory.Exists(folder))
             Directory.Delete(folder, recursive: true);
-        yield return Row($"cuts: frames finishing {Characters} cuts {spread} (max {finish.Max() * 1e3:0.00} ms)", finish, finishBytes);
-        yield return Row($"cuts: level frame, {2 * Characters} ragdolls tumbling (max {tumble.Max() * 1e3:0.00} ms)", tumble, tumbleBytes);
+        var costs = cutCost.ToArray();
+        Array.Sort(costs);
+        perCut.Sort();
+        Console.WriteLine($"cuts {spread}: finish per cut median {perCut[perCut.Count / 2] * 1e3:0.00} ms, p90 {perCut[perCut.Count * 9 / 10] * 1e3:0.00} ms; frame finish and attach p90 {costs[costs.Length * 9 / 10] * 1e3:0.00} ms; expected {estimate * 1e3:0.00} ms a cut");
+        yield return Row($"cuts: frames finishing {characters} cuts {spread} (max {finish.Max() * 1e3:0.00} ms; {finish.Count / Rounds} frames; finish and attach median {costs[costs.Length / 2] * 1e3:0.00} ms, max {costs[^1] * 1e3:0.00} ms; finish max {finishCost.Max() * 1e3:0.00} ms, attach max {attachCost.Max() * 1e3:0.00} ms; waits for the worker max {waits.Max() * 1e3:0.00} ms)", finish, finishBytes);
+        yield return Row($"cuts: level frame, {2 * characters} ragdolls tumbling (max {tumble.Max() * 1e3:0.00} ms)", tumble, tumbleBytes);
     }
 
     private static BenchmarkResult Row(string name, List<double> seconds, long bytes)

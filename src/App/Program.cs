@@ -1,6 +1,7 @@
 using Content;
 using Content.Debug;
 using Engine;
+using Engine.Diagnostics;
 using Engine.Raylib;
 
 namespace App;
@@ -10,7 +11,7 @@ internal static class Program
     // The game's name: its window title and the name of its folders for preferences and saves.
     private const string ApplicationName = "Veyro";
 
-    // Exit code when the game cannot open its window (no display, or no working OpenGL).
+    // Exit code when the game cannot start: no display, no working OpenGL, or a broken settings asset.
     private const int NoWindowExitCode = 2;
 
     // Developer switches: "--no-splash" starts the level without the splash video;
@@ -25,6 +26,8 @@ internal static class Program
             return AutopilotCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == OutcomesCommand.Name)
             return OutcomesCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == IconCommand.Name)
+            return IconCommand.Run(args[1..]);
 
         var showSplash = !args.Contains("--no-splash");
         var exitAfterFirstLevelFrame = args.Contains("--exit-after-first-level-frame");
@@ -37,20 +40,12 @@ internal static class Program
             {
                 ApplicationName = ApplicationName,
                 LogSink = log,
-                // The engine's systems the game runs, in the order they take their frame stages.
-                Systems = new[]
-                {
-                    EngineSystem.InterfaceEvents, // input stage: presses on the interface are taken first
-                    EngineSystem.SliceFinishing,  // worker-job stage: cuts finished before any behaviour
-                    EngineSystem.Physics,         // fixed steps, after FixedUpdate
-                    EngineSystem.Audio,           // the window's sound device
-                    EngineSystem.Particles,       // particle simulation in the systems' updates
-                },
+                Systems = GameBuild.Systems,
             });
             // The game's set-up needs no window: the scene list, the debug tools and the game-wide
             // services (with the saved data they read) are made on a worker while the window opens.
             // Nothing else touches the host until the worker is done.
-            var prepared = Task.Run(() => Prepare(host, showSplash, exitAfterFirstLevelFrame));
+            var prepared = Task.Run(() => Prepare(host, log, showSplash, exitAfterFirstLevelFrame));
             try
             {
                 platform.Open();
@@ -69,13 +64,20 @@ internal static class Program
             Console.Error.WriteLine($"Veyro: {noWindow.Message}");
             return NoWindowExitCode;
         }
+        catch (Exception broken) when (SettingsCheck.IsSettingsError(broken))
+        {
+            // The settings are checked while the window opens; a broken one is the one thing said.
+            Console.Error.WriteLine($"Veyro: {SettingsCheck.OneLine(broken)}");
+            return NoWindowExitCode;
+        }
     }
 
-    private static void Prepare(EngineHost host, bool showSplash, bool exitAfterFirstLevelFrame)
+    private static void Prepare(EngineHost host, ILogSink log, bool showSplash, bool exitAfterFirstLevelFrame)
     {
+        using var bound = host.Bind();
+        SettingsCheck.LoadAll(host);
         GameBuild.Register(host, showSplash);
         DebugTools.Install(host);
-        using var bound = host.Bind();
         if (exitAfterFirstLevelFrame)
         {
             var timer = new GameObject("Start-up Timer");
@@ -84,6 +86,6 @@ internal static class Program
         }
         host.StartGameContext();
         host.Scenes.Load(GameBuild.BootIndex);
-        StartUpRehearsal.Start();
+        StartUpRehearsal.Start(log);
     }
 }

@@ -51,6 +51,20 @@ public static class GameBuild
     /// </summary>
     public const int CutsFinishedPerFrame = 2;
 
+    /// <summary>
+    /// The engine's systems the game runs, in the order they take their frame stages: presses on
+    /// the interface are taken first, cuts are finished before any behaviour, physics steps after
+    /// <c>FixedUpdate</c>, then the window's sound device and the particle simulation.
+    /// </summary>
+    public static IReadOnlyList<EngineSystem> Systems { get; } = new[]
+    {
+        EngineSystem.InterfaceEvents,
+        EngineSystem.SliceFinishing,
+        EngineSystem.Physics,
+        EngineSystem.Audio,
+        EngineSystem.Particles,
+    };
+
     /// <summary>Name of the surviving object that carries the game-wide analytics installer.</summary>
     public const string AnalyticsObjectName = "Analytics";
 
@@ -84,10 +98,15 @@ public static class GameBuild
     /// <summary>
     /// Puts the game's save-store installer and the analytics installer on a surviving object and
     /// adds them to the game-wide context, in that order, so the one save store and the one
-    /// analytics manager serve every level of the run. Before the first frame only.
+    /// analytics manager serve every level of the run, and caps the cuts the slicer finishes a
+    /// frame at <see cref="CutsFinishedPerFrame"/>. Before the first frame only.
     /// </summary>
     public static void RegisterGameServices(EngineHost host)
     {
+        // Every host that plays the game (the window, a replay, a check, a benchmark) finishes its
+        // cuts as the game does, so a replay's hashes are the game's.
+        if (host.Runs(EngineSystem.SliceFinishing))
+            host.Slicer.MaxFinishesPerFrame = CutsFinishedPerFrame;
         using var bound = host.Bind();
         var owner = new GameObject(AnalyticsObjectName);
         EngineObject.DontDestroyOnLoad(owner);

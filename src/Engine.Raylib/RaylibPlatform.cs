@@ -161,10 +161,18 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
                 held?.Dispose();
             }
         }
-        if (!IsWindowReady())
+        // Raylib says that it made no window only through IsWindowReady, and a context that came
+        // back below 3.3 only through GL itself; on Windows and macOS, where nothing probes before
+        // raylib starts, this is the check that tells the player. A failed window is not closed:
+        // raylib's close calls into the GL it may not have.
+        try
+        {
+            Start.WindowReadyCheck.Verify(Start.WindowReadyCheck.Read());
+        }
+        catch (WindowStartException)
         {
             Interlocked.Exchange(ref _openWindows, 0);
-            throw new WindowStartException("Cannot open the window: raylib could not make it (no display or no OpenGL 3.3).");
+            throw;
         }
 
         // Esc is the game's own key (a level's pause menu), not raylib's way out.
@@ -233,21 +241,21 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         }
     }
 
-    /// <summary>Draws the frame for <paramref name="host"/>: the sky, its scenes through the main camera, then the UI canvases. Main thread.</summary>
-    public void Render(EngineHost host)
+    /// <summary>Draws the frame from <paramref name="world"/>: the sky, the scenes through the main camera, the particles, the UI canvases, then the overlay. Main thread.</summary>
+    public void Render(Engine.Rendering.IRenderWorld world)
     {
-        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(world);
         var start = _clock.ElapsedTicks;
         // The scene renderer paints the scene's own sky over the whole window, so the default
         // gradient would only be filled twice: the window is just cleared here.
         BeginFrameDrawing();
         _scene ??= new Rendering.SceneRenderer(_uiRenderer.Fonts);
-        Engine.Rendering.Graphics.SetDevice(host, _scene.Device);
-        _scene.Draw(host, GetScreenWidth(), GetScreenHeight());
-        Particles.RaylibParticleRenderer.DrawPass(host, GetScreenWidth(), GetScreenHeight());
-        _uiRenderer.Draw(host);
+        world.GraphicsDevice = _scene.Device;
+        _scene.Draw(world, GetScreenWidth(), GetScreenHeight());
+        Particles.RaylibParticleRenderer.DrawPass(world, GetScreenWidth(), GetScreenHeight());
+        _uiRenderer.Draw(world);
         // Full-screen video and the screen flash cover everything, the UI included.
-        (_overlay ??= new Particles.RaylibOverlayRenderer()).Draw(host, GetScreenWidth(), GetScreenHeight());
+        (_overlay ??= new Particles.RaylibOverlayRenderer()).Draw(world, GetScreenWidth(), GetScreenHeight());
         // Only frames that draw no world (the boot's) have the time to spare.
         if (!_warmUp.Done && _scene.Stats.SurfaceDraws == 0)
             _warmUp.Step(_uiRenderer.Fonts);

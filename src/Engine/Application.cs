@@ -23,11 +23,11 @@ public static class Application
             var folder = EngineHost.RequireCurrent().Folders.PersistentDataFolder;
             try
             {
-                Directory.CreateDirectory(folder);
+                SafeFile.CreateFolder(folder);
             }
             catch (Exception e) when (SaveProblems.IsFileSystemError(e))
             {
-                SaveProblems.CannotSave(folder, e);
+                // Each store then names its own file when it cannot write it.
             }
 
             return folder;

@@ -41,6 +41,13 @@ public sealed class RagdollSettle : Behaviour
         IsSettled = false;
     }
 
+    // A copy (a cut half) is not handed its bodies: it watches the bodies it carries.
+    protected override void Start()
+    {
+        if (_bodies.Length == 0)
+            _bodies = GetComponentsInChildren<Rigidbody>(includeInactive: true).ToArray();
+    }
+
     protected override void FixedUpdate()
     {
         var anyAwake = false;

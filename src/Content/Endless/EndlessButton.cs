@@ -46,7 +46,7 @@ public sealed class EndlessButton : Behaviour
     protected override void Update()
     {
         var scene = SceneManager.ActiveScene.BuildIndex;
-        var index = scene == GameBuild.EndlessIndex ? GameObject.Host.GetRunState<EndlessRun>().Index : 0;
+        var index = scene == GameBuild.EndlessIndex ? GameObject.Host.GameContext.Single<EndlessRun>().Index : 0;
         if (scene == _shownScene && index == _shownIndex)
             return;
         _shownScene = scene;

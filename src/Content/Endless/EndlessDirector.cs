@@ -25,7 +25,7 @@ public sealed class EndlessDirector : Behaviour, ILevelCaption
     private Action _fail = null!;
 
     /// <summary>The run being played.</summary>
-    public EndlessRun Run => Host.GetRunState<EndlessRun>();
+    public EndlessRun Run => Host.GameContext.Single<EndlessRun>();
 
     /// <inheritdoc />
     public string CaptionWord => "ENDLESS ";

@@ -59,7 +59,7 @@ public sealed class EndlessHudLine : Behaviour
         // Once the level is won the director has added its score to the run's total.
         if (!_endless || _levelWon)
             return;
-        var run = GameObject.Host.GetRunState<EndlessRun>();
+        var run = GameObject.Host.GameContext.Single<EndlessRun>();
         var score = Math.Max(0, _storageManager.CurrentScore);
         var total = run.Total > int.MaxValue - score ? int.MaxValue : run.Total + score;
         runText?.SetNumber("RUN ", total);

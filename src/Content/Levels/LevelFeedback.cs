@@ -67,6 +67,8 @@ public static class LevelFeedback
         var bumper = runner.Model.AddComponent<CrowdBumper>();
         bumper.runner = runner.Follower;
         bumper.bar = runner.Tether.Transform;
+        // Characters out of the runner's reach stay out of the physics.
+        runner.Model.AddComponent<CrowdReach>();
     }
 
     private static void AddLossFeedback(RunnerParts runner)

@@ -36,7 +36,8 @@ public static class LevelValidator
     /// <summary>Checks each of <paramref name="files"/> (paths as given); the assets folder supplies the settings a build reads.</summary>
     public static IReadOnlyList<Result> Validate(IEnumerable<string> files, string assetsRoot)
     {
-        var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "veyro-validate-" + Guid.NewGuid().ToString("N"));
+        // Made at once with a random name and owner-only rights, so nobody can make it first.
+        var folder = Directory.CreateTempSubdirectory("veyro-validate-").FullName;
         var results = new List<Result>();
         try
         {

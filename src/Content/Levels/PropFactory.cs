@@ -61,7 +61,8 @@ public sealed class PropFactory
     {
         if (_gemTemplates.TryGetValue(gain, out var existing))
             return existing;
-        var gem = new GameObject("Gem") { Tag = ResourceSensorBase.ResourceTag };
+        var gem = new GameObject("Gem") { Tag = ResourceSensorBase.ResourceTag, Layer = PieceLayers.Pickup };
+        PieceLayers.IgnorePickups();
         gem.SetActive(false);
         gem.Transform.SetParent(_templates.Transform, worldPositionStays: false);
         var collider = gem.AddComponent<SphereCollider>();

@@ -16,11 +16,11 @@ public sealed class RaylibOverlayRenderer : IDisposable
     private readonly GpuTextureCache _textures = new();
     private bool _hasTextures;
 
-    /// <summary>Draws <paramref name="host"/>'s full-screen videos and flash over a <paramref name="width"/> × <paramref name="height"/> window.</summary>
-    public void Draw(EngineHost host, int width, int height)
+    /// <summary>Draws <paramref name="world"/>'s full-screen videos and flash over a <paramref name="width"/> × <paramref name="height"/> window.</summary>
+    public void Draw(Engine.Rendering.IRenderWorld world, int width, int height)
     {
-        ArgumentNullException.ThrowIfNull(host);
-        var players = host.GetRunState<VideoPlayerRegistry>().Enabled;
+        ArgumentNullException.ThrowIfNull(world);
+        var players = world.VideoPlayers;
         var drawn = false;
         for (var i = 0; i < players.Count; i++)
         {
@@ -35,7 +35,7 @@ public sealed class RaylibOverlayRenderer : IDisposable
             _textures.Dispose();
         _hasTextures = drawn;
 
-        var flash = host.GetRunState<ScreenFlash>().ColorAt((float)host.UnscaledTime);
+        var flash = world.FlashColor;
         if (flash.a > 0f)
             DrawRectangle(0, 0, width, height, new Color(ToByte(flash.r), ToByte(flash.g), ToByte(flash.b), ToByte(flash.a)));
     }

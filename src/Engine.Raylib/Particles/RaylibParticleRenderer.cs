@@ -17,32 +17,32 @@ public static class RaylibParticleRenderer
     private const float StarWaist = 0.22f;
 
     /// <summary>
-    /// Draws the particles of <paramref name="host"/> through its main camera in a 3D pass of their
+    /// Draws the particles of <paramref name="world"/> through its main camera in a 3D pass of their
     /// own, for a frame drawn after the scene (the scene's depth still hides particles behind
     /// meshes when both draw to the same target). Between BeginDrawing and EndDrawing.
     /// </summary>
-    public static void DrawPass(EngineHost host, int width, int height)
+    public static void DrawPass(Engine.Rendering.IRenderWorld world, int width, int height)
     {
-        ArgumentNullException.ThrowIfNull(host);
-        var camera = Engine.Rendering.Camera.Main;
-        if (camera is null || !HasParticles(host))
+        ArgumentNullException.ThrowIfNull(world);
+        var camera = world.MainCamera;
+        if (camera is null || !HasParticles(world))
             return;
         Raylib_cs.Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         var aspect = height > 0 ? (float)width / height : 1f;
         Rlgl.SetMatrixProjection(RaylibCoordinates.ToRaylib(RaylibCoordinates.GlProjection(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane)));
         Rlgl.SetMatrixModelView(RaylibCoordinates.ToRaylib(RaylibCoordinates.GlView(camera.WorldToCameraMatrix)));
-        Draw(host, camera);
+        Draw(world, camera);
         Raylib_cs.Raylib.EndMode3D();
     }
 
-    /// <summary>Draws the particles of <paramref name="host"/> facing <paramref name="camera"/>.</summary>
-    public static void Draw(EngineHost host, Engine.Rendering.Camera camera)
+    /// <summary>Draws the particles of <paramref name="world"/> facing <paramref name="camera"/>.</summary>
+    public static void Draw(Engine.Rendering.IRenderWorld world, Engine.Rendering.Camera camera)
     {
-        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(camera);
-        if (!HasParticles(host))
+        if (!HasParticles(world))
             return;
-        var systems = host.GetRunState<ParticleSystemRegistry>().Enabled;
+        var systems = world.ParticleSystems;
 
         var rotation = camera.Transform.Rotation;
         var right = Vector3.Transform(Vector3.UnitX, rotation);
@@ -64,9 +64,9 @@ public static class RaylibParticleRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static bool HasParticles(EngineHost host)
+    private static bool HasParticles(Engine.Rendering.IRenderWorld world)
     {
-        var systems = host.GetRunState<ParticleSystemRegistry>().Enabled;
+        var systems = world.ParticleSystems;
         for (var i = 0; i < systems.Count; i++)
         {
             if (systems[i].ParticleCount > 0 && systems[i].GameObject.ActiveInHierarchy)

@@ -51,13 +51,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The graphics device image effects blit through.</summary>
     public IGraphicsDevice Device => _effects;
 
-    /// <summary>Draws <paramref name="host"/>'s scenes over the whole window. Call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(EngineHost host, int width, int height)
+    /// <summary>Draws <paramref name="world"/>'s scenes over the whole window. Call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(IRenderWorld world, int width, int height)
     {
         EnsureLoaded();
         Stats.Clear();
         _lap = System.Diagnostics.Stopwatch.GetTimestamp();
-        _list.Build(host);
+        _list.Build(world);
         // Labels whose text changed are baked now, before the frame's own targets are bound.
         _labels.Prepare(_list);
         Stats.Lap(0, ref _lap);

@@ -36,11 +36,11 @@ internal sealed class UiRenderer
     // Bakes hold a texture each, so dead ones go sooner: a level has a few dozen outlined texts.
     private const int BakePruneThreshold = 96;
 
-    public void Draw(EngineHost host)
+    public void Draw(IRenderWorld world)
     {
         if (_layouts.Count > LayoutPruneThreshold || _bakes.Count > BakePruneThreshold)
             PruneLayouts();
-        var canvases = Canvas.EnabledOf(host);
+        var canvases = world.Canvases;
         if (canvases.Count == 0)
             return;
         _visitor.Renderer = this;

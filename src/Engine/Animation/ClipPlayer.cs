@@ -172,7 +172,12 @@ public sealed class ClipPlayer : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void Update() => Evaluate(Time.DeltaTime);
+    protected override void Update()
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Evaluate(Time.DeltaTime);
+        Diagnostics.FrameCosts.Add(Diagnostics.FramePart.Animation, start);
+    }
 
     /// <inheritdoc/>
     protected override void OnEnable() => _hasLastPose = false;

@@ -150,7 +150,12 @@ internal sealed class Lifecycle
 
     public void RunFixedUpdate() => Walk(_fixedUpdates, LifecycleHooks.FixedUpdate);
 
-    public void RunUpdate() => Walk(_updates, LifecycleHooks.Update);
+    public void RunUpdate()
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Walk(_updates, LifecycleHooks.Update);
+        Diagnostics.FrameCosts.Add(Diagnostics.FramePart.Update, start);
+    }
 
     public void RunLateUpdate() => Walk(_lateUpdates, LifecycleHooks.LateUpdate);
 

@@ -2,13 +2,13 @@ namespace Engine.Feedback;
 
 /// <summary>
 /// Vibration requests for the engine host bound to the calling thread. Desktops cannot vibrate,
-/// so a request does nothing but count itself (which tests and the debug overlay read).
+/// so a request does nothing but count itself (which the tests read).
 /// Main thread only.
 /// </summary>
 public sealed class Haptics
 {
     /// <summary>The haptics of the host bound to the calling thread.</summary>
-    public static Haptics Current => EngineHost.RequireCurrent().GetRunState<Haptics>();
+    public static Haptics Current => EngineHost.RequireCurrent().Haptics;
 
     /// <summary>False here: nothing vibrates.</summary>
     public bool IsSupported => false;

@@ -14,7 +14,7 @@ public sealed class ScreenFlash
     private float _duration;
 
     /// <summary>The flash of the host bound to the calling thread.</summary>
-    public static ScreenFlash Current => EngineHost.RequireCurrent().GetRunState<ScreenFlash>();
+    public static ScreenFlash Current => EngineHost.RequireCurrent().RenderWorld.Flash;
 
     /// <summary>Starts a flash of <paramref name="color"/> (its alpha is the peak opacity) fading over <paramref name="duration"/> seconds; replaces any flash under way.</summary>
     public static void Flash(Color color, float duration) => Current.Start(color.WithAlpha(color.a * Accessibility.MotionShare), duration, Time.UnscaledTime);

@@ -76,9 +76,9 @@ public sealed class VideoPlayer : Behaviour
             Play();
     }
 
-    protected override void OnEnable() => GameObject.Host.GetRunState<VideoPlayerRegistry>().Add(this);
+    protected override void OnEnable() => GameObject.Host.RenderWorld.EnabledVideoPlayers.Add(this);
 
-    protected override void OnDisable() => GameObject.Host.GetRunState<VideoPlayerRegistry>().Remove(this);
+    protected override void OnDisable() => GameObject.Host.RenderWorld.EnabledVideoPlayers.Remove(this);
 
     protected override void Update() => Advance(Time.DeltaTime);
 

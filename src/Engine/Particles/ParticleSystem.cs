@@ -175,9 +175,9 @@ public sealed class ParticleSystem : Behaviour
             Play();
     }
 
-    protected override void OnEnable() => GameObject.Host.GetRunState<ParticleSystemRegistry>().Add(this);
+    protected override void OnEnable() => GameObject.Host.RenderWorld.EnabledParticleSystems.Add(this);
 
-    protected override void OnDisable() => GameObject.Host.GetRunState<ParticleSystemRegistry>().Remove(this);
+    protected override void OnDisable() => GameObject.Host.RenderWorld.EnabledParticleSystems.Remove(this);
 
     protected override void Update()
     {

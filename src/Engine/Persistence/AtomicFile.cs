@@ -7,7 +7,8 @@ namespace Engine.Persistence;
 /// flushed to disk, and is then renamed over the target, so a crash leaves either the old file or
 /// the new one, never a torn mix. A crash can leave the temporary file behind;
 /// <see cref="RemoveLeftovers"/> clears those at the next start. Synchronous; call from any one
-/// thread per target file.
+/// thread per target file. Files and folders are created readable by their owner only; a link in
+/// the target's place is replaced, never followed.
 /// </summary>
 public static class AtomicFile
 {
@@ -108,7 +109,7 @@ public static class AtomicFile
         var target = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(target)
             ?? throw new ArgumentException("Path '" + path + "' names no file.", nameof(path));
-        Directory.CreateDirectory(folder);
+        SafeFile.CreateFolder(folder);
         if (!replace && Path.Exists(target))
             return false;
 
@@ -116,7 +117,7 @@ public static class AtomicFile
         var temp = Path.Combine(folder, "." + Path.GetFileName(target) + "." + Guid.NewGuid().ToString("N") + TempSuffix);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, NewFileOptions()))
             {
                 Step("opened ", temp);
                 stream.Write(bytes);
@@ -144,6 +145,15 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+    }
+
+    // The game's files hold the player's own data: readable by their owner only, like the copies kept of them.
+    private static FileStreamOptions NewFileOptions()
+    {
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = SafeFile.OwnerOnly;
+        return options;
     }
 
     private static void Step(string operation, string path) => t_stepObserver?.Invoke(operation + path);

@@ -60,6 +60,9 @@ public abstract class Collider : Behaviour
 
     internal RigidBody? Body { get; set; }
 
+    /// <summary>Whether the collider's body is left out of the simulation (<see cref="Rigidbody.IsDormant"/>): it meets nothing.</summary>
+    internal bool IsDormant => AttachedRigidbody is { IsDormant: true };
+
     /// <summary>Index in the world's list of colliders that own a static body, or -1.</summary>
     internal int StaticIndex { get; set; } = -1;
 

@@ -49,7 +49,8 @@ internal sealed class PairFilter : IBroadPhaseFilter, INarrowPhaseFilter
                 return false;
             if (a.IsTrigger || b.IsTrigger)
             {
-                _world.Triggers.Record(a, b);
+                if (!a.IsDormant && !b.IsDormant)
+                    _world.Triggers.Record(a, b);
                 return false;
             }
         }

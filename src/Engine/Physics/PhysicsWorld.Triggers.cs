@@ -66,8 +66,11 @@ public sealed partial class PhysicsWorld
         var motionB = bodyB.MotionType;
         if (motionA == MotionType.Dynamic || motionB == MotionType.Dynamic || (motionA == MotionType.Static && motionB == MotionType.Static))
             return;
-        if (!_shapeColliders.TryGetValue(shapeA, out var colliderA) || !_shapeColliders.TryGetValue(shapeB, out var colliderB))
+        if (!_shapeColliders.TryGetValue(shapeA, out var colliderA) || !_shapeColliders.TryGetValue(shapeB, out var colliderB)
+            || colliderA.IsDormant || colliderB.IsDormant)
+        {
             return;
+        }
         // The trigger tests the pair; of two triggers, the one with the lower id.
         if (colliderA.IsTrigger && (!colliderB.IsTrigger || colliderA.Id < colliderB.Id))
             TestNonDynamicPair(colliderA, shapeA, bodyA, colliderB, shapeB);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Diagnostics;
 using Jitter2;
@@ -124,27 +125,49 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         if (_disposed || fixedDeltaTime <= 0f)
             return;
+        var start = Stopwatch.GetTimestamp();
         Synchronise();
+        FrameCosts.Add(FramePart.Attach, start);
+        start = Stopwatch.GetTimestamp();
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
             var solverBody = body.Body!;
+            if (body.IsDormant)
+            {
+                // Something in the solver may have woken it (a body that fell against it).
+                if (solverBody.IsActive)
+                    solverBody.SetActivationState(false);
+                continue;
+            }
             body.ReadTransform(solverBody, fixedDeltaTime);
             body.ApplyPendingForces(solverBody, fixedDeltaTime);
         }
         for (var i = 0; i < _statics.Count; i++)
             FollowStaticTransform(_statics[i]);
+        FrameCosts.Add(FramePart.Bodies, start);
 
         StepSeconds = fixedDeltaTime;
+        start = Stopwatch.GetTimestamp();
         _world.Step(fixedDeltaTime, false);
         for (var i = 0; i < _joints.Count; i++)
             _joints[i].Project();
+        FrameCosts.Add(FramePart.Solver, start);
 
+        start = Stopwatch.GetTimestamp();
         for (var i = 0; i < _bodies.Count; i++)
-            _bodies[i].WriteTransform(_bodies[i].Body!);
+        {
+            if (!_bodies[i].IsDormant)
+                _bodies[i].WriteTransform(_bodies[i].Body!);
+        }
+        FrameCosts.Add(FramePart.Bodies, start);
+        start = Stopwatch.GetTimestamp();
         DetectNonDynamicTriggers();
+        FrameCosts.Add(FramePart.TriggerPass, start);
+        start = Stopwatch.GetTimestamp();
         Triggers.EndStep(_triggerEvents);
         DeliverEvents();
+        FrameCosts.Add(FramePart.ContactEvents, start);
     }
 
     /// <summary>Blends the drawn poses of interpolated bodies; <paramref name="alpha"/> is how far the frame is past the last step (0 to 1).</summary>
@@ -152,7 +175,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         alpha = Math.Clamp(alpha, 0f, 1f);
         for (var i = 0; i < _bodies.Count; i++)
-            _bodies[i].Interpolate(alpha);
+        {
+            if (!_bodies[i].IsDormant)
+                _bodies[i].Interpolate(alpha);
+        }
     }
 
     /// <summary>Attaches colliders and joints that were enabled or changed since the last step (also done before every step and query).</summary>

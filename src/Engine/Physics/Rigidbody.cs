@@ -204,6 +204,41 @@ public sealed partial class Rigidbody : Behaviour
     /// <summary>Whether the solver has put the body to sleep (it wakes when touched or pushed).</summary>
     public bool IsSleeping => Body is { } body && !body.IsActive;
 
+    /// <summary>
+    /// Whether the body is left out of the simulation: asleep in the solver and kept asleep,
+    /// neither read from its transform nor written back, so it costs no step and its shapes stay
+    /// where they were (the broad phase drops their pairs with other sleeping shapes, and the
+    /// trigger pass never meets them). Woken, it takes its transform's pose at once, at rest. For
+    /// bodies nothing can reach for a while, such as a character far ahead of the runner.
+    /// </summary>
+    public bool IsDormant
+    {
+        get => _dormant;
+        set
+        {
+            if (_dormant == value)
+                return;
+            _dormant = value;
+            if (Body is { } body)
+                ApplyDormancy(body);
+        }
+    }
+
+    private bool _dormant;
+
+    private void ApplyDormancy(RigidBody body)
+    {
+        if (_dormant)
+        {
+            body.Velocity = body.AngularVelocity = JVector.Zero;
+            body.SetActivationState(false);
+            return;
+        }
+        MatchTransform(body);
+        body.Velocity = body.AngularVelocity = JVector.Zero;
+        body.SetActivationState(true);
+    }
+
     internal RigidBody? Body { get; set; }
 
     internal PhysicsWorld? World { get; set; }
@@ -300,6 +335,8 @@ public sealed partial class Rigidbody : Behaviour
         body.AngularVelocity = JitterSpace.AxialToJitter(_angularVelocity);
         _dampingStep = -1f;
         ResetPoseHistory();
+        if (_dormant)
+            ApplyDormancy(body);
     }
 
     /// <summary>Keeps the last velocities so that a body made again (re-enabled) goes on as it was.</summary>

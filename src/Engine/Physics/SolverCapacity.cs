@@ -10,9 +10,10 @@ namespace Engine.Physics;
 /// of play allocates nothing: pools of spare contact records (arbiters) and islands made with the
 /// world, and room for a few contacts in each dynamic body's and solid static's contact set and
 /// for a few neighbours in each dynamic body's list of bodies it touches or is joined to. The
-/// solver keeps these private; the accessors below reach them by name, and if a later solver
-/// renames them the room is simply not made (play is the same either way: a pooled arbiter or
-/// island is as blank as a new one, and a set's order does not depend on its room). Main thread.
+/// solver keeps these private; the accessors below reach them by name (a test checks each one
+/// finds its field), and if a later solver renames them the room is not made and one warning says
+/// so (play is the same either way: a pooled arbiter or island is as blank as a new one, and a
+/// set's order does not depend on its room, but new contacts allocate again). Main thread.
 /// </summary>
 internal static class SolverCapacity
 {
@@ -34,6 +35,14 @@ internal static class SolverCapacity
 
     private static bool s_unavailable;
 
+    // The first missing field ends the reserving for the process, with one warning that says why.
+    private static void GiveUp(MissingFieldException missing)
+    {
+        s_unavailable = true;
+        Diagnostics.Log.Warning($"Physics: the solver's private pools were not found ({missing.Message}); "
+            + "contact room is not reserved ahead of time, so new contacts allocate in play.");
+    }
+
     /// <summary>Fills the world's pools with <see cref="SpareArbiters"/> blank arbiters and <see cref="SpareIslands"/> empty islands.</summary>
     public static void FillPools(World world)
     {
@@ -52,9 +61,9 @@ internal static class SolverCapacity
                 islands.Push(island);
             }
         }
-        catch (MissingFieldException)
+        catch (MissingFieldException missing)
         {
-            s_unavailable = true;
+            GiveUp(missing);
         }
     }
 
@@ -67,9 +76,9 @@ internal static class SolverCapacity
         {
             ContactsOf(body).EnsureCapacity(contacts);
         }
-        catch (MissingFieldException)
+        catch (MissingFieldException missing)
         {
-            s_unavailable = true;
+            GiveUp(missing);
         }
     }
 
@@ -84,9 +93,9 @@ internal static class SolverCapacity
             if (connections.Capacity < ConnectionsPerBody)
                 connections.Capacity = ConnectionsPerBody;
         }
-        catch (MissingFieldException)
+        catch (MissingFieldException missing)
         {
-            s_unavailable = true;
+            GiveUp(missing);
         }
     }
 
@@ -97,17 +106,17 @@ internal static class SolverCapacity
     public const int BodiesPerIsland = 32;
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
-    private static extern ref Stack<Island> IslandPool(World world);
+    internal static extern ref Stack<Island> IslandPool(World world);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
-    private static extern ref HashSet<RigidBody> BodiesOf(Island island);
+    internal static extern ref HashSet<RigidBody> BodiesOf(Island island);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
-    private static extern ref Stack<Arbiter> ArbiterPool(World world);
+    internal static extern ref Stack<Arbiter> ArbiterPool(World world);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
-    private static extern ref List<RigidBody> ConnectionsOf(RigidBody body);
+    internal static extern ref List<RigidBody> ConnectionsOf(RigidBody body);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
-    private static extern ref HashSet<Arbiter> ContactsOf(RigidBody body);
+    internal static extern ref HashSet<Arbiter> ContactsOf(RigidBody body);
 }

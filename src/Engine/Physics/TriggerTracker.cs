@@ -3,7 +3,7 @@ namespace Engine.Physics;
 /// <summary>
 /// The trigger overlaps of the last step and the step before: enter, stay and exit come from
 /// comparing the two. A pair whose bodies have both gone to sleep is not tested by the solver,
-/// so it is carried over rather than reported as an exit. Main thread (recording happens inside
+/// so it is carried over rather than reported as an exit (a dormant body's pairs end instead). Main thread (recording happens inside
 /// the single-threaded step).
 /// </summary>
 internal sealed class TriggerTracker
@@ -98,7 +98,8 @@ internal sealed class TriggerTracker
         return _live.ContainsKey(Key(first, second));
     }
 
-    private static bool IsAsleep(Collider collider) => collider.Body is not { } body || !body.IsActive;
+    // A dormant body is out of the simulation, not resting in it: its pairs end.
+    private static bool IsAsleep(Collider collider) => (collider.Body is not { } body || !body.IsActive) && !collider.IsDormant;
 
     private static long Key(Collider first, Collider second) => ((long)first.Id << 32) | (uint)second.Id;
 }

@@ -89,7 +89,7 @@ public sealed class HeadlessPlatform : IPlatform
         return FrameTime;
     }
 
-    public void Render(EngineHost host)
+    public void Render(Rendering.IRenderWorld world)
     {
     }
 

@@ -31,8 +31,8 @@ public interface IPlatform : IDisposable
     /// </summary>
     float BeginFrame(InputState input);
 
-    /// <summary>Draws the frame: the loaded scenes through the host's cameras, then the UI.</summary>
-    void Render(EngineHost host);
+    /// <summary>Draws the frame from the host's render world: the scenes through its main camera, then the UI and the overlay.</summary>
+    void Render(Rendering.IRenderWorld world);
 
     /// <summary>Ends the frame: presents it and, when a target frame rate is set, waits for the slot.</summary>
     void EndFrame(int targetFrameRate);

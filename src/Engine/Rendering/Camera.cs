@@ -29,20 +29,12 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            var registry = EngineHost.RequireCurrent().GetRunState<Registry>();
-            Camera? first = null;
-            foreach (var camera in registry.Enabled)
-            {
-                if (camera.CompareTag(MainCameraTag))
-                    return camera;
-                first ??= camera;
-            }
-            return first;
+            return EngineHost.RequireCurrent().RenderWorld.MainCamera;
         }
     }
 
     /// <summary>Every enabled camera of the host bound to the calling thread, in the order they were enabled.</summary>
-    public static IReadOnlyList<Camera> AllEnabled => EngineHost.RequireCurrent().GetRunState<Registry>().Enabled;
+    public static IReadOnlyList<Camera> AllEnabled => EngineHost.RequireCurrent().RenderWorld.Cameras;
 
     /// <summary>Screen width over height.</summary>
     public float Aspect => Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
@@ -94,13 +86,7 @@ public sealed class Camera : Behaviour
         return new Ray(origin, direction);
     }
 
-    protected override void OnEnable() => GameObject.Host.GetRunState<Registry>().Enabled.Add(this);
+    protected override void OnEnable() => GameObject.Host.RenderWorld.EnabledCameras.Add(this);
 
-    protected override void OnDisable() => GameObject.Host.GetRunState<Registry>().Enabled.Remove(this);
-
-    /// <summary>The enabled cameras of one run.</summary>
-    public sealed class Registry
-    {
-        internal readonly List<Camera> Enabled = new();
-    }
+    protected override void OnDisable() => GameObject.Host.RenderWorld.EnabledCameras.Remove(this);
 }

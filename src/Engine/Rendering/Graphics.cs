@@ -12,19 +12,10 @@ public static class Graphics
     {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(destination);
-        EngineHost.RequireCurrent().GetRunState<DeviceSlot>().Device?.Blit(source, destination, material);
+        EngineHost.RequireCurrent().RenderWorld.GraphicsDevice?.Blit(source, destination, material);
     }
 
     /// <summary>Whether the device can run the named shader; true when there is no device (headless).</summary>
     public static bool SupportsShader(string shaderName)
-        => EngineHost.RequireCurrent().GetRunState<DeviceSlot>().Device?.SupportsShader(shaderName) ?? true;
-
-    /// <summary>Sets (or clears) the device of <paramref name="host"/>; the window backend calls it when it opens.</summary>
-    public static void SetDevice(EngineHost host, IGraphicsDevice? device) => host.GetRunState<DeviceSlot>().Device = device;
-
-    /// <summary>Holds a run's graphics device.</summary>
-    public sealed class DeviceSlot
-    {
-        internal IGraphicsDevice? Device;
-    }
+        => EngineHost.RequireCurrent().RenderWorld.GraphicsDevice?.SupportsShader(shaderName) ?? true;
 }

@@ -25,19 +25,9 @@ public sealed class Light : Behaviour
     public static Light? Sun => FindSun(EngineHost.RequireCurrent());
 
     /// <summary>The first enabled light of <paramref name="host"/>, or null.</summary>
-    public static Light? FindSun(EngineHost host)
-    {
-        var enabled = host.GetRunState<Registry>().Enabled;
-        return enabled.Count > 0 ? enabled[0] : null;
-    }
+    public static Light? FindSun(EngineHost host) => host.RenderWorld.Sun;
 
-    protected override void OnEnable() => GameObject.Host.GetRunState<Registry>().Enabled.Add(this);
+    protected override void OnEnable() => GameObject.Host.RenderWorld.EnabledLights.Add(this);
 
-    protected override void OnDisable() => GameObject.Host.GetRunState<Registry>().Enabled.Remove(this);
-
-    /// <summary>The enabled lights of one run, in the order they were enabled.</summary>
-    public sealed class Registry
-    {
-        internal readonly List<Light> Enabled = new();
-    }
+    protected override void OnDisable() => GameObject.Host.RenderWorld.EnabledLights.Remove(this);
 }

@@ -36,18 +36,18 @@ public sealed class RenderList
     /// <summary>The enabled image effects on the camera's object, in component order.</summary>
     public IReadOnlyList<IImageEffect> Effects => _effects;
 
-    /// <summary>Refills the lists from <paramref name="host"/>'s enabled cameras, lights and renderers.</summary>
-    public void Build(EngineHost host)
+    /// <summary>Refills the lists from <paramref name="world"/>'s enabled cameras, lights and renderers.</summary>
+    public void Build(IRenderWorld world)
     {
         _items.Clear();
         _effects.Clear();
         _labels.Clear();
         _pictures.Clear();
-        Camera = FindMainCamera(host);
-        Sun = Light.FindSun(host);
+        Camera = world.MainCamera;
+        Sun = world.Sun;
         Sky = _defaultSky;
 
-        var renderers = Renderer.AllEnabled(host);
+        var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -59,13 +59,13 @@ public sealed class RenderList
             _items.Add(new RenderItem(renderer, mesh, renderer.Transform.LocalToWorldMatrix));
         }
 
-        var labels = WorldText.AllEnabled(host);
+        var labels = world.Labels;
         for (var i = 0; i < labels.Count; i++)
         {
             if (labels[i].Value.Length > 0 && labels[i].GameObject.ActiveInHierarchy)
                 _labels.Add(labels[i]);
         }
-        var pictures = WorldSprite.AllEnabled(host);
+        var pictures = world.Pictures;
         for (var i = 0; i < pictures.Count; i++)
         {
             if (pictures[i].Sprite is not null && pictures[i].GameObject.ActiveInHierarchy)
@@ -90,18 +90,5 @@ public sealed class RenderList
             if (sky is not null)
                 Sky = sky;
         }
-    }
-
-    private static Camera? FindMainCamera(EngineHost host)
-    {
-        var enabled = host.GetRunState<Camera.Registry>().Enabled;
-        Camera? first = null;
-        for (var i = 0; i < enabled.Count; i++)
-        {
-            if (enabled[i].CompareTag(Camera.MainCameraTag))
-                return enabled[i];
-            first ??= enabled[i];
-        }
-        return first;
     }
 }

@@ -57,16 +57,11 @@ public abstract class Renderer : Behaviour
     public MaterialPropertyBlock? PeekPropertyBlock(int materialIndex) => materialIndex < _blocks.Length ? _blocks[materialIndex] : null;
 
     /// <summary>Every enabled renderer of the host bound to <paramref name="host"/>, in the order they were enabled.</summary>
-    public static IReadOnlyList<Renderer> AllEnabled(EngineHost host) => host.GetRunState<Registry>().Enabled;
+    public static IReadOnlyList<Renderer> AllEnabled(EngineHost host) => host.RenderWorld.Renderers;
 
     // Subclasses that need these hooks override them and call the base, or they drop out of the frame.
-    protected override void OnEnable() => GameObject.Host.GetRunState<Registry>().Enabled.Add(this);
+    protected override void OnEnable() => GameObject.Host.RenderWorld.EnabledRenderers.Add(this);
 
-    protected override void OnDisable() => GameObject.Host.GetRunState<Registry>().Enabled.Remove(this);
+    protected override void OnDisable() => GameObject.Host.RenderWorld.EnabledRenderers.Remove(this);
 
-    /// <summary>The enabled renderers of one run.</summary>
-    public sealed class Registry
-    {
-        internal readonly List<Renderer> Enabled = new();
-    }
 }

@@ -25,15 +25,10 @@ public sealed class WorldSprite : Behaviour
     public bool FaceCamera = true;
 
     /// <summary>The enabled pictures of <paramref name="host"/>, in the order they were enabled.</summary>
-    public static IReadOnlyList<WorldSprite> AllEnabled(EngineHost host) => host.GetRunState<Registry>().Enabled;
+    public static IReadOnlyList<WorldSprite> AllEnabled(EngineHost host) => host.RenderWorld.Pictures;
 
-    protected override void OnEnable() => GameObject.Host.GetRunState<Registry>().Enabled.Add(this);
+    protected override void OnEnable() => GameObject.Host.RenderWorld.EnabledPictures.Add(this);
 
-    protected override void OnDisable() => GameObject.Host.GetRunState<Registry>().Enabled.Remove(this);
+    protected override void OnDisable() => GameObject.Host.RenderWorld.EnabledPictures.Remove(this);
 
-    /// <summary>The enabled pictures of one run.</summary>
-    public sealed class Registry
-    {
-        internal readonly List<WorldSprite> Enabled = new();
-    }
 }

@@ -60,15 +60,10 @@ public sealed class WorldText : Behaviour
     public float Fit = 1f;
 
     /// <summary>The enabled labels of <paramref name="host"/>, in the order they were enabled.</summary>
-    public static IReadOnlyList<WorldText> AllEnabled(EngineHost host) => host.GetRunState<Registry>().Enabled;
+    public static IReadOnlyList<WorldText> AllEnabled(EngineHost host) => host.RenderWorld.Labels;
 
-    protected override void OnEnable() => GameObject.Host.GetRunState<Registry>().Enabled.Add(this);
+    protected override void OnEnable() => GameObject.Host.RenderWorld.EnabledLabels.Add(this);
 
-    protected override void OnDisable() => GameObject.Host.GetRunState<Registry>().Enabled.Remove(this);
+    protected override void OnDisable() => GameObject.Host.RenderWorld.EnabledLabels.Remove(this);
 
-    /// <summary>The enabled labels of one run.</summary>
-    public sealed class Registry
-    {
-        internal readonly List<WorldText> Enabled = new();
-    }
 }

@@ -61,6 +61,18 @@ public abstract class SliceHandler
     /// <summary>True after the worker ran when some mesh lies (at least partly) on each side.</summary>
     public bool IsSliced { get; private set; }
 
+    /// <summary>
+    /// After <see cref="Run"/>: what finishing this cut is expected to cost the main thread, in
+    /// seconds, from its size alone (the parts copied into the halves, the meshes cut, the
+    /// colliders the halves' bodies bring into the next step): a figure that is the same in every
+    /// run, so a budget spent by it finishes the same cuts in the same frames on any machine.
+    /// The weights are measured on this machine kind with the cuts benchmark, at its slower frames.
+    /// </summary>
+    internal double EstimatedFinishSeconds
+        => !IsSliced
+            ? SliceCost.Unsliced
+            : SliceCost.PerCut + SliceCost.PerPart * _filters.Count + SliceCost.PerCutMesh * CutMeshCount + SliceCost.PerCollider * Colliders.Count;
+
     /// <summary>Main thread: sorts the meshes by side and copies the crossed ones for the worker.</summary>
     internal void Prepare(MeshCutJobPool pool)
     {

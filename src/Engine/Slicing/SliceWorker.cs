@@ -35,6 +35,23 @@ public sealed class SliceWorker : IWorkerJobSystem, IDisposable
     /// </summary>
     public int MaxFinishesPerFrame { get; set; } = int.MaxValue;
 
+    /// <summary>The main thread's budget for finishing cuts in one frame, seconds, by default.</summary>
+    public const double DefaultFrameBudgetSeconds = 0.004;
+
+    /// <summary>
+    /// The most main-thread time one frame spends finishing cuts (4 ms by default): a request is
+    /// finished in a frame only while the frame's cuts so far and its own expected cost stay within
+    /// it (the first of a frame always is, so every cut is finished in the end); the rest wait, in
+    /// order, for the next frames. The cost is each cut's expected cost from its size
+    /// (<see cref="SliceHandler.EstimatedFinishSeconds"/>), not the clock, so a replay finishes the
+    /// same cuts in the same frames. Works with <see cref="MaxFinishesPerFrame"/>: whichever is
+    /// reached first ends the frame's finishes. Main thread.
+    /// </summary>
+    public double FrameBudgetSeconds { get; set; } = DefaultFrameBudgetSeconds;
+
+    /// <summary>The expected cost of the cuts finished in the latest frame, seconds (see <see cref="FrameBudgetSeconds"/>). Main thread.</summary>
+    public double LastFrameEstimatedSeconds { get; private set; }
+
     /// <summary>Requests accepted and not yet finished. Main thread.</summary>
     public int PendingCount => _inFlight.Count;
 
@@ -48,7 +65,14 @@ public sealed class SliceWorker : IWorkerJobSystem, IDisposable
     public int WorkerThreadId { get; private set; } = -1;
 
     /// <summary>Finishes the requests of earlier frames. Called by the host each frame at its worker-job stage, before any behaviour runs. Main thread.</summary>
-    public void FinishJobs() => FinishEarlierRequests();
+    public void FinishJobs()
+    {
+        var start = Stopwatch.GetTimestamp();
+        var waited = FinishEarlierRequests();
+        // The wait for the worker is counted apart: it is the worker's time, not the finish's.
+        FrameCosts.Add(FramePart.CutFinish, start + waited);
+        FrameCosts.Add(FramePart.CutWait, Stopwatch.GetTimestamp() - waited);
+    }
 
     /// <summary>Stops the worker thread after the job it is on; unfinished requests are dropped. Main thread.</summary>
     public void Dispose()
@@ -137,25 +161,40 @@ public sealed class SliceWorker : IWorkerJobSystem, IDisposable
         return true;
     }
 
-    private void FinishEarlierRequests()
+    // Returns the timestamp ticks spent waiting for the worker.
+    private long FinishEarlierRequests()
     {
+        var waited = 0L;
         var frame = _host.Clock.FrameCount;
         ReleaseSettledHalves(frame);
         var finished = 0;
+        var spent = 0.0;
         while (finished < _inFlight.Count && _inFlight[finished].Frame < frame && finished < MaxFinishesPerFrame)
         {
             var request = _inFlight[finished];
-            lock (_gate)
+            if (!Volatile.Read(ref request.Done))
             {
-                while (!request.Done && !_stopping)
-                    Monitor.Wait(_gate);
+                var waitStart = Stopwatch.GetTimestamp();
+                lock (_gate)
+                {
+                    while (!request.Done && !_stopping)
+                        Monitor.Wait(_gate);
+                }
+                waited += Stopwatch.GetTimestamp() - waitStart;
             }
+            // The worker is done with the request, so its size is known.
+            var cost = request.Description.Handler.EstimatedFinishSeconds;
+            if (finished > 0 && spent + cost > FrameBudgetSeconds)
+                break;
+            spent += cost;
             finished++;
             FinishedCount++;
             Finish(request, frame);
         }
+        LastFrameEstimatedSeconds = spent;
         if (finished > 0)
             _inFlight.RemoveRange(0, finished);
+        return waited;
     }
 
     private void Finish(SliceRequest request, int frame)

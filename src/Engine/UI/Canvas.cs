@@ -42,10 +42,10 @@ public sealed class Canvas : Behaviour
     public RectTransform RectTransform => GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
     /// <summary>Every enabled canvas of the host bound to the calling thread, lowest sort order first (ties in enable order).</summary>
-    public static IReadOnlyList<Canvas> AllEnabled => UiRunState.Of(EngineHost.RequireCurrent()).SortedCanvases();
+    public static IReadOnlyList<Canvas> AllEnabled => EngineHost.RequireCurrent().RenderWorld.Canvases;
 
     /// <summary>The enabled canvases of <paramref name="host"/>, lowest sort order first (the order they are drawn in). Main thread.</summary>
-    public static IReadOnlyList<Canvas> EnabledOf(EngineHost host) => UiRunState.Of(host).SortedCanvases();
+    public static IReadOnlyList<Canvas> EnabledOf(EngineHost host) => host.RenderWorld.Canvases;
 
     /// <summary>
     /// Screen pixels per reference pixel for a <paramref name="width"/> × <paramref name="height"/>
@@ -68,10 +68,9 @@ public sealed class Canvas : Behaviour
 
     protected override void OnEnable()
     {
-        var state = UiRunState.Of(GameObject.Host);
-        _enableSerial = state.NextSerial();
-        state.AddCanvas(this);
+        _enableSerial = UiRunState.Of(GameObject.Host).NextSerial();
+        GameObject.Host.RenderWorld.AddCanvas(this);
     }
 
-    protected override void OnDisable() => UiRunState.Of(GameObject.Host).RemoveCanvas(this);
+    protected override void OnDisable() => GameObject.Host.RenderWorld.RemoveCanvas(this);
 }

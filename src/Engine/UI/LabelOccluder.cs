@@ -13,7 +13,7 @@ public sealed class LabelOccluder : Behaviour
     private Graphic? _graphic;
 
     /// <summary>The enabled occluders of <paramref name="host"/>.</summary>
-    public static IReadOnlyList<LabelOccluder> AllEnabled(EngineHost host) => host.GetRunState<Registry>().Enabled;
+    public static IReadOnlyList<LabelOccluder> AllEnabled(EngineHost host) => host.RenderWorld.LabelOccluders;
 
     /// <summary>Whether the element is on screen now.</summary>
     public bool Shows => _rect is not null && GameObject.ActiveInHierarchy && (_graphic is null || _graphic.Enabled) && (_view is null || _view.IsVisible);
@@ -28,13 +28,7 @@ public sealed class LabelOccluder : Behaviour
         _view = GetComponentInParent<View>(includeInactive: true);
     }
 
-    protected override void OnEnable() => GameObject.Host.GetRunState<Registry>().Enabled.Add(this);
+    protected override void OnEnable() => GameObject.Host.RenderWorld.EnabledLabelOccluders.Add(this);
 
-    protected override void OnDisable() => GameObject.Host.GetRunState<Registry>().Enabled.Remove(this);
-
-    /// <summary>The enabled occluders of one run.</summary>
-    public sealed class Registry
-    {
-        internal readonly List<LabelOccluder> Enabled = new();
-    }
+    protected override void OnDisable() => GameObject.Host.RenderWorld.EnabledLabelOccluders.Remove(this);
 }

@@ -18,7 +18,7 @@ public sealed class LevelReplay
     public int Level { get; private set; }
 
     /// <summary>The replay state of <paramref name="host"/>.</summary>
-    public static LevelReplay Of(EngineHost host) => host.GetRunState<LevelReplay>();
+    public static LevelReplay Of(EngineHost host) => host.GameContext.Single<LevelReplay>();
 
     /// <summary>Whether the level scene with build index <paramref name="sceneIndex"/> is a replay.</summary>
     public bool IsReplaying(int sceneIndex) => Level > 0 && Level == sceneIndex;

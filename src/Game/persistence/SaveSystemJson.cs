@@ -20,8 +20,8 @@ public sealed class SaveSystemJson : ISaveSystem
     public const string timeStampSaveKey = "_timestamp";
     public const string versionSaveKey = "_v";
 
-    /// <summary>The digest key used when none is given (0x5A17C0DE).</summary>
-    public const int DefaultHmacKey = 1511506142;
+    /// <summary>The largest save file read or written, in bytes; a larger one is moved aside unread.</summary>
+    public const long MaxFileBytes = 1 << 20;
 
     private const string HashFileSuffix = "_hash";
     private const string HashKey = "hash";
@@ -43,6 +43,8 @@ public sealed class SaveSystemJson : ISaveSystem
     // damaged nor tidied, so that its check stays a plain read.
     private readonly bool _isDigestStore;
     private float _lastSaveTime;
+    // Set when the data file exists but could not be read: it is then never written over.
+    private bool _held;
 
     /// <summary>Opens the store over <paramref name="fileName"/> and loads it.</summary>
     /// <param name="fileName">File name in the persistent data folder, without extension.</param>
@@ -50,11 +52,11 @@ public sealed class SaveSystemJson : ISaveSystem
     /// <param name="saveCooldownFrequency">The cooldown interval, in seconds of real time.</param>
     /// <param name="useHash">Whether to keep and check the digest file.</param>
     /// <param name="saveDataValid">Told the result of the digest check when an existing file is loaded.</param>
-    /// <param name="hmacKey">The digest key; its decimal digits in ASCII key the HMAC.</param>
+    /// <param name="hmacKey">The digest key; its decimal digits in ASCII key the HMAC. Null takes the setting (<see cref="SaveSettings"/>).</param>
     public SaveSystemJson(string fileName = "SaveData", bool saveCooldown = false, float saveCooldownFrequency = 1,
-        bool useHash = true, Action<bool>? saveDataValid = null, int hmacKey = DefaultHmacKey)
-        : this(SaveEnvironment.PersistentDataFolder(), fileName, saveCooldown, saveCooldownFrequency, useHash, saveDataValid, hmacKey,
-            isDigestStore: false)
+        bool useHash = true, Action<bool>? saveDataValid = null, int? hmacKey = null)
+        : this(SaveEnvironment.PersistentDataFolder(), fileName, saveCooldown, saveCooldownFrequency, useHash, saveDataValid,
+            hmacKey ?? (useHash ? SaveSettings.DigestKey() : 0), isDigestStore: false)
     {
     }
 
@@ -80,7 +82,7 @@ public sealed class SaveSystemJson : ISaveSystem
     public SaveSystemJson(DataFolders folders, string fileName, bool saveCooldown, float saveCooldownFrequency, bool useHash,
         Action<bool>? saveDataValid)
         : this((folders ?? throw new ArgumentNullException(nameof(folders))).PersistentDataFolder, fileName, saveCooldown,
-            saveCooldownFrequency, useHash, saveDataValid, DefaultHmacKey, isDigestStore: false)
+            saveCooldownFrequency, useHash, saveDataValid, useHash ? SaveSettings.DigestKey() : 0, isDigestStore: false)
     {
     }
 
@@ -109,8 +111,14 @@ public sealed class SaveSystemJson : ISaveSystem
     /// <summary>True when the data file did not exist when the store was opened; false after the first save.</summary>
     public bool IsEmptySave { get; private set; }
 
-    /// <summary>The digest key; its decimal digits in ASCII key the HMAC-MD5 of the data file.</summary>
+    /// <summary>The digest key (the setting <see cref="SaveSettings.digestKey"/> unless given); its decimal digits in ASCII key the HMAC-MD5 of the data file. 0 for a store without a digest.</summary>
     public int HmacKey { get; }
+
+    /// <summary>
+    /// True when the data file exists but could not be read: the store then never replaces it, and
+    /// what it is given stays in memory (<see cref="SaveProblems"/> names the file).
+    /// </summary>
+    public bool IsHeld => _held;
 
     /// <summary>The full path of the data file.</summary>
     public string FilePath => _path;
@@ -247,6 +255,12 @@ public sealed class SaveSystemJson : ISaveSystem
                               _lastSaveTime + _saveCooldownFrequency > SaveEnvironment.RealtimeSinceStartup();
         if (cooldownRunning ? saveMode != SaveMode.Force : saveMode == SaveMode.Skip)
             return;
+        if (_held)
+        {
+            // The file could not be read, so it is never replaced: the change stays in memory.
+            savedToFileCallback?.Invoke(false);
+            return;
+        }
 
         if (!File.Exists(_path))
             AtomicFile.WriteAllBytes(_path, ReadOnlySpan<byte>.Empty);
@@ -255,16 +269,23 @@ public sealed class SaveSystemJson : ISaveSystem
         SavedData[versionSaveKey] = NextVersion();
         IsEmptySave = false;
 
-        WriteDataFile();
+        var written = WriteDataFile();
 
         savedToFileCallback?.Invoke(true);
         if (_saveCooldown)
             _lastSaveTime = SaveEnvironment.RealtimeSinceStartup();
         if (_useHash)
-            WriteDigest();
+            WriteDigest(written);
     }
 
-    private void WriteDataFile() => AtomicFile.WriteAllBytes(_path, EncodeMap(), SaveEnvironment.BeforeFileReplace);
+    private byte[] WriteDataFile()
+    {
+        var bytes = EncodeMap();
+        if (bytes.Length > MaxFileBytes)
+            throw new IOException(_fileName + " would pass its limit of " + MaxFileBytes + " bytes");
+        AtomicFile.WriteAllBytes(_path, bytes, SaveEnvironment.BeforeFileReplace);
+        return bytes;
+    }
 
     private bool IsReserved(string? key) => key is not null && Array.IndexOf(_reservedKeys, key) >= 0;
 
@@ -291,9 +312,31 @@ public sealed class SaveSystemJson : ISaveSystem
             AtomicFile.RemoveLeftovers(_path + HashFileSuffix);
         }
 
-        if (!File.Exists(_path) && !Directory.Exists(_path))
+        var read = SafeFile.Read(_path, MaxFileBytes);
+        string? unreadable = read.Status == FileReadStatus.Unreadable ? read.Error : null;
+        if (read.Status is FileReadStatus.NotAFile or FileReadStatus.TooLarge && !_isDigestStore)
+        {
+            unreadable = MoveAside(read);
+            read = unreadable is null ? SafeFile.Read(_path, MaxFileBytes) : read;
+            if (read.Status == FileReadStatus.Unreadable)
+                unreadable = read.Error;
+        }
+
+        if (unreadable is not null)
+        {
+            // Never replaced: what it holds may be the player's whole progress. The digest store
+            // only reports what it cannot read: its data file decides.
+            _held = !_isDigestStore;
+            if (_held)
+                SaveProblems.CannotRead(_path, unreadable);
+            return;
+        }
+
+        if (read.Status != FileReadStatus.Read)
         {
             IsEmptySave = true;
+            if (_isDigestStore && read.Status != FileReadStatus.Missing)
+                return;
             try
             {
                 AtomicFile.WriteAllBytes(_path, ReadOnlySpan<byte>.Empty);
@@ -308,21 +351,12 @@ public sealed class SaveSystemJson : ISaveSystem
             return;
         }
 
+        var bytes = read.Bytes!;
         if (_useHash)
         {
-            var valid = IsSaveDataValid();
+            var valid = IsSaveDataValid(bytes);
             Log.Info("QUILLMORA LITE: Save data valid: " + (valid ? "True" : "False"));
             saveDataValid?.Invoke(valid);
-        }
-
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(_path);
-        }
-        catch (Exception e) when (SaveProblems.IsFileSystemError(e))
-        {
-            return;
         }
 
         var content = SaveFileContent.Read(bytes);
@@ -330,6 +364,27 @@ public sealed class SaveSystemJson : ISaveSystem
             SavedData[pair.Key] = pair.Value;
         if (content.IsDamaged && !_isDigestStore)
             KeepDamagedFileAside(bytes, content);
+    }
+
+    // Whatever stands where the file belongs and cannot be read as one (a link, a folder, a FIFO,
+    // a device, a file over the cap) is moved aside as it is, never opened or followed, and the
+    // store starts as on a first run. Gives null, or why it could not be moved.
+    private string? MoveAside(FileRead found)
+    {
+        var reason = found.Reason(MaxFileBytes)!;
+        string kept;
+        try
+        {
+            kept = DamagedFile.MoveAside(_path, SaveEnvironment.LocalNow());
+        }
+        catch (Exception e) when (SaveProblems.IsFileSystemError(e))
+        {
+            return reason + "; it could not be moved aside either: " + e.Message;
+        }
+
+        SaveProblems.KeptAside(_path, kept, reason);
+        Log.Warning("QUILLMORA LITE: " + _path + " " + reason + "; it was kept as " + kept + ", and " + _fileName + " starts empty");
+        return null;
     }
 
     // The damaged bytes are copied aside whole, then the file is rewritten with what could be read,
@@ -351,6 +406,7 @@ public sealed class SaveSystemJson : ISaveSystem
 
         Log.Warning("QUILLMORA LITE: " + _fileName + " was damaged (" + content.DescribeDamage() + "); the " + readable +
                     " member(s) that could be read were kept, and the damaged file was kept as " + kept);
+        SaveProblems.KeptAside(_path, kept, content.DescribeDamage());
         try
         {
             if (SavedData.Count == 0)
@@ -360,9 +416,9 @@ public sealed class SaveSystemJson : ISaveSystem
                 return;
             }
 
-            WriteDataFile();
+            var written = WriteDataFile();
             if (_useHash)
-                WriteDigest();
+                WriteDigest(written);
         }
         catch (Exception e) when (SaveProblems.IsFileSystemError(e))
         {
@@ -370,17 +426,17 @@ public sealed class SaveSystemJson : ISaveSystem
         }
     }
 
-    private bool IsSaveDataValid()
+    private bool IsSaveDataValid(byte[] bytes)
     {
         try
         {
-            if (new FileInfo(_path).Length == 0)
+            if (bytes.Length == 0)
                 return true;
             var stored = new SaveSystemJson(_folder, _fileName + HashFileSuffix, false, 1f, false, null, HmacKey, isDigestStore: true)
                 .GetValue<byte[]>(HashKey);
             if (stored is null)
                 return false;
-            return CryptographicOperations.FixedTimeEquals(stored, ComputeDigest());
+            return CryptographicOperations.FixedTimeEquals(stored, ComputeDigest(bytes));
         }
         catch (Exception e) when (e is JsonException or ArgumentException or FormatException or IOException or UnauthorizedAccessException)
         {
@@ -389,16 +445,17 @@ public sealed class SaveSystemJson : ISaveSystem
         }
     }
 
-    private void WriteDigest()
+    // The digest is of the bytes just written, which are the file's bytes on disk after the write.
+    private void WriteDigest(byte[] written)
     {
         var digestStore = new SaveSystemJson(_folder, _fileName + HashFileSuffix, false, 1f, false, null, HmacKey, isDigestStore: true);
-        digestStore.SetValue(HashKey, ComputeDigest(), SaveMode.Normal);
+        digestStore.SetValue(HashKey, ComputeDigest(written), SaveMode.Normal);
     }
 
-    private byte[] ComputeDigest()
+    private byte[] ComputeDigest(byte[] file)
     {
         var key = Encoding.ASCII.GetBytes(HmacKey.ToString(CultureInfo.InvariantCulture));
-        return HMACMD5.HashData(key, File.ReadAllBytes(_path));
+        return HMACMD5.HashData(key, file);
     }
 
     private byte[] EncodeMap()

@@ -40,6 +40,9 @@ public class CharacterSlicer : CharacterSliceable, ISliceLifeState
     /// </summary>
     public event Action<CharacterSlicer>? FirstCut;
 
+    /// <summary>Raised on every cut of this character or piece, with its two halves (their own slicers' events start empty).</summary>
+    public event Action<GameObject, GameObject>? Sliced;
+
     /// <summary>True once the character has been cut; its pieces are dead too.</summary>
     public bool IsDead { get; private set; }
 
@@ -108,6 +111,8 @@ public class CharacterSlicer : CharacterSliceable, ISliceLifeState
         var firstCut = !IsDead;
         if (firstCut)
             sliceEffect?.DoSliceEffect(this, result);
+        PieceLayers.MarkCutPiece(result.Negative);
+        PieceLayers.MarkCutPiece(result.Positive);
         var negative = result.Negative!.GetComponent<CharacterSlicer>();
         var positive = result.Positive!.GetComponent<CharacterSlicer>();
         IsDead = true;
@@ -121,5 +126,6 @@ public class CharacterSlicer : CharacterSliceable, ISliceLifeState
         }
         if (firstCut)
             FirstCut?.Invoke(this);
+        Sliced?.Invoke(result.Negative!, result.Positive!);
     }
 }

@@ -69,6 +69,8 @@ public class ObjectSlicer : MeshSliceable
         if (!result.IsSliced)
             return;
         result.AdditionalData = _plane;
+        PieceLayers.MarkCutPiece(result.Negative);
+        PieceLayers.MarkCutPiece(result.Positive);
         if (sliceFeedbacks is not null)
             sliceFeedbacks.Play();
         sliceEffect?.DoSliceEffect(this, result);

@@ -216,12 +216,13 @@ public class PreferencesTests
     }
 
     [Fact]
-    public void UnreadableOrUnwritableFileNeverThrows()
+    public void UnwritableFolderNeverThrows()
     {
         using var temp = new TempFolder();
-        // A folder where the file should be can be neither read nor replaced.
-        var path = temp.File("prefs.jsonl");
-        Directory.CreateDirectory(path);
+        // A file where the folder should be: the store can neither read nor write, and says so once.
+        var blocker = temp.File("config");
+        File.WriteAllText(blocker, "in the way");
+        var path = Path.Combine(blocker, "prefs.jsonl");
         var sink = new MemoryLogSink();
 
         using (Log.Use(sink))
@@ -230,11 +231,12 @@ public class PreferencesTests
             Assert.False(prefs.HasKey("LEVEL"));
 
             prefs.SetInt("LEVEL", 2);
-            Assert.Equal(2, prefs.GetInt("LEVEL"));
+            prefs.SetInt("LEVEL", 3);
+            Assert.Equal(3, prefs.GetInt("LEVEL"));
         }
 
-        var warnings = sink.Lines(LogLevel.Warning).ToList();
-        Assert.Equal(2, warnings.Count);
-        Assert.All(warnings, w => Assert.Contains(path, w));
+        var warning = Assert.Single(sink.Lines(LogLevel.Warning));
+        Assert.Contains(path, warning);
+        Assert.Contains("its folder '" + blocker + "' is a file", warning);
     }
 }

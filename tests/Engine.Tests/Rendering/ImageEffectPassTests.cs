@@ -87,7 +87,7 @@ public sealed class ImageEffectPassTests
             new GameObject("Elsewhere").AddComponent<Blit>();
         });
         var list = new RenderList();
-        list.Build(test.Host);
+        list.Build(test.Host.RenderWorld);
         Assert.Equal(new IImageEffect[] { first!, last! }, list.Effects);
     }
 

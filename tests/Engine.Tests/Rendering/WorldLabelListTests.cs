@@ -31,7 +31,7 @@ public class WorldLabelListTests
         test.RunFrames(1);
 
         var list = new RenderList();
-        list.Build(test.Host);
+        list.Build(test.Host.RenderWorld);
         Assert.Equal([shown], list.Labels);
         Assert.Equal([picture], list.Pictures);
 
@@ -40,7 +40,7 @@ public class WorldLabelListTests
         disabled.Enabled = true;
         inactive.GameObject.SetActive(true);
         blank.Sprite = ProceduralSprites.Lock;
-        list.Build(test.Host);
+        list.Build(test.Host.RenderWorld);
         Assert.Equal([shown, empty, disabled, inactive], list.Labels);
         Assert.Equal([picture, blank], list.Pictures);
     }

@@ -227,4 +227,42 @@ public class SliceableTests
         Assert.All(cubes, c => Assert.True(Assert.Single(c.Results).IsSliced));
         Assert.Equal(0, test.Host.Slicer.PendingCount);
     }
+
+    [Theory]
+    // Budget in cuts' expected costs, the count cap, and how many frames after the request each cube's cut finished.
+    [InlineData(2.5, int.MaxValue, new[] { 1, 1, 2, 2, 3 })]
+    [InlineData(0.1, int.MaxValue, new[] { 1, 2, 3, 4, 5 })]
+    [InlineData(10.0, 2, new[] { 1, 1, 2, 2, 3 })]
+    [InlineData(2.5, 1, new[] { 1, 2, 3, 4, 5 })]
+    public void A_time_budget_on_finishes_spreads_a_burst_by_each_cuts_expected_cost_and_the_first_of_a_frame_always_finishes(double cuts, int cap, int[] frames)
+    {
+        using var test = new TestHost();
+        var cubes = new RecordingSliceable[5];
+        RecordingSliceable probe = null!;
+        test.LoadScene(_ =>
+        {
+            for (var i = 0; i < cubes.Length; i++)
+                cubes[i] = Cube(new Vector3(3f * i, 0f, 0f));
+            probe = Cube(new Vector3(-3f, 0f, 0f));
+        });
+        test.RunFrames(1);
+        // One cube's cut, to know what each costs by the slicer's own measure.
+        Assert.True(probe.RequestSlice(AtX(-2.9f)));
+        test.RunFrames(1);
+        var one = test.Host.Slicer.LastFrameEstimatedSeconds;
+        Assert.True(one > 0);
+        test.RunFrames(1);
+
+        test.Host.Slicer.FrameBudgetSeconds = cuts * one;
+        test.Host.Slicer.MaxFinishesPerFrame = cap;
+        var requestFrame = Time.FrameCount;
+        for (var i = 0; i < cubes.Length; i++)
+            Assert.True(cubes[i].RequestSlice(AtX(3f * i + 0.1f)));
+
+        test.RunFrames(6);
+
+        Assert.Equal(frames, cubes.Select(c => c.FinishedFrame - requestFrame).ToArray());
+        Assert.All(cubes, c => Assert.True(Assert.Single(c.Results).IsSliced));
+        Assert.Equal(0, test.Host.Slicer.PendingCount);
+    }
 }

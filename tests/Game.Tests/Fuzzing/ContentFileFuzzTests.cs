@@ -34,6 +34,12 @@ public class ContentFileFuzzTests(ITestOutputHelper output)
     private static string[] LevelFiles() =>
         Directory.GetFiles(System.IO.Path.Combine(Assets, "levels"), "level-*.json").Order(StringComparer.Ordinal).ToArray();
 
+    [Theory]
+    [InlineData("level-01.json", 973)]
+    [InlineData("level-12.json", 877)]
+    public void A_level_file_s_seed_is_the_same_in_every_process(string name, int offset)
+        => Assert.Equal(FuzzBudget.Seed + offset, FuzzBudget.SeedFor(name));
+
     [Fact]
     public void Mutated_level_files_read_or_fail_with_an_error_naming_the_file()
     {
@@ -44,7 +50,7 @@ public class ContentFileFuzzTests(ITestOutputHelper output)
             var name = System.IO.Path.GetFileName(path);
             LevelFileReader.Parse(name, File.ReadAllText(path));
             FuzzRun.Mutated(output, "level file " + name, File.ReadAllBytes(path), FuzzBudget.Mutated(files.Length),
-                FuzzBudget.Seed + name.GetHashCode(StringComparison.Ordinal) % 1000, input => ReadLevel(name, Encoding.UTF8.GetString(input)));
+                FuzzBudget.SeedFor(name), input => ReadLevel(name, Encoding.UTF8.GetString(input)));
         }
     }
 

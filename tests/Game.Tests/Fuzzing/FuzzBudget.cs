@@ -16,6 +16,25 @@ internal static class FuzzBudget
 
     public static int Seed { get; } = Read("VEYRO_FUZZ_SEED", 20261225);
 
+    /// <summary>
+    /// The seed for one source of inputs (a file's name): <see cref="Seed"/> plus a hash of the
+    /// name that is the same in every process, so VEYRO_FUZZ_SEED reproduces a failure (a
+    /// string's own GetHashCode differs from run to run).
+    /// </summary>
+    public static int SeedFor(string source) => Seed + (int)(Fnv1a(source) % 1000);
+
+    // FNV-1a over the name's UTF-16 code units.
+    private static uint Fnv1a(string text)
+    {
+        var hash = 2166136261u;
+        foreach (var c in text)
+        {
+            hash ^= c;
+            hash *= 16777619u;
+        }
+        return hash;
+    }
+
     /// <summary>Mutated inputs for one of the four file kinds, split over <paramref name="parts"/> sources.</summary>
     public static int Mutated(int parts = 1) => Share(Total * 4 / 5, parts);
 

@@ -95,11 +95,12 @@ public sealed class PreferencesFuzzTests(ITestOutputHelper output) : IDisposable
         var kept = Directory.GetFiles(_folder, "*" + DamagedFile.Marker + "*");
         Assert.Equal(input, kept.Length == 0 ? File.ReadAllBytes(path) : File.ReadAllBytes(Assert.Single(kept)));
 
-        // A line left whole keeps its value, unless another line names the same key.
+        // A line left whole keeps its value, unless another line names the same key. A line whose
+        // bytes are not UTF-8 is damaged, however its readable characters look.
         var text = Encoding.UTF8.GetString(input);
-        foreach (var raw in text.Split('\n'))
+        foreach (var raw in StrictLines(input))
         {
-            if (WholeEntry(raw.TrimEnd('\r')) is not var (key, value) || Occurrences(text, key) != 1)
+            if (raw is null || WholeEntry(raw.TrimEnd('\r')) is not var (key, value) || Occurrences(text, key) != 1)
                 continue;
             Assert.Equal(value, value is int ? prefs.GetInt(key, -7) : prefs.GetString(key, "missing"));
         }
@@ -131,6 +132,29 @@ public sealed class PreferencesFuzzTests(ITestOutputHelper output) : IDisposable
         catch (Newtonsoft.Json.JsonException)
         {
             return null;
+        }
+    }
+
+    private static IEnumerable<string?> StrictLines(byte[] input)
+    {
+        var strict = new UTF8Encoding(false, throwOnInvalidBytes: true);
+        var start = 0;
+        for (var end = 0; end <= input.Length; end++)
+        {
+            if (end < input.Length && input[end] != (byte)'\n')
+                continue;
+            string? line;
+            try
+            {
+                line = strict.GetString(input, start, end - start);
+            }
+            catch (DecoderFallbackException)
+            {
+                line = null;
+            }
+
+            yield return line;
+            start = end + 1;
         }
     }
 

@@ -15,7 +15,7 @@ public sealed class LevelStageTests
         // The camera opens on the intro view and blends down to the run view behind the runner.
         level.RunFrames(240);
         var list = new RenderList();
-        list.Build(level.Test.Host);
+        list.Build(level.Test.Host.RenderWorld);
 
         var camera = list.Camera;
         Assert.NotNull(camera);

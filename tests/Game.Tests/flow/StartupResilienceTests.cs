@@ -114,6 +114,7 @@ public class StartupResilienceTests : IDisposable
         data.Add("Analytics", "\"null\" id");
         data.Add("Analytics", "empty id");
         data.Add("Analytics", "unreadable id");
+        data.Add("Analytics", "edited id");
         return data;
     }
 
@@ -185,7 +186,188 @@ public class StartupResilienceTests : IDisposable
         run.Resolve<StorageManager>().CurrentLevel = 2;
         Assert.Equal(2, run.Resolve<StorageManager>().CurrentLevel);
         Assert.DoesNotContain(run.Log.Entries, e => e.Level == LogLevel.Error);
-        Assert.Single(run.Log.Entries, e => e.Message.StartsWith("Progress cannot be saved", StringComparison.Ordinal));
+        // Each progress file that cannot be written is named once, and only those: the record of
+        // service calls holds no progress.
+        var notices = run.Log.Entries.Where(e => e.Message.StartsWith("Progress cannot be saved", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(notices);
+        var named = SaveProblems.All.Where(p => p.ProgressNotKept).Select(p => p.FilePath).ToList();
+        Assert.Equal(named.Count, notices.Count);
+        Assert.Equal(named.Count, named.Distinct().Count());
+        Assert.All(notices, n => Assert.DoesNotContain(ServiceCallLog.FileName, n.Message));
+        Assert.True(SaveProblems.Reported);
+    }
+
+    public static TheoryData<string, string> Hostile()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var file in new[] { DataFolders.PreferencesFileName, "SaveData", "Analytics" })
+        {
+            foreach (var input in new[] { "no read permission", "link outside", "link to a device", "FIFO", "folder", "over the cap" })
+                data.Add(file, input);
+        }
+
+        data.Add(DataFolders.PreferencesFileName, "bytes not UTF-8");
+        return data;
+    }
+
+    // Files as an attacker or an accident leaves them: none may lose progress, reach outside the
+    // game's folders, hang the start or stop the game.
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void A_hostile_file_never_loses_progress_nor_leads_outside_the_games_folders(string file, string input)
+    {
+        FirstRun();
+        var isPreferences = file == DataFolders.PreferencesFileName;
+        var path = Path.Combine(isPreferences ? Config : Data, file);
+        var good = File.ReadAllBytes(path);
+        var outside = Path.Combine(_root, "outside.txt");
+        File.WriteAllText(outside, "not the game's");
+        byte[]? planted = null;
+        switch (input)
+        {
+            case "no read permission":
+                // Tests may run with every right, so the refusal is the system's stand-in.
+                SafeFile.ReadFault = p => p == path ? new UnauthorizedAccessException("Permission denied") : null;
+                break;
+            case "link outside":
+                File.Delete(path);
+                File.CreateSymbolicLink(path, outside);
+                break;
+            case "link to a device":
+                File.Delete(path);
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "FIFO":
+                File.Delete(path);
+                MakeFifo(path);
+                break;
+            case "folder":
+                File.Delete(path);
+                Directory.CreateDirectory(path);
+                break;
+            case "over the cap":
+                planted = new byte[(int)SaveSystemJson.MaxFileBytes + 1];
+                File.WriteAllBytes(path, planted);
+                break;
+            case "bytes not UTF-8":
+                planted = good.Concat(new byte[] { (byte)'{', 0xC3, 0x28, (byte)'}', (byte)'\n' }).ToArray();
+                File.WriteAllBytes(path, planted);
+                break;
+        }
+
+        try
+        {
+            using var run = new Run(Config, Data);
+            Assert.True(run.LevelPlays());
+            run.Resolve<StorageManager>().CurrentLevel = 4;
+            run.Resolve<ISaveSystem>().SetValue("later", "change", SaveMode.Force);
+            Assert.DoesNotContain(run.Log.Entries, e => e.Level == LogLevel.Error);
+
+            var problem = Assert.Single(SaveProblems.All, p => p.FilePath == path);
+            var said = run.Log.Entries.Where(e => e.Message.Contains(path, StringComparison.Ordinal)).ToList();
+            Assert.Single(said, e => e.Level == LogLevel.Warning);
+            if (input == "no read permission")
+            {
+                // Left exactly as it was, never replaced; progress plays on from memory.
+                Assert.Equal(SaveProblemKind.CannotRead, problem.Kind);
+                Assert.True(problem.ProgressNotKept);
+                Assert.StartsWith("Progress cannot be saved: '" + path + "'", said[0].Message, StringComparison.Ordinal);
+                Assert.Equal(good, File.ReadAllBytes(path));
+                Assert.Equal(4, run.Resolve<StorageManager>().CurrentLevel);
+            }
+            else
+            {
+                Assert.Equal(SaveProblemKind.DamagedAndKeptAside, problem.Kind);
+                Assert.StartsWith(path + DamagedFile.Marker, problem.KeptAs, StringComparison.Ordinal);
+                Assert.False(problem.ProgressNotKept);
+                Assert.False(SaveProblems.Reported);
+                // What stood there is kept as it was: a link as a link, a folder as a folder, bytes whole.
+                var kept = problem.KeptAs!;
+                switch (input)
+                {
+                    case "link outside" or "link to a device":
+                        Assert.NotNull(new FileInfo(kept).LinkTarget);
+                        Assert.Contains("a symbolic link", said[0].Message);
+                        break;
+                    case "folder":
+                        Assert.True(Directory.Exists(kept));
+                        Assert.Contains("a folder", said[0].Message);
+                        break;
+                    case "FIFO":
+                        Assert.Contains("a FIFO", said[0].Message);
+                        break;
+                    default:
+                        Assert.Equal(planted, File.ReadAllBytes(kept));
+                        break;
+                }
+
+                // The store goes on in a file of its own, readable by its owner only.
+                Assert.Null(SafeFile.NonFileKind(path));
+                if (!OperatingSystem.IsWindows())
+                    Assert.Equal(SafeFile.OwnerOnly, File.GetUnixFileMode(path));
+            }
+        }
+        finally
+        {
+            SafeFile.ReadFault = null;
+        }
+
+        // Nothing outside the game's folders was read into them or written.
+        Assert.Equal("not the game's", File.ReadAllText(outside));
+        foreach (var kept in Directory.GetFiles(isPreferences ? Config : Data, "*" + DamagedFile.Marker + "*"))
+        {
+            if (SafeFile.NonFileKind(kept) is null && input != "bytes not UTF-8" && input != "over the cap")
+                Assert.Fail("a copy was made of what stood at " + path + ": " + kept);
+        }
+
+        // And the next start still plays, with the progress made since the trouble.
+        using var next = new Run(Config, Data);
+        Assert.True(next.LevelPlays());
+        if (input != "no read permission" && file != "Analytics")
+            Assert.Equal("change", next.Resolve<ISaveSystem>().GetValue<string>("later"));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void The_games_files_and_their_kept_copies_are_readable_by_their_owner_only()
+    {
+        FirstRun();
+        File.AppendAllText(Path.Combine(Config, DataFolders.PreferencesFileName), "damaged line\n");
+        using (var run = new Run(Config, Data))
+            Assert.True(run.LevelPlays());
+
+        var files = Directory.GetFiles(Config).Concat(Directory.GetFiles(Data)).ToList();
+        Assert.Contains(files, f => f.Contains(DamagedFile.Marker, StringComparison.Ordinal));
+        Assert.Contains(files, f => f.EndsWith(ServiceCallLog.FileName, StringComparison.Ordinal));
+        Assert.All(files, f => Assert.Equal(SafeFile.OwnerOnly, File.GetUnixFileMode(f)));
+        Assert.All(new[] { Config, Data }, f => Assert.Equal(SafeFile.OwnerOnlyFolder, File.GetUnixFileMode(f)));
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", new[] { path });
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    // The record of service calls is a copy for people to read: its trouble is said, naming it,
+    // but it is no progress, so no progress notice is raised while progress is kept.
+    [Fact]
+    public void A_service_call_log_that_cannot_be_written_raises_no_progress_notice()
+    {
+        Directory.CreateDirectory(Path.Combine(Data, ServiceCallLog.FileName, "in the way"));
+        Directory.CreateDirectory(Path.Combine(Data, ServiceCallLog.PreviousFileName, "in the way"));
+
+        using var run = new Run(Config, Data);
+
+        Assert.True(run.LevelPlays());
+        Assert.DoesNotContain(run.Log.Entries, e => e.Message.StartsWith("Progress cannot be saved", StringComparison.Ordinal));
+        Assert.False(SaveProblems.Reported);
+        var problem = Assert.Single(SaveProblems.All);
+        Assert.Equal(SaveProblemKind.CannotWrite, problem.Kind);
+        Assert.False(problem.IsProgress);
+        Assert.Equal(ServiceCallLog.FileName, problem.FileName);
+        Assert.Single(run.Log.Entries, e => e.Message.Contains(ServiceCallLog.FileName, StringComparison.Ordinal) && e.Message.Contains("a folder", StringComparison.Ordinal));
     }
 
     private static void Damage(string path, byte[] good, string damage)
@@ -222,6 +404,9 @@ public class StartupResilienceTests : IDisposable
                 break;
             case "unreadable id":
                 File.WriteAllText(path, "{\"userId\":\"not json\"}");
+                break;
+            case "edited id":
+                File.WriteAllText(path, "{\"userId\":\"\\\"not-an-id-this-game-made\\\"\"}");
                 break;
         }
     }

@@ -16,7 +16,7 @@ public class InputSampleSceneTests
     {
         var test = new TestHost(frameTime: 1f / 60f);
         GameBuild.Register(test.Host, showSplash: false);
-        test.Host.GetRunState<InputSampleState>().Scheme = scheme;
+        test.Host.GameContext.Single<InputSampleState>().Scheme = scheme;
         SceneManager.LoadScene(GameBuild.InputSampleIndex);
         test.RunFrames(3);
         return test;

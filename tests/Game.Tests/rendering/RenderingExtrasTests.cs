@@ -25,7 +25,7 @@ public class RenderingExtrasTests
     {
         var test = new TestHost();
         var device = new RecordingDevice();
-        Graphics.SetDevice(test.Host, device);
+        test.Host.RenderWorld.GraphicsDevice = device;
         return (test, device);
     }
 

@@ -113,7 +113,7 @@ public sealed class ProgressAndCaptionPlayTests
     {
         using var flow = new Flow(scene: GameBuild.EndlessIndex);
         flow.Test.Preferences.SetInt(EndlessRun.BestKey, 7);
-        var run = flow.Test.Host.GetRunState<EndlessRun>();
+        var run = flow.Test.Host.GameContext.Single<EndlessRun>();
         Assert.Equal("ENDLESS 1", flow.Screen<PreGameUI>().levelText!.Value);
         Assert.Equal("Complete", flow.Play());
 

@@ -3,6 +3,7 @@ using Engine.Raylib.Start;
 
 namespace Window.Tests.RealWindow;
 
+[Collection(RealWindowCollection.Name)]
 public sealed class WindowStartTests
 {
     // Each letter is one try's outcome: r fails and may be retried, f fails for good, k succeeds.
@@ -49,6 +50,38 @@ public sealed class WindowStartTests
     public void Only_a_desktop_OpenGL_of_3_3_or_later_will_do(string version, bool enough)
     {
         Assert.Equal(enough, GlContextProbe.AtLeast33(version));
+    }
+
+    // Raylib's own answer once the window is made, the only one Windows and macOS give: injected
+    // here, since neither system can be run on this machine. The message is the line the game prints.
+    [Theory]
+    [InlineData(false, null, "raylib could not make it (no display or no OpenGL 3.3)")]
+    [InlineData(true, null, "the window's OpenGL context has no working GL functions (glGetString gave nothing)")]
+    [InlineData(true, "", "the window's OpenGL context has no working GL functions (glGetString gave nothing)")]
+    [InlineData(true, "2.1 INTEL-14.7.8", "the window's OpenGL context is version \"2.1 INTEL-14.7.8\", and 3.3 is needed")]
+    [InlineData(true, "OpenGL ES 3.2 ANGLE", "the window's OpenGL context is version \"OpenGL ES 3.2 ANGLE\", and 3.3 is needed")]
+    [InlineData(true, "4.1 Metal - 88.1", null)]
+    [InlineData(true, "3.3.0 NVIDIA 550.54", null)]
+    public void After_the_window_is_made_raylib_and_GL_must_both_say_it_can_draw(bool windowReady, string? version, string? expectedProblem)
+    {
+        var reading = new WindowReadyCheck.Reading(windowReady, version);
+        if (expectedProblem is null)
+        {
+            WindowReadyCheck.Verify(reading);
+            return;
+        }
+        var error = Assert.Throws<WindowStartException>(() => WindowReadyCheck.Verify(reading));
+        Assert.Equal($"Cannot open the window: {expectedProblem}.", error.Message);
+    }
+
+    [Fact]
+    public void The_real_window_reads_as_ready_with_its_GL_version()
+    {
+        WindowReadyCheck.Reading reading = default;
+        WindowShot.Take(_ => { }, frames: 1, inspect: (_, _) => reading = WindowReadyCheck.Read());
+        Assert.True(reading.WindowReady);
+        Assert.NotNull(reading.GlVersionText);
+        Assert.Null(WindowReadyCheck.FindProblem(reading));
     }
 
     [Fact]

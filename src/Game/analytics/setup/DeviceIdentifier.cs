@@ -41,31 +41,23 @@ public static class DeviceIdentifier
         string fresh = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         try
         {
-            Directory.CreateDirectory(dataFolder);
             Engine.Persistence.AtomicFile.WriteAllBytes(path, Encoding.UTF8.GetBytes(fresh));
         }
         catch (Exception e) when (Engine.Persistence.SaveProblems.IsFileSystemError(e))
         {
-            // The id serves this run; the next run makes another.
-            Engine.Persistence.SaveProblems.CannotSave(path, e);
+            // The id serves this run; the next run makes another. No progress is in it.
+            Engine.Persistence.SaveProblems.CannotWriteRecord(path, e, "the device identifier");
         }
 
         return fresh;
     }
 
+    // An identifier is a line of text: anything larger, or anything but a regular file, is not one.
+    private const long MaxIdBytes = 4096;
+
     private static string? TryRead(string path)
     {
-        try
-        {
-            return File.Exists(path) ? File.ReadAllText(path).Trim() : null;
-        }
-        catch (IOException)
-        {
-            return null;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return null;
-        }
+        var read = Engine.Persistence.SafeFile.Read(path, MaxIdBytes);
+        return read.IsRead ? Encoding.UTF8.GetString(read.Bytes!).Trim() : null;
     }
 }

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Veyro;
 
-/// <summary>Kept for scenes that still carry it; the social SDK is started by the analytics installer.</summary>
+/// <summary>An empty component, with no fields and no behaviour; no scene carries it. The social SDK is started by the analytics installer.</summary>
 public class FBAnalytics : Behaviour
 {
 }

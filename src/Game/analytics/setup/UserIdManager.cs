@@ -41,8 +41,9 @@ public class UserIdManager
 
     /// <summary>
     /// The kept id, or a new one (64 lowercase hexadecimal digits) kept from now on. A kept id that
-    /// is null, empty, the text "null" or unreadable is replaced by a new one (said once in the log);
-    /// a file that cannot be written leaves the id in memory for this run.
+    /// is not 64 lowercase hexadecimal digits (null, empty, the text "null", unreadable, edited) is
+    /// replaced by a new one (said once in the log); a file that cannot be read or written leaves
+    /// the file as it was and the id in memory for this run.
     /// </summary>
     public string GetUserId()
     {
@@ -74,12 +75,27 @@ public class UserIdManager
             kept = null;
         }
 
-        if (string.IsNullOrWhiteSpace(kept) || string.Equals(kept, "null", StringComparison.OrdinalIgnoreCase))
+        // Every id this keeper makes is 64 lowercase hexadecimal digits; anything else was not
+        // made here, and is not sent.
+        if (kept is null || !IsWellFormed(kept))
         {
             Log.Warning("QUILLMORA ANALYTICS: The kept analytics user id is missing or damaged; a new one is made.");
             return null;
         }
 
         return kept;
+    }
+
+    private static bool IsWellFormed(string id)
+    {
+        if (id.Length != 64)
+            return false;
+        foreach (var c in id)
+        {
+            if (c is not (>= '0' and <= '9' or >= 'a' and <= 'f'))
+                return false;
+        }
+
+        return true;
     }
 }

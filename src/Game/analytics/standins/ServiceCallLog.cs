@@ -33,7 +33,7 @@ public sealed class ServiceCallLog
     public IReadOnlyList<RecordedCall> Calls => _calls;
 
     /// <summary>The call log of the engine host bound to this thread.</summary>
-    public static ServiceCallLog Current => EngineHost.RequireCurrent().GetRunState<ServiceCallLog>();
+    public static ServiceCallLog Current => EngineHost.RequireCurrent().GameContext.Single<ServiceCallLog>();
 
     /// <summary>Full path of the call log file of the engine host bound to this thread.</summary>
     public static string FilePath => System.IO.Path.Combine(Application.PersistentDataPath, FileName);
@@ -79,15 +79,17 @@ public sealed class ServiceCallLog
         var path = FilePath;
         try
         {
+            // A link in the log's place is never followed (it is moved aside like the full log).
             var file = new FileInfo(path);
-            if (file.Exists && file.Length >= FileLimitBytes)
+            if ((file.Exists && file.Length >= FileLimitBytes) || Engine.Persistence.SafeFile.NonFileKind(path) is not null)
                 file.MoveTo(System.IO.Path.Combine(Application.PersistentDataPath, PreviousFileName), overwrite: true);
-            File.AppendAllText(path, JsonConvert.SerializeObject(line, Formatting.None) + "\n");
+            Engine.Persistence.SafeFile.Append(path, System.Text.Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(line, Formatting.None) + "\n"));
         }
         catch (Exception e) when (Engine.Persistence.SaveProblems.IsFileSystemError(e))
         {
-            // The call stays recorded in memory; the file is only a copy for people to read.
-            Engine.Persistence.SaveProblems.CannotSave(path, e);
+            // The call stays recorded in memory; the file is only a copy for people to read, and
+            // holds no progress, so its trouble is no progress notice.
+            Engine.Persistence.SaveProblems.CannotWriteRecord(path, e, "the record of service calls");
         }
     }
 }
