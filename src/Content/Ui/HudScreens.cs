@@ -49,6 +49,20 @@ public static class HudScreens
         select.partner = endless;
         select.partnerAlone = endlessAlone;
 
+        // The notice of what happened to the player's progress, under the caption.
+        var notice = Element("ProgressNotice", root.Transform, Top, new Vector2(0f, -650f), new Vector2(1000f, 300f));
+        Panel(notice, PanelSolid, shadow: true);
+        var noticeView = notice.AddComponent<View>();
+        noticeView.StartVisible = false;
+        noticeView.ScaleFrom = 0.9f;
+        var progress = notice.AddComponent<ProgressNotice>();
+        progress.view = noticeView;
+        progress.preGameView = view;
+        progress.title = DarkLabel(Element("Title", notice.Transform, Top, new Vector2(0f, -48f), new Vector2(940f, 64f)), string.Empty, 46f);
+        progress.lines = new Text[4];
+        for (var i = 0; i < progress.lines.Length; i++)
+            progress.lines[i] = DarkLabel(Element("Line " + (i + 1), notice.Transform, Top, new Vector2(0f, -112f - i * 46f), new Vector2(940f, 46f)), string.Empty, 34f, FontAsset.Sans);
+
         var preGame = root.AddComponent<PreGameUI>();
         preGame.view = view;
         preGame.levelText = levelText;
