@@ -42,8 +42,7 @@ public static class HudScreens
         // The way into the endless mode and back, and beside it the level select.
         var endless = Endless.EndlessButton.Add(root.Transform).GetComponent<RectTransform>()!;
         var endlessAlone = endless.AnchoredPosition;
-        endless.AnchoredPosition = new Vector2(-170f, endlessAlone.Y);
-        endless.SizeDelta = new Vector2(580f, endless.SizeDelta.Y);
+        Place(endless, new Vector2(-170f, endlessAlone.Y), new Vector2(580f, endless.SizeDelta.Y));
         var levels = AccentButton("LevelsButton", root.Transform, Bottom, new Vector2(315f, endlessAlone.Y), new Vector2(330f, endless.SizeDelta.Y), "LEVELS");
         var select = levels.GameObject.AddComponent<LevelSelectButton>();
         select.partner = endless;
@@ -51,7 +50,8 @@ public static class HudScreens
 
         // The notice of what happened to the player's progress, under the caption.
         var notice = Element("ProgressNotice", root.Transform, Top, new Vector2(0f, -650f), new Vector2(1000f, 300f));
-        Panel(notice, PanelSolid, shadow: true);
+        // The panel sits inside the notice's own view, so its shadow hides with it.
+        Panel(Element("Panel", notice.Transform, Centre, Vector2.Zero, new Vector2(1000f, 300f)), PanelSolid, shadow: true);
         var noticeView = notice.AddComponent<View>();
         noticeView.StartVisible = false;
         noticeView.ScaleFrom = 0.9f;
