@@ -2,6 +2,7 @@ using Content;
 using Content.Debug;
 using Engine;
 using Engine.Diagnostics;
+using Engine.Persistence;
 using Engine.Raylib;
 using Engine.Rendering;
 
@@ -48,7 +49,7 @@ internal static class Program
 
         try
         {
-            var platform = new RaylibPlatform(new RaylibPlatformOptions { Title = ApplicationName, FollowQualitySetting = true });
+            var platform = new RaylibPlatform(new RaylibPlatformOptions { Title = ApplicationName, FollowQualitySetting = true, AudioNoiseLog = AudioNoiseLog() });
             var log = new HeldLogSink();
             using var host = new EngineHost(platform, new EngineHostOptions
             {
@@ -87,6 +88,25 @@ internal static class Program
             return NoWindowExitCode;
         }
     }
+
+    /// <summary>The file the sound library's own lines go to while the device opens (in the data folder), or null to leave them on the terminal.</summary>
+    private static string? AudioNoiseLog()
+    {
+        try
+        {
+            var folder = DataFolders.ForApplication(ApplicationName).PersistentDataFolder;
+            Directory.CreateDirectory(folder);
+            return Path.Combine(folder, AudioNoiseLogName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // A data folder that cannot be made is told by the stores themselves; the noise stays on the terminal.
+            return null;
+        }
+    }
+
+    /// <summary>The name of that file.</summary>
+    public const string AudioNoiseLogName = "audio-device.log";
 
     private static void Prepare(EngineHost host, ILogSink log, bool showSplash, bool exitAfterFirstLevelFrame, string? editFile)
     {

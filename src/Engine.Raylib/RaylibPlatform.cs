@@ -28,7 +28,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
 
     private readonly RaylibPlatformOptions _options;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private readonly RaylibAudioBackend _audio = new();
+    private readonly RaylibAudioBackend _audio;
     private int _ownerThread;
     private bool _open;
     private bool _drawing;
@@ -61,6 +61,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         ArgumentNullException.ThrowIfNull(_options.Title, nameof(options));
         _screenWidth = _options.Width;
         _screenHeight = _options.Height;
+        _audio = new RaylibAudioBackend { NoiseLogPath = _options.AudioNoiseLog };
     }
 
     /// <inheritdoc />

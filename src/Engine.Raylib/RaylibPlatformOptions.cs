@@ -28,4 +28,10 @@ public sealed class RaylibPlatformOptions
     /// the window steps exactly like a headless one (tests, recorded replays). Null measures real time.
     /// </summary>
     public float? FixedFrameSeconds { get; init; }
+
+    /// <summary>
+    /// A file for the sound library's own lines while the audio device opens (a machine with no
+    /// sound card gets some thirty of them); null leaves them on the terminal.
+    /// </summary>
+    public string? AudioNoiseLog { get; init; }
 }

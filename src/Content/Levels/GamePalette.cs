@@ -5,7 +5,7 @@ namespace Content.Levels;
 
 /// <summary>
 /// The colours of the blades' grips, the gems and the gates, in the usual look or in a variant
-/// told apart without red and green (blue, orange and yellow; the player's choice is kept in the
+/// told apart without red and green (blue grips and gates, cyan gems; the player's choice is kept in the
 /// preferences under <see cref="ColourBlindKey"/>). Levels read it when they are built.
 /// </summary>
 public static class GamePalette
@@ -20,8 +20,12 @@ public static class GamePalette
         set => Application.Preferences.SetInt(ColourBlindKey, value ? 1 : 0);
     }
 
-    /// <summary>The gems' colour.</summary>
-    public static Color Gem => Color.FromHex(ColourBlind ? "#FFB000" : "#3DDCFF");
+    /// <summary>
+    /// The gems' colour, the same cyan in both looks: on the blue-yellow axis that every common
+    /// kind of colour vision keeps, it is told apart from the oranges and the gold coins (the
+    /// colour-blind look's old orange-gold was not).
+    /// </summary>
+    public static Color Gem => Color.FromHex("#3DDCFF");
 
     /// <summary>The gate's lintel, as a hex colour.</summary>
     public static string Gate => ColourBlind ? "#648FFF" : "#B388EB";

@@ -42,12 +42,26 @@ public static class HudScreens
         // The way into the endless mode and back, and beside it the level select.
         var endless = Endless.EndlessButton.Add(root.Transform).GetComponent<RectTransform>()!;
         var endlessAlone = endless.AnchoredPosition;
-        endless.AnchoredPosition = new Vector2(-170f, endlessAlone.Y);
-        endless.SizeDelta = new Vector2(580f, endless.SizeDelta.Y);
+        Place(endless, new Vector2(-170f, endlessAlone.Y), new Vector2(580f, endless.SizeDelta.Y));
         var levels = AccentButton("LevelsButton", root.Transform, Bottom, new Vector2(315f, endlessAlone.Y), new Vector2(330f, endless.SizeDelta.Y), "LEVELS");
         var select = levels.GameObject.AddComponent<LevelSelectButton>();
         select.partner = endless;
         select.partnerAlone = endlessAlone;
+
+        // The notice of what happened to the player's progress, under the caption.
+        var notice = Element("ProgressNotice", root.Transform, Top, new Vector2(0f, -650f), new Vector2(1000f, 300f));
+        // The panel sits inside the notice's own view, so its shadow hides with it.
+        Panel(Element("Panel", notice.Transform, Centre, Vector2.Zero, new Vector2(1000f, 300f)), PanelSolid, shadow: true);
+        var noticeView = notice.AddComponent<View>();
+        noticeView.StartVisible = false;
+        noticeView.ScaleFrom = 0.9f;
+        var progress = notice.AddComponent<ProgressNotice>();
+        progress.view = noticeView;
+        progress.preGameView = view;
+        progress.title = DarkLabel(Element("Title", notice.Transform, Top, new Vector2(0f, -48f), new Vector2(940f, 64f)), string.Empty, 46f);
+        progress.lines = new Text[4];
+        for (var i = 0; i < progress.lines.Length; i++)
+            progress.lines[i] = DarkLabel(Element("Line " + (i + 1), notice.Transform, Top, new Vector2(0f, -112f - i * 46f), new Vector2(940f, 46f)), string.Empty, 34f, FontAsset.Sans);
 
         var preGame = root.AddComponent<PreGameUI>();
         preGame.view = view;

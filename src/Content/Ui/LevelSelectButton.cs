@@ -37,8 +37,10 @@ public sealed class LevelSelectButton : Behaviour
         if (Offered())
             return;
         GameObject.SetActive(false);
+        // A button's soft shadow is a sibling of its own (UiKit.Panel): it goes, or moves, with it.
+        UiKit.ShadowOf(Transform)?.GameObject.SetActive(false);
         if (partner is not null)
-            partner.AnchoredPosition = partnerAlone;
+            UiKit.Place(partner, partnerAlone);
     }
 
     protected override void OnEnable() => _button?.OnClick.AddListener(_click);

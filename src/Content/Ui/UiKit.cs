@@ -81,6 +81,23 @@ public static class UiKit
         return image;
     }
 
+    /// <summary>The soft shadow <see cref="Panel"/> gave <paramref name="panel"/>, or null.</summary>
+    public static RectTransform? ShadowOf(Transform panel) => panel.Parent?.Find(panel.GameObject.Name + " Shadow")?.GameObject.GetComponent<RectTransform>();
+
+    /// <summary>Moves (and sizes, when given) a panel and its soft shadow together.</summary>
+    public static void Place(RectTransform panel, Vector2 position, Vector2? size = null)
+    {
+        if (ShadowOf(panel.Transform) is { } shadow)
+        {
+            shadow.AnchoredPosition += position - panel.AnchoredPosition;
+            if (size is { } grown)
+                shadow.SizeDelta += grown - panel.SizeDelta;
+        }
+        panel.AnchoredPosition = position;
+        if (size is { } newSize)
+            panel.SizeDelta = newSize;
+    }
+
     /// <summary>Dark text for a light panel: no outline.</summary>
     public static Text DarkLabel(GameObject go, string value, float size, FontAsset? font = null)
     {

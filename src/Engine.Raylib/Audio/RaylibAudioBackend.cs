@@ -18,6 +18,13 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private readonly Dictionary<SoundClip, Voices> _loaded = new(ReferenceEqualityComparer.Instance);
     private bool _opened;
 
+    /// <summary>
+    /// A file for the sound library's own lines while the device opens (with no sound card, some
+    /// thirty of them); null leaves them on the terminal. The game's one line about a missing
+    /// device still goes to the log.
+    /// </summary>
+    public string? NoiseLogPath { get; init; }
+
     /// <summary>True once the device opened.</summary>
     public bool IsAvailable => _opened;
 
@@ -26,7 +33,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         if (_opened)
             return true;
-        InitAudioDevice();
+        using (NativeOutput.RedirectTo(NoiseLogPath))
+            InitAudioDevice();
         _opened = IsAudioDeviceReady();
         if (!_opened)
             Engine.Diagnostics.Log.Warning("No audio device: the game runs without sound.");

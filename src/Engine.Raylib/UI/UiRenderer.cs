@@ -204,8 +204,12 @@ internal sealed class UiRenderer
         }
         var steps = Math.Max(1, (int)MathF.Ceiling(RadialSteps * amount));
         var direction = image.FillFromEnd ? -1f : 1f;
+        // Begin resets the draw's texture to the plain white one when it changes the draw mode (the
+        // quads before it), so the texture is set again after it: the star's fill drew, now and
+        // then, as a white square.
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var previous = EdgePoint(0f);
         for (var i = 1; i <= steps; i++)

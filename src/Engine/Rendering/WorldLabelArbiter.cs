@@ -7,7 +7,8 @@ namespace Engine.Rendering;
 /// Keeps the world labels readable among the interface, the runner and each other: every frame,
 /// after the camera has moved, a label whose box on screen meets a showing
 /// <see cref="LabelOccluder"/> (the HUD, a callout), the box of the object it keeps clear of (the
-/// runner), or the box of a nearer label that shows is hidden at once, and one that is clear again
+/// runner), or the box of a nearer label that shows, or that has grown past
+/// <see cref="MaxHeightShare"/> of the screen, is hidden at once, and one that is clear again
 /// fades back in over <see cref="FadeInSeconds"/>. Labels that do not give way
 /// (<see cref="WorldText.GivesWay"/>) are left alone. A label that fits the screen
 /// (<see cref="WorldText.FitsScreen"/>) is drawn smaller where it would reach past the screen's
@@ -23,6 +24,12 @@ public sealed class WorldLabelArbiter : Behaviour
 
     /// <summary>Pixels a fitted label keeps from the screen's sides.</summary>
     public float ScreenMargin = 12f;
+
+    /// <summary>
+    /// The largest share of the screen's height a label's box may take and still show: a label the
+    /// camera has come right up to (the win view beside a step) is a wall of letters, not a sign.
+    /// </summary>
+    public float MaxHeightShare = 0.2f;
 
     /// <summary>Seconds a label that is clear again takes to come back (real time).</summary>
     public float FadeInSeconds = 0.2f;
@@ -139,7 +146,7 @@ public sealed class WorldLabelArbiter : Behaviour
         for (var i = 0; i < _entryCount; i++)
         {
             var entry = _entries[i];
-            if (Blocked(entry.Box, shown))
+            if (entry.Box.Height > MaxHeightShare * height || Blocked(entry.Box, shown))
             {
                 entry.Label.Visibility = 0f;
                 continue;

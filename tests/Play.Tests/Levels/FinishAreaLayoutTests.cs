@@ -56,8 +56,12 @@ public sealed class FinishAreaLayoutTests(ITestOutputHelper output)
         var arbiter = Camera.Main!.GetComponent<WorldLabelArbiter>()!;
         var frames = 0;
         var mostLabels = 0;
-        for (var i = 0; i < 60 * 30 && !win.view!.IsVisible; i++)
+        var winFrames = 0;
+        // From the finish line to two seconds into the win screen (the win view comes up close to the steps).
+        for (var i = 0; i < 60 * 30 && winFrames < 120; i++)
         {
+            if (win.view!.IsVisible)
+                winFrames++;
             test.Host.RunFrame();
             frames++;
             var camera = Camera.Main!;
@@ -75,6 +79,7 @@ public sealed class FinishAreaLayoutTests(ITestOutputHelper output)
                     continue;
                 if (box.X > width || box.Y > height || box.X + box.Width < 0f || box.Y + box.Height < 0f)
                     continue;
+                Assert.True(box.Height <= height * 0.2f, $"frame {test.Platform.FramesBegun}: '{label.Value}' at {box} is a wall of letters on a {width} x {height} screen");
                 foreach (var (name, hudBox) in hud)
                     Assert.False(WorldLabelArbiter.Meet(box, hudBox), $"frame {test.Platform.FramesBegun}: '{label.Value}' at {box} meets the HUD's {name} at {hudBox}");
                 Assert.False(WorldLabelArbiter.Meet(box, runner), $"frame {test.Platform.FramesBegun}: '{label.Value}' at {box} is over the runner at {runner}");
@@ -84,7 +89,7 @@ public sealed class FinishAreaLayoutTests(ITestOutputHelper output)
             }
             mostLabels = Math.Max(mostLabels, shown.Count);
         }
-        output.WriteLine($"level {level} at {width} x {height}: {frames} frames from the finish line to the win screen, at most {mostLabels} labels showing at once");
+        output.WriteLine($"level {level} at {width} x {height}: {frames} frames from the finish line into the win screen, at most {mostLabels} labels showing at once");
         Assert.True(win.view!.IsVisible, "the win screen opens");
         // The labels give way; they are not simply gone: several step labels are read at once.
         Assert.True(mostLabels >= 2, $"at most {mostLabels} labels showed");

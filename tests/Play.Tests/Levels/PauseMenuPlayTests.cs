@@ -105,7 +105,7 @@ public sealed class PauseMenuPlayTests
 
         panel.palette!.OnClick.Invoke();
         Assert.Equal("COLOUR-BLIND COLOURS: ON", panel.paletteText!.Value);
-        Assert.Equal(Engine.Mathematics.Color.FromHex("#FFB000"), Content.Levels.GamePalette.Gem);
+        Assert.Equal("#648FFF", Content.Levels.GamePalette.Grip);
 
         // Anti-aliasing goes round from the default through smoothed and multisampled, kept as it goes.
         Assert.Equal("ANTI-ALIASING: OFF", panel.edgesText!.Value);

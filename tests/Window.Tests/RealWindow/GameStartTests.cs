@@ -79,6 +79,44 @@ public sealed class GameStartTests
         }
     }
 
+    // The game started as a player starts it, up to its first level frame. A machine with no sound
+    // card (this one, under Xvfb) makes the sound library print some thirty lines of its own: they
+    // go to a file in the data folder, and the terminal gets the game's one line.
+    [Fact]
+    public void With_no_sound_device_the_terminal_gets_the_games_one_line_and_the_library_noise_goes_to_a_file()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "This test needs an X display: run it under scripts/with-display.sh.");
+        var start = GameProcess();
+        start.ArgumentList.Add("--no-splash");
+        start.ArgumentList.Add("--exit-after-first-level-frame");
+        // The data folder of the test's own, kept past the run to be read.
+        var data = Directory.CreateTempSubdirectory("veyro-start-data-");
+        start.Environment["XDG_DATA_HOME"] = data.FullName;
+        try
+        {
+            Check(Run(start), Path.Combine(data.FullName, "Veyro", "audio-device.log"));
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    private static void Check((int ExitCode, List<string> Output) run, string noise)
+    {
+        var (exitCode, output) = run;
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}, output:\n{string.Join('\n', output)}");
+        Assert.DoesNotContain(output, line => line.Contains("ALSA lib", StringComparison.Ordinal) || line.Contains("AUDIO:", StringComparison.Ordinal));
+        var said = output.Count(line => line.Contains("No audio device", StringComparison.Ordinal));
+        Assert.True(said <= 1, $"the missing device is said {said} times:\n{string.Join('\n', output)}");
+        Assert.True(File.Exists(noise), $"no {noise}");
+        if (said == 1)
+            Assert.Contains("AUDIO", File.ReadAllText(noise));
+    }
+
     private static string BuiltGame() => typeof(GameStartTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
         .Single(attribute => attribute.Key == "GamePath").Value!;
 
