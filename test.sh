@@ -1,12 +1,14 @@
 #!/usr/bin/env bash
-# Builds the solution once, then runs every headless test project and the real-window tests
-# (tests/Window.Tests, under a virtual screen when no display is attached), each as a test
-# process of its own, so a crash in one never drops another's tests from the count.
+# Builds the solution once, then runs every headless test project, the real-window tests
+# (tests/Window.Tests, under a virtual screen when no display is attached) and the package tests
+# (tests/Package.Tests, likewise), each as a test process of its own, so a crash in one never
+# drops another's tests from the count.
 # Ends with one line: "N passed, N failed". Arguments go to every `dotnet test` (e.g. --filter).
 set -uo pipefail
 cd "$(dirname "$0")"
 
 window_project=tests/Window.Tests/Window.Tests.csproj
+package_project=tests/Package.Tests/Package.Tests.csproj
 
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
@@ -80,7 +82,7 @@ if [[ "$build_status" -ne 0 ]]; then
 fi
 
 for project in tests/*/*.csproj; do
-    [[ "$project" == "$window_project" ]] && continue
+    [[ "$project" == "$window_project" || "$project" == "$package_project" ]] && continue
     run_project "$(basename "$project" .csproj)" "$project" -- "$@"
     count_run
 done
@@ -95,6 +97,11 @@ if [[ "$run_crashed" == true && "$run_failed" -eq 0 ]]; then
     run_project Window.Tests "$window_project" scripts/with-display.sh -- "$@"
     [[ "$run_crashed" == true ]] && window_crashes=2
 fi
+count_run
+
+# The downloads: builds the linux-x64, win-x64 and osx-arm64 packages, starts the Linux one
+# unpacked and installed under the virtual screen, and opens the other two.
+run_project Package.Tests "$package_project" scripts/with-display.sh -- "$@"
 count_run
 
 echo "window test host crashes: $window_crashes"

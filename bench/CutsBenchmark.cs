@@ -95,22 +95,22 @@ internal sealed class CutsBenchmark : IBenchmark
                 {
                     var allocated0 = GC.GetAllocatedBytesForCurrentThread();
                     var finishedBefore = host.Slicer.FinishedCount;
-                    FrameStages.Reset();
+                    FrameCosts.Reset();
                     var start0 = Stopwatch.GetTimestamp();
                     host.RunFrame();
                     var seconds0 = Stopwatch.GetElapsedTime(start0).TotalSeconds;
                     if (round >= 0)
                     {
                         finish.Add(seconds0);
-                        cutCost.Add(FrameStages.Seconds(FrameStage.CutFinish) + FrameStages.Seconds(FrameStage.Attach));
-                        finishCost.Add(FrameStages.Seconds(FrameStage.CutFinish));
-                        waits.Add(FrameStages.Seconds(FrameStage.CutWait));
+                        cutCost.Add(FrameCosts.Seconds(FramePart.CutFinish) + FrameCosts.Seconds(FramePart.Attach));
+                        finishCost.Add(FrameCosts.Seconds(FramePart.CutFinish));
+                        waits.Add(FrameCosts.Seconds(FramePart.CutWait));
                         if (host.Slicer.FinishedCount > finishedBefore)
                         {
-                            perCut.Add(FrameStages.Seconds(FrameStage.CutFinish) / (host.Slicer.FinishedCount - finishedBefore));
+                            perCut.Add(FrameCosts.Seconds(FramePart.CutFinish) / (host.Slicer.FinishedCount - finishedBefore));
                             estimate = host.Slicer.LastFrameEstimatedSeconds / (host.Slicer.FinishedCount - finishedBefore);
                         }
-                        attachCost.Add(FrameStages.Seconds(FrameStage.Attach));
+                        attachCost.Add(FrameCosts.Seconds(FramePart.Attach));
                         finishBytes += GC.GetAllocatedBytesForCurrentThread() - allocated0;
                     }
                 }

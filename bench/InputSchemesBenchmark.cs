@@ -27,7 +27,7 @@ internal sealed class InputSchemesBenchmark : IBenchmark
                 using var host = new EngineHost(platform, EngineHostOptions.Private(folder));
                 using var binding = host.Bind();
                 GameBuild.Register(host, showSplash: false);
-                host.GetRunState<InputSampleState>().Scheme = scheme;
+                host.GameContext.Single<InputSampleState>().Scheme = scheme;
                 SceneManager.LoadScene(GameBuild.InputSampleIndex);
                 host.RunFrames(3);
                 if (held)

@@ -16,7 +16,7 @@ namespace Bench;
 /// gives the characters and gems laid, the median and 99th percentile frame, the bytes allocated
 /// per frame (over the whole run and over the steady frames: no cut asked for or finished and no
 /// gem taken in it or the frame before, no hit-stop, past the first ten), and the mean cost a frame of each stage
-/// (<see cref="FrameStages"/>: the solver, the trigger pass, the contact events, animation, and
+/// (<see cref="FrameCosts"/>: the solver, the trigger pass, the contact events, animation, and
 /// the rest of the updates). VEYRO_BENCH_VARIANTS picks variants by name.
 /// </summary>
 internal sealed class ScalingBenchmark : IBenchmark
@@ -45,11 +45,11 @@ internal sealed class ScalingBenchmark : IBenchmark
             var median = sorted[sorted.Length / 2];
             var p99 = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))];
             var steady = Enumerable.Range(0, run.Seconds.Count).Where(run.IsSteady).Select(i => (double)run.Bytes[i]).DefaultIfEmpty(0).Average();
-            var stage = new double[FrameStages.Count];
+            var stage = new double[FrameCosts.Count];
             for (var s = 0; s < stage.Length; s++)
                 stage[s] = run.Stages.Average(f => f[s]);
-            var update = stage[(int)FrameStage.Update] - stage[(int)FrameStage.Animation];
-            Console.WriteLine($"{variant.Name,-12} {run.Characters,5} {run.GemsLaid,5} {run.Seconds.Count,6} {run.Outcome,8} {Ms(median),8} {Ms(p99),8} {run.Bytes.Average(),9:0.0} {steady,9:0.0} {Ms(stage[(int)FrameStage.Solver]),8} {Ms(stage[(int)FrameStage.TriggerPass]),8} {Ms(stage[(int)FrameStage.ContactEvents]),8} {Ms(stage[(int)FrameStage.Animation]),8} {Ms(update),8} {Ms(stage[(int)FrameStage.Bodies]),8}");
+            var update = stage[(int)FramePart.Update] - stage[(int)FramePart.Animation];
+            Console.WriteLine($"{variant.Name,-12} {run.Characters,5} {run.GemsLaid,5} {run.Seconds.Count,6} {run.Outcome,8} {Ms(median),8} {Ms(p99),8} {run.Bytes.Average(),9:0.0} {steady,9:0.0} {Ms(stage[(int)FramePart.Solver]),8} {Ms(stage[(int)FramePart.TriggerPass]),8} {Ms(stage[(int)FramePart.ContactEvents]),8} {Ms(stage[(int)FramePart.Animation]),8} {Ms(update),8} {Ms(stage[(int)FramePart.Bodies]),8}");
             results.Add(new BenchmarkResult($"scaling {variant.Name}: p99 {Ms(p99)} ms, steady {steady:0.0} B", run.Seconds.Average(), median, run.Bytes.Average()));
         }
         return results;
@@ -113,7 +113,7 @@ internal sealed class VariantRun
     /// <summary>Level <paramref name="level"/> (1 the first) of the endless run made from seed 1, as the endless mode plays it.</summary>
     public static VariantRun Endless(EngineHost host, int level)
     {
-        var run = host.GetRunState<Content.Endless.EndlessRun>();
+        var run = host.GameContext.Single<Content.Endless.EndlessRun>();
         run.Begin(1);
         for (var i = 1; i < level; i++)
             run.Next();
@@ -176,7 +176,7 @@ internal sealed class VariantRun
             var finished = _host.Slicer.FinishedCount;
             var pending = _host.Slicer.PendingCount;
             beforeFrame?.Invoke();
-            FrameStages.Reset();
+            FrameCosts.Reset();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             _host.RunFrame();
@@ -186,9 +186,9 @@ internal sealed class VariantRun
             {
                 Seconds.Add(seconds);
                 Bytes.Add(bytes);
-                var stages = new double[FrameStages.Count];
+                var stages = new double[FrameCosts.Count];
                 for (var s = 0; s < stages.Length; s++)
-                    stages[s] = FrameStages.Seconds((FrameStage)s);
+                    stages[s] = FrameCosts.Seconds((FramePart)s);
                 Stages.Add(stages);
                 Quiet.Add(quiet && view.Gems == gems && _host.Slicer.FinishedCount == finished && _host.Slicer.PendingCount == pending);
                 afterFrame?.Invoke(Seconds.Count - 1);

@@ -167,10 +167,10 @@ package() {
     fi
 
     say "$runtime: publishing"
-    # No symbols or API docs for players; no build server left behind holding this script's output.
+    # No symbols or API docs for players; no build nodes left behind holding this script's output.
     if ! dotnet publish src/App -c Release -r "$runtime" --self-contained true -p:PublishReadyToRun=true \
         -p:DebugType=none -p:DebugSymbols=false -p:PublishDocumentationFiles=false \
-        -p:UseSharedCompilation=false -nodeReuse:false \
+        -nodeReuse:false \
         -o "$stage" --nologo -v q -clp:NoSummary >&2; then
         say "$runtime not built: dotnet publish failed"
         return 1

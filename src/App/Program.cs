@@ -12,7 +12,7 @@ internal static class Program
     // The game's name: its window title and the name of its folders for preferences and saves.
     private const string ApplicationName = "Veyro";
 
-    // Exit code when the game cannot open its window (no display, or no working OpenGL).
+    // Exit code when the game cannot start: no display, no working OpenGL, or a broken settings asset.
     private const int NoWindowExitCode = 2;
 
     // Developer switches: "--no-splash" starts the level without the splash video;
@@ -67,13 +67,20 @@ internal static class Program
             Console.Error.WriteLine($"Veyro: {noWindow.Message}");
             return NoWindowExitCode;
         }
+        catch (Exception broken) when (SettingsCheck.IsSettingsError(broken))
+        {
+            // The settings are checked while the window opens; a broken one is the one thing said.
+            Console.Error.WriteLine($"Veyro: {SettingsCheck.OneLine(broken)}");
+            return NoWindowExitCode;
+        }
     }
 
     private static void Prepare(EngineHost host, ILogSink log, bool showSplash, bool exitAfterFirstLevelFrame)
     {
+        using var bound = host.Bind();
+        SettingsCheck.LoadAll(host);
         GameBuild.Register(host, showSplash);
         DebugTools.Install(host);
-        using var bound = host.Bind();
         if (exitAfterFirstLevelFrame)
         {
             var timer = new GameObject("Start-up Timer");

@@ -62,7 +62,7 @@ internal static class ReplayCommand
         ReplayExpectation expectation;
         try
         {
-            input = InputScript.FromJson(File.ReadAllText(script));
+            input = InputScript.FromJson(ReplayExpectation.ReadText(script, InputScript.MaxFileBytes));
             expectation = record && !File.Exists(hashesPath)
                 ? ReplayExpectation.ForNewScript(Path.GetFileName(script), input)
                 : ReplayExpectation.Load(hashesPath);

@@ -10,5 +10,5 @@ public sealed partial class EngineHost
     /// <summary>The game objects, meshes, textures and physics bodies of this host still alive (a soak's leak check).</summary>
     public ObjectCensus Census => _census ??= new ObjectCensus(this);
 
-    internal int PhysicsBodyCount => _physicsWorld?.SolverBodyCount ?? 0;
+    internal int PhysicsBodyCount => PhysicsStage?.BodyCount ?? 0;
 }

@@ -26,18 +26,26 @@ public sealed partial class EngineHost
     /// <summary>The templates settings assets name by id (particle effects, feedback sequences).</summary>
     public TemplateRegistry Templates { get; private set; } = null!;
 
-    private readonly Dictionary<Type, object> _runState = new();
+    /// <summary>The virtual cameras enabled in this host's scenes, which its camera brains choose from.</summary>
+    public Cameras.VirtualCameraRegistry VirtualCameras { get; } = new();
 
-    /// <summary>
-    /// A per-run object of type T, made on first use and kept for this host's lifetime: the home of
-    /// state that would otherwise be static, so that separate hosts (and parallel tests) stay apart.
-    /// </summary>
-    public T GetRunState<T>() where T : class, new()
-    {
-        if (!_runState.TryGetValue(typeof(T), out var state))
-            _runState[typeof(T)] = state = new T();
-        return (T)state;
-    }
+    /// <summary>The camera shakes in flight, which every virtual camera adds in its noise stage.</summary>
+    public Cameras.CameraShake CameraShake { get; } = new();
+
+    /// <summary>Vibration requests (counted only: desktops cannot vibrate).</summary>
+    public Feedback.Haptics Haptics { get; } = new();
+
+    /// <summary>The option containers the debug options panel shows.</summary>
+    public DebugOptions.OptionsRegistry DebugOptions { get; } = new();
+
+    /// <summary>What this host's knives and cut faces share: swing ids, the characters' interior material.</summary>
+    public Slicing.SlicingState Slicing { get; } = new();
+
+    /// <summary>The save problems this host has met, and whether it has said that progress cannot be saved.</summary>
+    public SaveProblems.Notice SaveProblemNotice { get; } = new();
+
+    /// <summary>The interface's event system, message hub and drawn sprites.</summary>
+    internal UI.UiRunState Interface { get; } = new();
 
     private void InitialiseServices()
     {

@@ -19,11 +19,8 @@ public sealed partial class EngineHost : IDisposable
 
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<(EngineObject Target, double DueTime)> _delayedDestroys = new();
-    private readonly List<IFixedStepSystem> _fixedStepSystems = new();
-    private readonly List<IInputSystem> _inputSystems = new();
-    private readonly List<IWorkerJobSystem> _workerJobSystems = new();
     private readonly List<Exception> _streamExceptions = new();
-    private int _systemMask;
+    private EngineSystem[] _systems = Array.Empty<EngineSystem>();
     private bool _quitRequested;
     private bool _disposed;
 
@@ -56,8 +53,19 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>The engine's systems this host runs, in the order they took their stages.</summary>
     public IReadOnlyList<EngineSystem> Systems { get; }
 
-    /// <summary>Whether the host was composed with <paramref name="system"/>.</summary>
-    public bool Runs(EngineSystem system) => (_systemMask & (1 << (int)system)) != 0;
+    /// <summary>What the host's systems run at each stage of the frame.</summary>
+    internal FrameStages Stages { get; } = new();
+
+    /// <summary>Whether the host was composed with <paramref name="system"/>. Allocates nothing.</summary>
+    public bool Runs(EngineSystem system)
+    {
+        for (var i = 0; i < _systems.Length; i++)
+        {
+            if (ReferenceEquals(_systems[i], system))
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>The host bound to the calling thread, or null.</summary>
     public static EngineHost? Current => t_current;
@@ -123,15 +131,6 @@ public sealed partial class EngineHost : IDisposable
         return new BindingScope(previous, Log.Use(LogSink));
     }
 
-    /// <summary>Adds a system stepped on every fixed step after <c>FixedUpdate</c> (physics).</summary>
-    public void AddFixedStepSystem(IFixedStepSystem system) => _fixedStepSystems.Add(system);
-
-    /// <summary>Adds a system that handles each frame's input before any behaviour runs (the UI).</summary>
-    public void AddInputSystem(IInputSystem system) => _inputSystems.Add(system);
-
-    /// <summary>Adds a system that finishes its workers' jobs each frame, after the input systems and before any behaviour (the slicer).</summary>
-    public void AddWorkerJobSystem(IWorkerJobSystem system) => _workerJobSystems.Add(system);
-
     /// <summary>Asks the loop to stop after the current frame.</summary>
     public void Quit() => _quitRequested = true;
 
@@ -155,9 +154,9 @@ public sealed partial class EngineHost : IDisposable
     public void StartGameContext() => EnsureGameContextStarted();
 
     /// <summary>
-    /// Runs one frame, in this order: read input (and let the input systems take it); finish the
-    /// worker systems' jobs; pending <c>Start</c>s; fixed steps (each:
-    /// <c>FixedUpdate</c>, then the fixed-step systems); <c>Update</c> and container ticks;
+    /// Runs one frame, in this order: read input (and let the input stage's systems take it);
+    /// the worker-job stage; pending <c>Start</c>s; fixed steps (each: <c>FixedUpdate</c>, then
+    /// the fixed-step stage); the interpolation stage; <c>Update</c> and container ticks;
     /// routines and delayed calls; tweens; <c>LateUpdate</c> and late ticks; the observable
     /// step (frame streams, then timers); render; end of frame (destroys, scene loads). The host
     /// must be bound to the calling thread.
@@ -171,10 +170,11 @@ public sealed partial class EngineHost : IDisposable
         var realSeconds = Platform.BeginFrame(Input);
         Input.SettleQuickTap();
         Clock.BeginFrame(realSeconds, Platform.RealTimeSeconds);
-        for (var i = 0; i < _inputSystems.Count; i++)
-            _inputSystems[i].ProcessInput(Input);
-        for (var i = 0; i < _workerJobSystems.Count; i++)
-            _workerJobSystems[i].FinishJobs();
+        var stages = Stages;
+        for (var i = 0; i < stages.Input.Count; i++)
+            stages.Input[i].ProcessInput(Input);
+        for (var i = 0; i < stages.WorkerJobs.Count; i++)
+            stages.WorkerJobs[i].FinishJobs();
 
         Lifecycle.RunPendingStarts();
 
@@ -184,8 +184,8 @@ public sealed partial class EngineHost : IDisposable
         {
             Clock.InFixedStep = true;
             Lifecycle.RunFixedUpdate();
-            for (var i = 0; i < _fixedStepSystems.Count; i++)
-                _fixedStepSystems[i].Step(fixedStep);
+            for (var i = 0; i < stages.FixedSteps.Count; i++)
+                stages.FixedSteps[i].Step(fixedStep);
             Clock.InFixedStep = false;
             Clock.FixedTimeExact += fixedStep;
             Clock.FixedAccumulator -= fixedStep;
@@ -194,7 +194,9 @@ public sealed partial class EngineHost : IDisposable
         // Past the catch-up cap the backlog is dropped, so a long stall does not snowball.
         if (steps == Clock.MaximumFixedStepsPerFrame && Clock.FixedAccumulator > fixedStep)
             Clock.FixedAccumulator = 0;
-        InterpolatePhysics();
+        var stepFraction = (float)(Clock.FixedAccumulator / Clock.FixedDeltaTime);
+        for (var i = 0; i < stages.Interpolation.Count; i++)
+            stages.Interpolation[i].Interpolate(stepFraction);
 
         Lifecycle.RunUpdate();
         TickContexts(late: false);
@@ -240,8 +242,8 @@ public sealed partial class EngineHost : IDisposable
         Scenes.UnloadAll();
         GameContext.Container.RunDispose();
         ShutdownServices();
-        ShutdownSlicing();
-        ShutdownPhysics();
+        for (var i = 0; i < Stages.Shutdown.Count; i++)
+            Stages.Shutdown[i].Dispose();
         _disposed = true;
     }
 
@@ -251,31 +253,20 @@ public sealed partial class EngineHost : IDisposable
         Platform.Dispose();
     }
 
-    // Each system of the list takes its frame stage, in list order.
+    // Each system of the list registers its frame stages, in list order.
     private IReadOnlyList<EngineSystem> ComposeSystems(IReadOnlyList<EngineSystem> systems)
     {
-        var composed = new List<EngineSystem>(systems.Count);
-        foreach (var system in systems)
+        var composed = new EngineSystem[systems.Count];
+        for (var i = 0; i < systems.Count; i++)
         {
-            var bit = 1 << (int)system;
-            if (!Enum.IsDefined(system) || (_systemMask & bit) != 0)
-                throw new ArgumentException($"The host's systems list {system} {(Enum.IsDefined(system) ? "twice" : "which is not an engine system")}.", nameof(systems));
-            _systemMask |= bit;
-            composed.Add(system);
-            switch (system)
-            {
-                case EngineSystem.InterfaceEvents:
-                    UI.UiEventSystem.Install(this);
-                    break;
-                case EngineSystem.SliceFinishing:
-                    AddWorkerJobSystem(_slicer = new Slicing.SliceWorker(this));
-                    break;
-                case EngineSystem.Physics:
-                    AddFixedStepSystem(new PhysicsStage(this));
-                    break;
-            }
+            var system = systems[i] ?? throw new ArgumentException("The host's systems list holds a null where an engine system should be.", nameof(systems));
+            if (Array.IndexOf(composed, system, 0, i) >= 0)
+                throw new ArgumentException($"The host's systems list {system.Name} twice.", nameof(systems));
+            composed[i] = system;
         }
-
+        _systems = composed;
+        foreach (var system in composed)
+            system.Register(this, Stages);
         return composed;
     }
 

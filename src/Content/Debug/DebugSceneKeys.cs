@@ -6,7 +6,7 @@ using Engine.Scenes;
 namespace Content.Debug;
 
 /// <summary>
-/// Function keys that open the tool scenes of the build from the running game: F1 the level,
+/// Function keys that open the tool scenes of the build from the running game: F1 the stored level's own scene,
 /// F2 the rendering showcase, F3 the track viewer, F4 the interface sample, F5 the ragdoll
 /// sample, F6 the slicing sample, F7 the input sample, F8 the analytics test scene. Lives on a
 /// surviving object; a scene missing from the build is reported in the log.
@@ -44,7 +44,8 @@ public sealed class DebugSceneKeys : Behaviour
                 Log.Warning($"No scene with build index {buildIndex} is in this build.");
                 return;
             }
-            SceneManager.LoadScene(buildIndex);
+            // F1 plays the stored level in its own scene, as the game would start it.
+            SceneManager.LoadScene(key == KeyCode.F1 ? Levels.StoredLevelScene.Index(GameObject.Host) : buildIndex);
             return;
         }
     }

@@ -11,15 +11,13 @@ namespace Content.Endless;
 /// <summary>
 /// The pre-game view's way into the endless mode and back: in a level it reads "ENDLESS" with the
 /// best endless score and opens the endless scene; in the endless scene it reads "LEVELS" and
-/// goes back to the stored level's scene, and the view's caption names the endless level.
+/// goes back to the stored level's scene (the view's caption names the endless level itself,
+/// from the endless director).
 /// </summary>
 public sealed class EndlessButton : Behaviour
 {
     /// <summary>The button's label.</summary>
     public Text? label;
-
-    /// <summary>The pre-game caption the endless scene writes its level into.</summary>
-    public Text? caption;
 
     private Button? _button;
     private Action _click = null!;
@@ -27,12 +25,11 @@ public sealed class EndlessButton : Behaviour
     private int _shownIndex = -1;
 
     /// <summary>Adds the button to the pre-game view <paramref name="view"/>, under its start button, clear of the runner.</summary>
-    public static EndlessButton Add(Transform view, Text caption)
+    public static EndlessButton Add(Transform view)
     {
         var button = UiKit.AccentButton("EndlessButton", view, UiKit.Bottom, new Vector2(0f, 75f), new Vector2(640f, 100f), "ENDLESS");
         var endless = button.GameObject.AddComponent<EndlessButton>();
         endless.label = button.GameObject.GetComponentInChildren<Text>();
-        endless.caption = caption;
         return endless;
     }
 
@@ -49,7 +46,7 @@ public sealed class EndlessButton : Behaviour
     protected override void Update()
     {
         var scene = SceneManager.ActiveScene.BuildIndex;
-        var index = scene == GameBuild.EndlessIndex ? GameObject.Host.GetRunState<EndlessRun>().Index : 0;
+        var index = scene == GameBuild.EndlessIndex ? GameObject.Host.GameContext.Single<EndlessRun>().Index : 0;
         if (scene == _shownScene && index == _shownIndex)
             return;
         _shownScene = scene;
@@ -59,8 +56,6 @@ public sealed class EndlessButton : Behaviour
             var best = EndlessDirector.Best(GameObject.Host);
             label.Value = index > 0 ? "LEVELS" : best > 0 ? "ENDLESS  BEST " + best.ToString(CultureInfo.InvariantCulture) : "ENDLESS";
         }
-        if (index > 0 && caption is not null)
-            caption.Value = "ENDLESS " + index.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Opens the endless scene, or from it goes back to the levels.</summary>
@@ -71,11 +66,6 @@ public sealed class EndlessButton : Behaviour
             SceneManager.LoadScene(GameBuild.EndlessIndex);
             return;
         }
-        var settings = SettingsPaths.LoadGeneralSettings(GameObject.Host.Assets).levelSettings;
-        var stored = Math.Max(1, GameObject.Host.Preferences.GetInt(StorageManager.LEVEL_KEY, 1));
-        var scene = settings.levelLoadType == LevelSettings.LevelLoadType.LoopMain || stored <= settings.totalLevels
-            ? (settings.levelLoadType == LevelSettings.LevelLoadType.LoopMain ? GameBuild.MainLevelIndex : stored)
-            : GameRandom.Range(settings.repeatFrom, settings.totalLevels + 1);
-        SceneManager.LoadScene(scene);
+        SceneManager.LoadScene(Levels.StoredLevelScene.Index(GameObject.Host));
     }
 }

@@ -9,9 +9,10 @@ namespace Content.Endless;
 /// <summary>
 /// Runs the endless mode from its scene: a completed level adds its score to the run's total and
 /// to the best endless score in the preferences when it beats it; going on builds the run's next
-/// level; a failed level ends the run. The stored level of the levels is never touched.
+/// level; a failed level ends the run. The stored level of the levels is never touched. The
+/// scene's screens name its level by its place in the run ("ENDLESS 3").
 /// </summary>
-public sealed class EndlessDirector : Behaviour
+public sealed class EndlessDirector : Behaviour, ILevelCaption
 {
     [Inject]
     private SignalBus _signalBus = null!;
@@ -24,7 +25,13 @@ public sealed class EndlessDirector : Behaviour
     private Action _fail = null!;
 
     /// <summary>The run being played.</summary>
-    public EndlessRun Run => Host.GetRunState<EndlessRun>();
+    public EndlessRun Run => Host.GameContext.Single<EndlessRun>();
+
+    /// <inheritdoc />
+    public string CaptionWord => "ENDLESS ";
+
+    /// <inheritdoc />
+    public int CaptionNumber => Run.Index;
 
     /// <summary>The best endless score in the preferences (0 before any).</summary>
     public static int Best(EngineHost host) => host.Preferences.GetInt(EndlessRun.BestKey, 0);

@@ -19,7 +19,7 @@ public static class EndlessSceneBuilder
     /// <summary>Fills <paramref name="scene"/> with the run's current level.</summary>
     public static void Build(Scene scene)
     {
-        var run = scene.Host.GetRunState<EndlessRun>();
+        var run = scene.Host.GameContext.Single<EndlessRun>();
         if (run.Over)
             run.Begin(scene.Host.Random.Range(1, int.MaxValue));
         LevelFile level;

@@ -15,7 +15,7 @@ public sealed class InputSampleKeys : Behaviour
         {
             if (!Input.GetKeyDown(Keys[i]))
                 continue;
-            GameObject.Host.GetRunState<InputSampleState>().Scheme = (InputSampleScheme)i;
+            GameObject.Host.GameContext.Single<InputSampleState>().Scheme = (InputSampleScheme)i;
             SceneManager.LoadScene(GameObject.Scene.BuildIndex);
             return;
         }

@@ -42,7 +42,7 @@ public static class LevelBuilder
     {
         var host = scene.Host;
         var meshes = MeshCache.For(host);
-        var clips = host.GetRunState<MannequinClips>();
+        var clips = host.GameContext.Single<MannequinClips>();
         var gems = ResourceData.Create(0, level.GemCapacity, "Gem");
 
         var track = new GameObject(TrackName);

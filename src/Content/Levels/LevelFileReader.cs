@@ -1,3 +1,4 @@
+using Engine.Persistence;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -10,21 +11,46 @@ namespace Content.Levels;
 /// </summary>
 public static class LevelFileReader
 {
-    /// <summary>Reads the level file at <paramref name="path"/>.</summary>
+    // Repeated names in one object are refused: which of two values a reader would take is anyone's guess.
+    private static readonly JsonLoadSettings s_load = new()
+    {
+        DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error,
+        LineInfoHandling = LineInfoHandling.Load,
+    };
+
+    /// <summary>
+    /// Reads the level file at <paramref name="path"/>: a regular file of at most
+    /// <see cref="LevelLimits.FileBytes"/> (a link is not followed, a FIFO or device never opened).
+    /// </summary>
     public static LevelFile Load(string path)
     {
         var name = System.IO.Path.GetFileName(path);
+        var read = SafeFile.Read(path, LevelLimits.FileBytes);
+        switch (read.Status)
+        {
+            case FileReadStatus.Missing:
+                throw new LevelFileException(name, "", "", "cannot be read: it does not exist.");
+            case FileReadStatus.Unreadable:
+                throw new LevelFileException(name, "", "", $"cannot be read: {read.Error}");
+            case FileReadStatus.NotAFile:
+                throw new LevelFileException(name, "", "", $"is {read.Kind}, not a file, and was not read.");
+            case FileReadStatus.TooLarge:
+                throw new LevelFileException(name, "", "", $"is {read.Size} bytes, over the limit of {LevelLimits.FileBytes} bytes for a level file, and was not read.");
+        }
+
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = StrictUtf8.GetString(read.Bytes!);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        catch (System.Text.DecoderFallbackException)
         {
-            throw new LevelFileException(name, "", "", $"cannot be read: {error.Message}", error);
+            throw new LevelFileException(name, "", "", "is not UTF-8 text.");
         }
         return Parse(name, text);
     }
+
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>Reads a level from <paramref name="json"/>; <paramref name="file"/> names it in messages.</summary>
     public static LevelFile Parse(string file, string json)
@@ -32,7 +58,9 @@ public static class LevelFileReader
         JToken root;
         try
         {
-            root = JToken.Parse(json);
+            if (json.Length > LevelLimits.FileBytes)
+                throw new LevelFileException(file, "", "", $"is {json.Length} characters, over the limit of {LevelLimits.FileBytes} for a level file.");
+            root = JToken.Parse(json, s_load);
         }
         catch (JsonReaderException error)
         {
@@ -82,6 +110,8 @@ public static class LevelFileReader
             track.Blocks = json.Ids("blocks", blocks, required: true);
             if (track.Blocks.Count == 0)
                 throw json.Error("blocks", "must name at least one block.");
+            if (track.Blocks.Count > LevelLimits.Blocks)
+                throw json.Error("blocks", $"names {track.Blocks.Count} blocks, over the limit of {LevelLimits.Blocks}.");
         }
         else
         {
@@ -92,7 +122,8 @@ public static class LevelFileReader
             track.Seed = json.Integer("seed", 0);
             if (kind == "curved")
             {
-                track.MiddleBlocks = json.Integer("middleBlocks", 3, 0, 50);
+                // The start and end blocks come on top of the middle ones.
+                track.MiddleBlocks = json.Integer("middleBlocks", 3, 0, LevelLimits.Blocks - 2);
                 track.StartPool = json.Ids("start", blocks, required: true);
                 track.MiddlePool = json.Ids("middle", blocks, required: track.MiddleBlocks > 0);
                 track.EndPool = json.Ids("end", blocks, required: true);
@@ -110,6 +141,8 @@ public static class LevelFileReader
                 track.UnitsMax = json.Integer("unitsMax", 4, 1, 50);
                 if (track.UnitsMax < track.UnitsMin)
                     throw json.Error("unitsMax", $"must not be below 'unitsMin' ({track.UnitsMin}).");
+                if ((track.Turns + 1) * track.UnitsMax > LevelLimits.TurnedUnits)
+                    throw json.Error("unitsMax", $"with {track.Turns} turns can make {(track.Turns + 1) * track.UnitsMax} units of road, over the limit of {LevelLimits.TurnedUnits}.");
             }
         }
         json.Done();
@@ -121,6 +154,8 @@ public static class LevelFileReader
         var array = top.Array("skins", required: false);
         if (array is null)
             return;
+        if (array.Count > LevelLimits.Skins)
+            throw top.Error("skins", $"lists {array.Count} skins, over the limit of {LevelLimits.Skins}.");
         var previous = -1f;
         for (var i = 0; i < array.Count; i++)
         {
@@ -142,6 +177,10 @@ public static class LevelFileReader
         var array = top.Array("items", required: false);
         if (array is null)
             return;
+        if (array.Count > LevelLimits.Items)
+            throw top.Error("items", $"lists {array.Count} items, over the limit of {LevelLimits.Items}.");
+        var placed = 0;
+        var characters = 0;
         for (var i = 0; i < array.Count; i++)
         {
             var json = top.Child("items", i, array[i]);
@@ -149,7 +188,7 @@ public static class LevelFileReader
             {
                 Where = json.Where,
                 Prefab = json.Known("prefab", json.Text("prefab"), LevelProps.Ids),
-                Distance = json.RequiredNumber("distance", 0f, 100000f),
+                Distance = json.RequiredNumber("distance", 0f, LevelLimits.RoadLength),
                 Offset = json.Number("offset", 0f, -20f, 20f),
             };
             if (LevelProps.IsRow(item.Prefab))
@@ -172,6 +211,16 @@ public static class LevelFileReader
             }
             item.Amount = json.Number("amount", 1f, 0f, 1000f);
             json.Done();
+            var things = LevelProps.IsRow(item.Prefab) || CutProps.Handles(item.Prefab) ? item.Count : 1;
+            placed += things;
+            if (placed > LevelLimits.PlacedThings)
+                throw json.Error("count", $"brings what the items place to {placed}, over the limit of {LevelLimits.PlacedThings}.");
+            if (item.Prefab == CutProps.Crowd)
+            {
+                characters += item.Count;
+                if (characters > LevelLimits.Characters)
+                    throw json.Error("count", $"brings the characters of all crowds to {characters}, over the limit of {LevelLimits.Characters}.");
+            }
             level.Items.Add(item);
         }
     }
@@ -182,6 +231,8 @@ public static class LevelFileReader
         var array = json.Array("steps", required: true)!;
         if (array.Count == 0)
             throw json.Error("steps", "must hold at least one step.");
+        if (array.Count > LevelLimits.Steps)
+            throw json.Error("steps", $"holds {array.Count} steps, over the limit of {LevelLimits.Steps}.");
         for (var i = 0; i < array.Count; i++)
         {
             var step = json.Child("steps", i, array[i]);

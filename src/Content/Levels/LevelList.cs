@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Engine.Persistence;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -10,6 +11,9 @@ namespace Content.Levels;
 /// </summary>
 public static class LevelList
 {
+    /// <summary>Bytes in the list's file; a larger one is refused unread.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
     /// <summary>Resource path of the list.</summary>
     public const string ListPath = "levels/levels";
 
@@ -20,7 +24,10 @@ public static class LevelList
         JToken root;
         try
         {
-            root = JToken.Parse(File.ReadAllText(file));
+            var read = SafeFile.Read(file, MaxFileBytes);
+            if (!read.IsRead)
+                throw new IOException(read.Status == FileReadStatus.Missing ? "it does not exist" : "it " + read.Reason(MaxFileBytes));
+            root = JToken.Parse(System.Text.Encoding.UTF8.GetString(read.Bytes!));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or JsonReaderException)
         {

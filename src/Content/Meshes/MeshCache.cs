@@ -17,7 +17,7 @@ public sealed class MeshCache
     private readonly StringBuilder _key = new();
 
     /// <summary>The cache of <paramref name="host"/>'s run.</summary>
-    public static MeshCache For(EngineHost host) => host.GetRunState<MeshCache>();
+    public static MeshCache For(EngineHost host) => host.GameContext.Single<MeshCache>();
 
     /// <summary>Number of distinct meshes built so far.</summary>
     public int Count => _meshes.Count;

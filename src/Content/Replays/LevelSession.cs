@@ -42,7 +42,7 @@ public static class LevelSession
             platform.Open();
             GameBuild.Register(host, showSplash: false);
             if (level.IsEndless)
-                host.GetRunState<EndlessRun>().Begin(level.EndlessSeed);
+                host.GameContext.Single<EndlessRun>().Begin(level.EndlessSeed);
             host.Scenes.Load(level.BuildIndex);
 
             RunView? view = null;

@@ -33,7 +33,7 @@ public static class OutcomeTable
                 var path = Path.Combine(replaysFolder, $"level-{level.BuildIndex:00}.json");
                 if (!File.Exists(path))
                     throw new FileNotFoundException($"Level {level.Name} has no recorded run ({path}); record one with ./play.sh autopilot {level.BuildIndex} --record.", path);
-                good = InputScript.FromJson(File.ReadAllText(path));
+                good = InputScript.FromJson(ReplayExpectation.ReadText(path, InputScript.MaxFileBytes));
             }
             foreach (var kind in Enum.GetValues<RunKind>())
                 jobs.Add((level, kind, good));

@@ -17,6 +17,18 @@ public sealed class ReplayExpectation
     /// <summary>The command that plays a replay and checks it, as a developer types it from the repository.</summary>
     public const string Command = "./play.sh replay";
 
+    /// <summary>The longest run a replay plays: an hour at 60 frames a second, five seconds after the last input allowed.</summary>
+    public const int MaxFrames = InputScript.MaxFrame + 5 * 60 + 1;
+
+    /// <summary>The widest and tallest screen a replay may ask for, pixels.</summary>
+    public const int MaxScreenSide = 8192;
+
+    /// <summary>The most frames a second a replay may ask for.</summary>
+    public const int MaxFramesPerSecond = 1000;
+
+    /// <summary>Bytes in a hashes file; a larger one is refused unread.</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
+
     /// <summary>The level's build index (level N is scene N).</summary>
     [JsonProperty("level")]
     public int Level { get; set; } = GameBuild.MainLevelIndex;
@@ -67,7 +79,11 @@ public sealed class ReplayExpectation
             && int.TryParse(name.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out var n)
             && n >= 1 && n <= GameBuild.LevelCount ? n : GameBuild.MainLevelIndex;
         var expectation = new ReplayExpectation { Level = level };
-        expectation.Frames = Math.Max(1, script.LastFrame + 1) + 5 * expectation.FramesPerSecond;
+        // Counted wide, so a script's last frame can never wrap the count round to a negative.
+        var frames = Math.Max(1L, script.LastFrame + 1L) + 5L * expectation.FramesPerSecond;
+        if (frames > MaxFrames)
+            throw new FormatException($"{scriptName}: its last input at frame {script.LastFrame} would make a run of {frames} frames, over the limit of {MaxFrames}.");
+        expectation.Frames = (int)frames;
         return expectation;
     }
 
@@ -77,7 +93,7 @@ public sealed class ReplayExpectation
         ReplayExpectation? read;
         try
         {
-            read = JsonConvert.DeserializeObject<ReplayExpectation>(File.ReadAllText(path), new JsonSerializerSettings { MissingMemberHandling = MissingMemberHandling.Error });
+            read = JsonConvert.DeserializeObject<ReplayExpectation>(ReadText(path, MaxFileBytes), new JsonSerializerSettings { MissingMemberHandling = MissingMemberHandling.Error });
         }
         catch (JsonException error)
         {
@@ -89,6 +105,21 @@ public sealed class ReplayExpectation
         if (problem is not null)
             throw new FormatException($"{Path.GetFileName(path)}: {problem}");
         return read;
+    }
+
+    /// <summary>
+    /// The text of a replay's file (a script or its hashes): a regular file of at most
+    /// <paramref name="maxBytes"/>; <see cref="FormatException"/> naming the file otherwise.
+    /// </summary>
+    public static string ReadText(string path, long maxBytes)
+    {
+        var read = SafeFile.Read(path, maxBytes);
+        return read.Status switch
+        {
+            FileReadStatus.Read => Encoding.UTF8.GetString(read.Bytes!),
+            FileReadStatus.Missing => throw new FormatException($"{Path.GetFileName(path)} does not exist."),
+            _ => throw new FormatException($"{Path.GetFileName(path)} {read.Reason(maxBytes)}."),
+        };
     }
 
     /// <summary>Writes this file atomically (a killed write leaves the old file whole), one checkpoint a line so a re-recording reads well in a diff.</summary>
@@ -143,10 +174,14 @@ public sealed class ReplayExpectation
             return $"level {Level} is not a shipped level (1 to {GameBuild.LevelCount}).";
         if (Width <= 0 || Height <= 0)
             return $"the screen {Width} x {Height} has no area.";
-        if (FramesPerSecond <= 0)
-            return "framesPerSecond must be positive.";
+        if (Width > MaxScreenSide || Height > MaxScreenSide)
+            return $"the screen {Width} x {Height} is larger than {MaxScreenSide} x {MaxScreenSide}.";
+        if (FramesPerSecond <= 0 || FramesPerSecond > MaxFramesPerSecond)
+            return $"framesPerSecond must be between 1 and {MaxFramesPerSecond}, not {FramesPerSecond}.";
         if (Frames <= 0 || Every <= 0)
             return "frames and every must be positive.";
+        if (Frames > MaxFrames)
+            return $"frames {Frames} is over the limit of {MaxFrames}.";
         Hashes ??= new();
         for (var i = 0; i < Hashes.Count; i++)
         {

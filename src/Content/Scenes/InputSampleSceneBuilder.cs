@@ -43,7 +43,7 @@ public static class InputSampleSceneBuilder
 
     public static void Build(Scene scene)
     {
-        var scheme = scene.Host.GetRunState<InputSampleState>().Scheme;
+        var scheme = scene.Host.GameContext.Single<InputSampleState>().Scheme;
         var assets = scene.Host.Assets;
         scene.Context.AddInstaller(new Veyro.GameInstaller
         {

@@ -40,7 +40,7 @@ public static class HudScreens
         DarkLabel(Fill("Mark", badge.Transform), "!", 40f).Color = Color.White;
 
         // The way into the endless mode and back, and beside it the level select.
-        var endless = Endless.EndlessButton.Add(root.Transform, levelText).GetComponent<RectTransform>()!;
+        var endless = Endless.EndlessButton.Add(root.Transform).GetComponent<RectTransform>()!;
         var endlessAlone = endless.AnchoredPosition;
         endless.AnchoredPosition = new Vector2(-170f, endlessAlone.Y);
         endless.SizeDelta = new Vector2(580f, endless.SizeDelta.Y);
@@ -78,7 +78,7 @@ public static class HudScreens
         return tutorial;
     }
 
-    /// <summary>The HUD: level numbers at the ends of the progress bar, the score and the entity counter.</summary>
+    /// <summary>The HUD: level numbers at the ends of the progress bar, the score, the entity counter and, in the endless mode, the run's total beside the best.</summary>
     public static GameUI InGame(Transform canvas)
     {
         var root = Fill("InGame", canvas.Transform);
@@ -110,6 +110,11 @@ public static class HudScreens
         var entityImg = Icon(Element("Figure", entity.Transform, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(70f, 70f)), InterfaceIcons.Person, Coral);
         var entityText = DarkLabel(Element("Count", entity.Transform, Centre, new Vector2(36f, 0f), new Vector2(170f, 90f)), "0/0", 52f, FontAsset.Sans);
         var tick = Icon(Element("Tick", entity.Transform, Centre, new Vector2(36f, 0f), new Vector2(76f, 76f)), InterfaceIcons.Tick);
+
+        // The endless mode's run total beside its best, under the counter (hidden in the levels).
+        var line = root.AddComponent<Endless.EndlessHudLine>();
+        line.runText = SceneLabel(Element("EndlessRun", root.Transform, Top, new Vector2(-150f, -590f), new Vector2(280f, 70f)), "RUN 0", 46f, FontAsset.Sans);
+        line.bestText = SceneLabel(Element("EndlessBest", root.Transform, Top, new Vector2(150f, -590f), new Vector2(280f, 70f)), "BEST 0", 46f, FontAsset.Sans);
 
         var game = root.AddComponent<GameUI>();
         game.gameView = view;

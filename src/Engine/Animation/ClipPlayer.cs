@@ -176,7 +176,7 @@ public sealed class ClipPlayer : Behaviour
     {
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         Evaluate(Time.DeltaTime);
-        Diagnostics.FrameStages.Add(Diagnostics.FrameStage.Animation, start);
+        Diagnostics.FrameCosts.Add(Diagnostics.FramePart.Animation, start);
     }
 
     /// <inheritdoc/>

@@ -71,6 +71,8 @@ internal static class AssetJsonValidator
                     throw WrongType(token, valueType, sourceName);
                 if (token.Type == JTokenType.Integer && !IntegerFits(valueType, token))
                     throw OutOfRange(token, valueType, sourceName);
+                if (token.Type == JTokenType.Float && !FloatFits(valueType, token))
+                    throw NotFinite(token, valueType, sourceName);
                 break;
         }
     }
@@ -90,8 +92,50 @@ internal static class AssetJsonValidator
             }
             if (property.Converter == null)
                 Check(field.Value, property.PropertyType ?? typeof(object), resolver, sourceName, templates);
+            if (field.Value.Type is JTokenType.Integer or JTokenType.Float &&
+                property.AttributeProvider?.GetAttributes(typeof(NotNegativeAttribute), true).Count > 0 &&
+                (double)field.Value < 0)
+            {
+                throw new AssetFormatException(
+                    $"{sourceName}: field '{field.Path}' has {field.Value.ToString(Formatting.None)}, but it must not be negative{LineSuffix(field.Value)}",
+                    sourceName, field.Path, LineOf(field.Value));
+            }
+        }
+
+        // A record the game cannot run without must be in the file: its field has no usable default.
+        foreach (JsonProperty required in contract.Properties)
+        {
+            if (required.Required is not (Required.Always or Required.DisallowNull) || required.Ignored || !required.Writable)
+                continue;
+            JToken? given = obj[required.PropertyName!];
+            if (given is null || (given.Type == JTokenType.Null))
+            {
+                string path = obj.Path.Length == 0 ? required.PropertyName! : obj.Path + "." + required.PropertyName;
+                throw new AssetFormatException(
+                    $"{sourceName}: field '{path}' is missing; it must hold {Describe(required.PropertyType ?? typeof(object))}{LineSuffix(given ?? obj)}",
+                    sourceName, path, LineOf(given ?? obj));
+            }
         }
     }
+
+    // NaN, infinities, and numbers too large for a float field would reach the game as nonsense
+    // (a NaN force poisons the physics at the first cut).
+    private static bool FloatFits(Type type, JToken token)
+    {
+        var raw = ((JValue)token).Value;
+        if (raw is not double value)
+            return true;
+        return Type.GetTypeCode(type) switch
+        {
+            TypeCode.Single => double.IsFinite(value) && Math.Abs(value) <= float.MaxValue,
+            TypeCode.Double => double.IsFinite(value),
+            _ => true,
+        };
+    }
+
+    private static AssetFormatException NotFinite(JToken token, Type expected, string sourceName) =>
+        new($"{sourceName}: field '{PathOf(token)}' has {token.ToString(Formatting.None)}, which is not a finite number that fits {Describe(expected)}{LineSuffix(token)}",
+            sourceName, PathOf(token), LineOf(token));
 
     // A template field holds the id of a registered template whose root carries the field's component.
     private static void CheckTemplate(JToken token, Type type, string sourceName, TemplateRegistry? templates)
@@ -184,6 +228,8 @@ internal static class AssetJsonValidator
             TypeCode.Int64 => value >= long.MinValue && value <= long.MaxValue,
             TypeCode.UInt64 => value >= ulong.MinValue && value <= ulong.MaxValue,
             TypeCode.Decimal => value >= (BigInteger)decimal.MinValue && value <= (BigInteger)decimal.MaxValue,
+            TypeCode.Single => BigInteger.Abs(value) <= new BigInteger(float.MaxValue),
+            TypeCode.Double => BigInteger.Abs(value) <= new BigInteger(double.MaxValue),
             _ => true,
         };
     }

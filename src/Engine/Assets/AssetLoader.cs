@@ -8,7 +8,12 @@ namespace Engine.Assets;
 /// </summary>
 public sealed class AssetLoader
 {
+    /// <summary>Bytes in an asset file; a larger one is refused unread.</summary>
+    public const long MaxFileBytes = 256 * 1024;
+
     private const string Extension = ".json";
+
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly Dictionary<string, object> _cache = new(StringComparer.Ordinal);
     private readonly Lock _gate = new();
@@ -39,7 +44,10 @@ public sealed class AssetLoader
     /// <param name="resourcePath">Path below the root, with forward slashes and without the ".json" extension.</param>
     /// <returns>The asset, or null when its file does not exist.</returns>
     /// <exception cref="ArgumentException">The path is empty, absolute, or leaves the root.</exception>
-    /// <exception cref="AssetFormatException">The file is not valid JSON or does not fit <typeparamref name="T"/>.</exception>
+    /// <exception cref="AssetFormatException">
+    /// The file is not valid JSON or does not fit <typeparamref name="T"/>, is over <see cref="MaxFileBytes"/>,
+    /// is not UTF-8, cannot be read, or is a link, folder, FIFO or device rather than a file.
+    /// </exception>
     /// <exception cref="InvalidOperationException">The path was already loaded as an unrelated type.</exception>
     public T? Load<T>(string resourcePath) where T : class
     {
@@ -51,11 +59,23 @@ public sealed class AssetLoader
                 return cached as T ?? throw new InvalidOperationException(
                     $"asset '{resourcePath}' is already loaded as {cached.GetType().Name}, not {typeof(T).Name}");
             }
+            string source = $"{_displayRoot}/{resourcePath}{Extension}";
+            var read = Persistence.SafeFile.Read(file, MaxFileBytes);
             // A missing file is not cached, so an asset written later can still be found.
-            if (!File.Exists(file))
+            if (read.Status == Persistence.FileReadStatus.Missing)
                 return null;
-            string json = File.ReadAllText(file);
-            T asset = (T)AssetSerializer.Deserialize(json, typeof(T), $"{_displayRoot}/{resourcePath}{Extension}", _templates);
+            if (!read.IsRead)
+                throw new AssetFormatException($"{source}: the file {read.Reason(MaxFileBytes)}", source, null, 0);
+            string json;
+            try
+            {
+                json = StrictUtf8.GetString(read.Bytes!);
+            }
+            catch (System.Text.DecoderFallbackException)
+            {
+                throw new AssetFormatException($"{source}: the file is not UTF-8 text", source, null, 0);
+            }
+            T asset = (T)AssetSerializer.Deserialize(json, typeof(T), source, _templates);
             if (asset is SettingsAsset settings)
                 settings.ResourcePath = resourcePath;
             _cache.Add(resourcePath, asset);

@@ -60,7 +60,7 @@ public sealed class CameraBrain : Behaviour
     /// <summary>Runs one step of <paramref name="deltaTime"/> seconds at game time <paramref name="time"/>.</summary>
     public void Step(float deltaTime, float time)
     {
-        var live = GameObject.Host.GetRunState<VirtualCameraRegistry>().Live;
+        var live = GameObject.Host.VirtualCameras.Live;
         if (live is null)
         {
             _live = null;

@@ -11,7 +11,7 @@ public sealed class CameraShake
     private readonly List<CameraImpulse> _impulses = new();
 
     /// <summary>The shakes of the host bound to the calling thread.</summary>
-    public static CameraShake Current => EngineHost.RequireCurrent().GetRunState<CameraShake>();
+    public static CameraShake Current => EngineHost.RequireCurrent().CameraShake;
 
     /// <summary>Shakes still going (finished ones are dropped as cameras sample them).</summary>
     public int ActiveCount => _impulses.Count;

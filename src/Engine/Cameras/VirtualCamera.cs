@@ -93,7 +93,7 @@ public sealed class VirtualCamera : Behaviour
 
         if (ReceiveShake)
         {
-            var shake = GameObject.Host.GetRunState<CameraShake>();
+            var shake = GameObject.Host.CameraShake;
             if (shake.ActiveCount > 0)
             {
                 state.PositionCorrection += shake.Sample(time, out var roll);
@@ -112,10 +112,10 @@ public sealed class VirtualCamera : Behaviour
     protected override void OnEnable()
     {
         _hasState = false;
-        GameObject.Host.GetRunState<VirtualCameraRegistry>().Add(this);
+        GameObject.Host.VirtualCameras.Add(this);
     }
 
-    protected override void OnDisable() => GameObject.Host.GetRunState<VirtualCameraRegistry>().Remove(this);
+    protected override void OnDisable() => GameObject.Host.VirtualCameras.Remove(this);
 
     private void RunExtensions(CameraStage stage, ref CameraState state, float deltaTime)
     {

@@ -154,7 +154,7 @@ internal sealed class Lifecycle
     {
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         Walk(_updates, LifecycleHooks.Update);
-        Diagnostics.FrameStages.Add(Diagnostics.FrameStage.Update, start);
+        Diagnostics.FrameCosts.Add(Diagnostics.FramePart.Update, start);
     }
 
     public void RunLateUpdate() => Walk(_lateUpdates, LifecycleHooks.LateUpdate);

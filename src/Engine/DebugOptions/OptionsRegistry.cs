@@ -1,15 +1,15 @@
 namespace Engine.DebugOptions;
 
 /// <summary>
-/// The option containers the debug options panel shows, for one run of an engine host (run
-/// state, so parallel hosts stay apart). Main thread.
+/// The option containers the debug options panel shows, for one engine host
+/// (<see cref="EngineHost.DebugOptions"/>, so parallel hosts stay apart). Main thread.
 /// </summary>
 public sealed class OptionsRegistry
 {
     private readonly List<object> _containers = new();
 
     /// <summary>The registry of the engine host bound to this thread.</summary>
-    public static OptionsRegistry Current => EngineHost.RequireCurrent().GetRunState<OptionsRegistry>();
+    public static OptionsRegistry Current => EngineHost.RequireCurrent().DebugOptions;
 
     /// <summary>The registered containers, in the order added.</summary>
     public IReadOnlyList<object> Containers => _containers;

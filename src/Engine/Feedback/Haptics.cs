@@ -8,7 +8,7 @@ namespace Engine.Feedback;
 public sealed class Haptics
 {
     /// <summary>The haptics of the host bound to the calling thread.</summary>
-    public static Haptics Current => EngineHost.RequireCurrent().GetRunState<Haptics>();
+    public static Haptics Current => EngineHost.RequireCurrent().Haptics;
 
     /// <summary>False here: nothing vibrates.</summary>
     public bool IsSupported => false;

@@ -58,6 +58,24 @@ public sealed partial class DiContainer
         return false;
     }
 
+    /// <summary>
+    /// The object bound to <typeparamref name="T"/> in this very container by a plain instance
+    /// binding (no identifier, no consumer condition), or null: a lookup that allocates nothing,
+    /// for state read often.
+    /// </summary>
+    internal T? BoundInstance<T>() where T : class
+    {
+        if (!_bindings.TryGetValue(typeof(T), out var list))
+            return null;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var binding = list[i];
+            if (binding.Id is null && !binding.IsConditional && binding.Provider.Source == BindingSource.Instance)
+                return binding.Provider.Instance as T;
+        }
+        return null;
+    }
+
     /// <summary>Constructs a plain class, filling its constructor parameters by resolution, then injects it.</summary>
     public T Instantiate<T>() => (T)Create(typeof(T), null, null);
 

@@ -25,7 +25,7 @@ public static class SaveProblems
     /// The run's notice source: its <see cref="Notice.Added"/> event is raised, on the main thread,
     /// with each problem as it is recorded; <see cref="Notice.Problems"/> holds those met before.
     /// </summary>
-    public static Notice Current => EngineHost.Current?.GetRunState<Notice>() ?? (t_withoutHost ??= new Notice());
+    public static Notice Current => EngineHost.Current?.SaveProblemNotice ?? (t_withoutHost ??= new Notice());
 
     /// <summary>Reports that the progress file <paramref name="path"/> could not be written (or created) because of <paramref name="error"/>.</summary>
     public static void CannotSave(string path, Exception error)
@@ -100,7 +100,7 @@ public static class SaveProblems
         return "could not be written (" + error.Message + ")";
     }
 
-    /// <summary>Run state: the problems met and whether the progress line was said.</summary>
+    /// <summary>A host's problems met and whether the progress line was said (<see cref="EngineHost.SaveProblemNotice"/>).</summary>
     public sealed class Notice
     {
         private readonly List<SaveProblem> _problems = new();

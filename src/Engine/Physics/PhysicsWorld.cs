@@ -127,7 +127,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             return;
         var start = Stopwatch.GetTimestamp();
         Synchronise();
-        FrameStages.Add(FrameStage.Attach, start);
+        FrameCosts.Add(FramePart.Attach, start);
         start = Stopwatch.GetTimestamp();
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -145,14 +145,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
         for (var i = 0; i < _statics.Count; i++)
             FollowStaticTransform(_statics[i]);
-        FrameStages.Add(FrameStage.Bodies, start);
+        FrameCosts.Add(FramePart.Bodies, start);
 
         StepSeconds = fixedDeltaTime;
         start = Stopwatch.GetTimestamp();
         _world.Step(fixedDeltaTime, false);
         for (var i = 0; i < _joints.Count; i++)
             _joints[i].Project();
-        FrameStages.Add(FrameStage.Solver, start);
+        FrameCosts.Add(FramePart.Solver, start);
 
         start = Stopwatch.GetTimestamp();
         for (var i = 0; i < _bodies.Count; i++)
@@ -160,14 +160,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             if (!_bodies[i].IsDormant)
                 _bodies[i].WriteTransform(_bodies[i].Body!);
         }
-        FrameStages.Add(FrameStage.Bodies, start);
+        FrameCosts.Add(FramePart.Bodies, start);
         start = Stopwatch.GetTimestamp();
         DetectNonDynamicTriggers();
-        FrameStages.Add(FrameStage.TriggerPass, start);
+        FrameCosts.Add(FramePart.TriggerPass, start);
         start = Stopwatch.GetTimestamp();
         Triggers.EndStep(_triggerEvents);
         DeliverEvents();
-        FrameStages.Add(FrameStage.ContactEvents, start);
+        FrameCosts.Add(FramePart.ContactEvents, start);
     }
 
     /// <summary>Blends the drawn poses of interpolated bodies; <paramref name="alpha"/> is how far the frame is past the last step (0 to 1).</summary>

@@ -79,13 +79,30 @@ public sealed class InputScript
     /// <summary>The script as JSON text.</summary>
     public string ToJson() => JsonConvert.SerializeObject(this, Formatting.Indented);
 
-    /// <summary>Reads a script from JSON text; throws <see cref="FormatException"/> naming the problem on bad input.</summary>
+    /// <summary>The last frame an event may name: an hour at 60 frames a second.</summary>
+    public const int MaxFrame = 60 * 60 * 60;
+
+    /// <summary>Bytes in a script file; a larger one is refused unread.</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads a script from JSON text; throws <see cref="FormatException"/> naming the problem on bad
+    /// input, an event before frame 0 or past <see cref="MaxFrame"/> included.
+    /// </summary>
     public static InputScript FromJson(string json)
     {
         try
         {
             var script = new InputScript();
             JsonConvert.PopulateObject(json, script, new JsonSerializerSettings { MissingMemberHandling = MissingMemberHandling.Error });
+            for (var i = 0; i < script.Events.Count; i++)
+            {
+                var e = script.Events[i];
+                if (e is null)
+                    throw new FormatException($"Not an input script: event {i + 1} is null.");
+                if (e.Frame < 0 || e.Frame > MaxFrame)
+                    throw new FormatException($"Not an input script: event {i + 1} is at frame {e.Frame}, outside 0 to {MaxFrame}.");
+            }
             return script;
         }
         catch (JsonException error)

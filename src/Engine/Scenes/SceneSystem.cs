@@ -161,11 +161,25 @@ public sealed class SceneSystem
         MoveTree(root, Survivors);
     }
 
-    /// <summary>Called at the end of each frame: prepares queued loads and activates those allowed.</summary>
+    /// <summary>True while a load of the build scene named <paramref name="name"/> waits for the end of a frame.</summary>
+    public bool IsLoadQueued(string name)
+    {
+        foreach (var operation in _queue)
+        {
+            if (operation.Definition?.Name == name)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Called at the end of each frame: prepares queued loads and activates those allowed. A load
+    /// that a scene's objects queue while it wakes (a level's interface scene) is carried out in
+    /// the same pass, so the two scenes start their first frame together.
+    /// </summary>
     internal void ProcessQueue()
     {
-        var count = _queue.Count;
-        for (var i = 0; i < count && i < _queue.Count; i++)
+        for (var i = 0; i < _queue.Count; i++)
         {
             var operation = _queue[i];
             if (!operation.Prepared)
@@ -180,7 +194,6 @@ public sealed class SceneSystem
                 continue;
             _queue.RemoveAt(i);
             i--;
-            count--;
             if (operation.SceneToUnload is { } scene)
             {
                 UnloadNow(scene);

@@ -94,7 +94,7 @@ public sealed class Knife : Behaviour
             return;
         }
         if (!IsSwinging || Vector3.Dot(motion, _lastMotion) < 0f)
-            SwingId = GameObject.Host.GetRunState<SwingIds>().Next();
+            SwingId = GameObject.Host.Slicing.SwingIds.Next();
         IsSwinging = true;
         _lastMotion = motion;
         normal /= length;

@@ -9,14 +9,11 @@ public sealed class SliceMaterials
     /// <summary>The colour of a character's cut faces.</summary>
     public static readonly Color CharacterInteriorColor = Color.FromHex("#E63946");
 
-    private Material? _character;
-
     /// <summary>The host's shared character interior material.</summary>
     public static Material CharacterInterior(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var state = host.GetRunState<SliceMaterials>();
-        return state._character ??= Interior("Character interior", CharacterInteriorColor);
+        return host.Slicing.CharacterInterior ??= Interior("Character interior", CharacterInteriorColor);
     }
 
     /// <summary>The shade band of cut faces: light, so that a face turned from the sun keeps its colour.</summary>

@@ -70,8 +70,8 @@ public sealed class SliceWorker : IWorkerJobSystem, IDisposable
         var start = Stopwatch.GetTimestamp();
         var waited = FinishEarlierRequests();
         // The wait for the worker is counted apart: it is the worker's time, not the finish's.
-        FrameStages.Add(FrameStage.CutFinish, start + waited);
-        FrameStages.Add(FrameStage.CutWait, Stopwatch.GetTimestamp() - waited);
+        FrameCosts.Add(FramePart.CutFinish, start + waited);
+        FrameCosts.Add(FramePart.CutWait, Stopwatch.GetTimestamp() - waited);
     }
 
     /// <summary>Stops the worker thread after the job it is on; unfinished requests are dropped. Main thread.</summary>

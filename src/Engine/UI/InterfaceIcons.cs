@@ -73,13 +73,9 @@ public static class InterfaceIcons
 
     private static Vector2 V(float x, float y, float unit) => new(x * unit, y * unit);
 
-    /// <summary>The icons one host has drawn so far.</summary>
-    private sealed class Cache
+    // The icons the host bound to this thread has drawn so far.
+    private static class Cache
     {
-        private readonly Sprite?[] _sprites = new Sprite?[4];
-
-        public static Cache Current => EngineHost.RequireCurrent().GetRunState<Cache>();
-
-        public Sprite Get(int slot, Func<Sprite> make) => _sprites[slot] ??= make();
+        public static SpriteCache Current => UiRunState.Of(EngineHost.RequireCurrent()).Icons;
     }
 }

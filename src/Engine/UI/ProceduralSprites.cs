@@ -160,13 +160,9 @@ public static class ProceduralSprites
 
     private static Vector2 V(float x, float y, float unit) => new(x * unit, y * unit);
 
-    /// <summary>The sprites one host has drawn so far.</summary>
-    private sealed class Cache
+    // The sprites the host bound to this thread has drawn so far.
+    private static class Cache
     {
-        private readonly Sprite?[] _sprites = new Sprite?[8];
-
-        public static Cache Current => EngineHost.RequireCurrent().GetRunState<Cache>();
-
-        public Sprite Get(int slot, Func<Sprite> make) => _sprites[slot] ??= make();
+        public static SpriteCache Current => UiRunState.Of(EngineHost.RequireCurrent()).Sprites;
     }
 }

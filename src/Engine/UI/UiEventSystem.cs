@@ -47,8 +47,8 @@ public sealed class UiEventSystem : IInputSystem
     /// <summary>The event system of the host bound to the calling thread, or null before any canvas was enabled.</summary>
     public static UiEventSystem? Current => UiRunState.Of(EngineHost.RequireCurrent()).EventSystem;
 
-    /// <summary>Returns <paramref name="host"/>'s event system, registering one as an input system on first use.</summary>
-    public static UiEventSystem Install(EngineHost host)
+    /// <summary>Returns <paramref name="host"/>'s event system, adding one to the input stage of <paramref name="stages"/> on first use.</summary>
+    internal static UiEventSystem Install(EngineHost host, FrameStages stages)
     {
         ArgumentNullException.ThrowIfNull(host);
         var state = UiRunState.Of(host);
@@ -56,7 +56,7 @@ public sealed class UiEventSystem : IInputSystem
             return existing;
         var system = new UiEventSystem(host);
         state.EventSystem = system;
-        host.AddInputSystem(system);
+        stages.AddInput(system);
         return system;
     }
 

@@ -34,7 +34,7 @@ public sealed class AnalyticsSettings : SettingsAsset
     {
         get
         {
-            var cache = EngineHost.RequireCurrent().GetRunState<Cache>();
+            var cache = EngineHost.RequireCurrent().GameContext.Single<LoadedSettings>();
             if (cache.Instance is null)
             {
                 var loaded = Resources.Load<AnalyticsSettings>(ResourcePathName);
@@ -78,7 +78,7 @@ public sealed class AnalyticsSettings : SettingsAsset
     }
 
     /// <summary>The run's loaded record.</summary>
-    public sealed class Cache
+    public sealed class LoadedSettings
     {
         public AnalyticsSettings? Instance { get; set; }
     }

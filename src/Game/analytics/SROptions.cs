@@ -30,7 +30,7 @@ public partial class SROptions : INotifyPropertyChanged
     }
 
     /// <summary>The container of the engine host bound to this thread, made on first use.</summary>
-    public static SROptions Current => EngineHost.RequireCurrent().GetRunState<SROptions>();
+    public static SROptions Current => EngineHost.RequireCurrent().GameContext.Single<SROptions>();
 
     /// <summary>The analytics manager the test moments go to, or null.</summary>
     public Quillmora.Analytics.AnalyticsManager? AnalyticsManager => _analyticsManager;

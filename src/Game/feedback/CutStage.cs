@@ -34,7 +34,7 @@ public class CutStage : Behaviour
     public int CutCount { get; private set; }
 
     /// <summary>The stage of the level now running on <paramref name="host"/>, or null.</summary>
-    public static CutStage? Of(EngineHost host) => host.GetRunState<CutStageSlot>().Stage;
+    public static CutStage? Of(EngineHost host) => host.GameContext.Single<CutStageSlot>().Stage;
 
     /// <summary>The runner's heading along the track (world, unit), +z without a runner.</summary>
     public Vector3 Forward => runner is not null ? runner.Transform.Forward : Vector3.UnitZ;
@@ -69,11 +69,11 @@ public class CutStage : Behaviour
             Engine.Audio.Audio.PlayOneShot(cutSound, cutVolume);
     }
 
-    protected override void OnEnable() => GameObject.Host.GetRunState<CutStageSlot>().Stage = this;
+    protected override void OnEnable() => GameObject.Host.GameContext.Single<CutStageSlot>().Stage = this;
 
     protected override void OnDisable()
     {
-        var slot = GameObject.Host.GetRunState<CutStageSlot>();
+        var slot = GameObject.Host.GameContext.Single<CutStageSlot>();
         if (ReferenceEquals(slot.Stage, this))
             slot.Stage = null;
     }

@@ -33,6 +33,7 @@ public class FeedbackManager : Behaviour
     private Action<GameSignals.GemGainedSignal>? _onGemGained;
     private Action? _onLevelComplete;
     private Action? _onLevelFail;
+    private bool _won;
     private Action<UiMessage>? _onMessage;
 
     private void Construct(SignalBus signalBus, HapticsManager hapticsManager)
@@ -78,9 +79,19 @@ public class FeedbackManager : Behaviour
             Instantiate(particle, position, rotation);
     }
 
-    private void OnLevelComplete() => Play(winFb, nameof(winFb));
+    private void OnLevelComplete()
+    {
+        _won = true;
+        Play(winFb, nameof(winFb));
+    }
 
-    private void OnLevelFail() => Play(loseFb, nameof(loseFb));
+    // A fall reported after the win (the last finish step dropping away under the runner) is no
+    // loss, as the lose screen also takes it: no lose sound and no shake.
+    private void OnLevelFail()
+    {
+        if (!_won)
+            Play(loseFb, nameof(loseFb));
+    }
 
     // The win and loss sequences are part of the scene's set-up: one left out is a set-up error,
     // said once in the log rather than thrown into the level's signal.

@@ -11,6 +11,8 @@ namespace Veyro;
 public class GameManager : Behaviour
 {
     private SignalBus _signalBus = null!;
+    // The level's start, completion and failure, followed while the component is live.
+    private LevelPhaseGate? _levelPhase;
     private StorageManager _storageManager = null!;
     private GameSettings _gameSettings = null!;
     private bool _analyticsInitialized;
@@ -41,17 +43,13 @@ public class GameManager : Behaviour
     protected override void OnEnable()
     {
         _signalBus.Subscribe<LevelLoadSignal>(LevelLoaded);
-        _signalBus.Subscribe<LevelStartSignal>(LevelStarted);
-        _signalBus.Subscribe<LevelCompleteSignal>(LevelComplete);
-        _signalBus.Subscribe<LevelFailSignal>(LevelFail);
+        (_levelPhase ??= new LevelPhaseGate(LevelStarted, LevelComplete, LevelFail)).Open(_signalBus);
     }
 
     protected override void OnDisable()
     {
         _signalBus.Unsubscribe<LevelLoadSignal>(LevelLoaded);
-        _signalBus.Unsubscribe<LevelStartSignal>(LevelStarted);
-        _signalBus.Unsubscribe<LevelCompleteSignal>(LevelComplete);
-        _signalBus.Unsubscribe<LevelFailSignal>(LevelFail);
+        _levelPhase?.Close();
     }
 
     public void Sim_LevelLoadNext() => _signalBus.Fire(new LevelLoadNextSignal());

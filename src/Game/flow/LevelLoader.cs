@@ -21,6 +21,8 @@ public class LevelLoader : Behaviour
     private int m_currentLevel;
     private LevelRating? _rating;
     private Action<int> _keepStars = null!;
+    private Action _keepWin = null!;
+    private int _wonLevel;
 
     private void Construct(GameSettings gameSettings, SignalBus signalBus, StorageManager storageManager, GeneralSettings generalSettings)
     {
@@ -34,6 +36,7 @@ public class LevelLoader : Behaviour
     {
         m_currentLevel = m_storageManager.CurrentLevel;
         _keepStars = KeepStars;
+        _keepWin = KeepWin;
     }
 
     protected override void Start()
@@ -43,9 +46,20 @@ public class LevelLoader : Behaviour
             _rating.onRated += _keepStars;
     }
 
-    protected override void OnEnable() => m_signalBus.Subscribe<LevelLoadNextSignal>(LevelComplete);
+    protected override void OnEnable()
+    {
+        m_signalBus.Subscribe<LevelLoadNextSignal>(LevelComplete);
+        m_signalBus.Subscribe<LevelCompleteSignal>(_keepWin);
+    }
 
-    protected override void OnDisable() => m_signalBus.Unsubscribe<LevelLoadNextSignal>(LevelComplete);
+    protected override void OnDisable()
+    {
+        m_signalBus.Unsubscribe<LevelLoadNextSignal>(LevelComplete);
+        m_signalBus.Unsubscribe<LevelCompleteSignal>(_keepWin);
+    }
+
+    /// <summary>The level this scene won, whose win has already raised the stored level; 0 before a win.</summary>
+    public int WonLevel => _wonLevel;
 
     protected override void OnDestroy()
     {
@@ -118,8 +132,24 @@ public class LevelLoader : Behaviour
             LoadNextLevel(m_storageManager.CurrentLevel);
             return;
         }
-        m_storageManager.CurrentLevel += 1;
+        // The win has raised the level already; only a go-on with no win (the E key) raises it here.
+        if (_wonLevel == 0)
+            m_storageManager.CurrentLevel += 1;
         LoadNextLevel(m_storageManager.CurrentLevel);
+    }
+
+    // The win is kept the moment the level completes, so quitting on the win screen before
+    // CONTINUE does not make the player win the level again, in either mode (in the single-scene
+    // mode the level manager then reloads without raising it again). A replay leaves the stored
+    // level be.
+    private void KeepWin()
+    {
+        if (_wonLevel > 0)
+            return;
+        if (LevelReplay.Of(GameObject.Host).IsReplaying(GameObject.Scene.BuildIndex))
+            return;
+        _wonLevel = m_storageManager.CurrentLevel;
+        m_storageManager.CurrentLevel = _wonLevel + 1;
     }
 
     // The stars belong to the level whose content was played: the scene's own level (past the

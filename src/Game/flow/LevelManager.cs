@@ -33,6 +33,8 @@ public class LevelManager : LevelManagerBase
     private AnalyticsManager _analyticsManager = null!;
 
     private int _runningLevel;
+    // Set once the level has announced itself loaded (its start), so no level start comes first.
+    private bool _loaded;
 
     /// <summary>The level number captured when the level started.</summary>
     internal int RunningLevel => _runningLevel;
@@ -56,6 +58,7 @@ public class LevelManager : LevelManagerBase
             Invoke(nameof(Sim_LevelStart), 0.1f);
         _storageManager.CurrentEntity = 0;
         _signalBus.Fire(new CurrencyUpdateSignal());
+        _loaded = true;
     }
 
     protected override void OnEnable()
@@ -138,17 +141,25 @@ public class LevelManager : LevelManagerBase
     {
         if (_generalSettings.levelSettings.levelLoadType == LevelSettings.LevelLoadType.SequenceThenRandom)
             return;
-        _storageManager.CurrentLevel += 1;
+        // A win has raised the level already (the level loader keeps it when the level completes).
+        if (FindObjectOfType<LevelLoader>() is not { WonLevel: > 0 })
+            _storageManager.CurrentLevel += 1;
         SceneManager.LoadScene(SceneManager.ActiveScene.Name);
     }
 
     // A press on an interactive element (the start button, any other button) belongs to that
     // element and never reaches Input. The wait ends without firing when the level has started
     // some other way (the start button, auto-start, a debug start), so it never starts twice.
+    //
+    // The wait's first step runs as the level is made, in the frame whose end loads it: a press of
+    // that frame starts the level too, but only after the level has announced itself loaded, so
+    // the load never comes after the start and undoes it.
     private IEnumerator WaitForFirstPress()
     {
         // The start key (space) and the gamepad's south button start it as a press does.
         while (State == GameState.WaitingToStart && !Input.PointerDown && !Input.GetKeyDown(KeyCode.Space) && !Input.GamepadSouthDown)
+            yield return null;
+        while (!_loaded)
             yield return null;
         if (State == GameState.WaitingToStart)
             _signalBus.Fire(new LevelStartSignal());

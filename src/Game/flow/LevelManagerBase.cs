@@ -14,6 +14,8 @@ public class LevelManagerBase : Behaviour, IHashedState
 {
     [Inject]
     protected SignalBus m_signalBus = null!;
+    // The level's start, completion and failure, followed while the component is live.
+    private LevelPhaseGate? _levelPhase;
 
 #pragma warning disable CS0414, CS0649 // injected for derived level managers' use of the base's store
     [Inject]
@@ -36,16 +38,12 @@ public class LevelManagerBase : Behaviour, IHashedState
 
     protected override void OnEnable()
     {
-        m_signalBus.Subscribe<LevelStartSignal>(LevelStart);
-        m_signalBus.Subscribe<LevelCompleteSignal>(LevelComplete);
-        m_signalBus.Subscribe<LevelFailSignal>(LevelFail);
+        (_levelPhase ??= new LevelPhaseGate(LevelStart, LevelComplete, LevelFail)).Open(m_signalBus);
     }
 
     protected override void OnDisable()
     {
-        m_signalBus.Unsubscribe<LevelStartSignal>(LevelStart);
-        m_signalBus.Unsubscribe<LevelCompleteSignal>(LevelComplete);
-        m_signalBus.Unsubscribe<LevelFailSignal>(LevelFail);
+        _levelPhase?.Close();
     }
 
     protected virtual void LevelLoad()

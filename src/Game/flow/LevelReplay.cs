@@ -18,19 +18,10 @@ public sealed class LevelReplay
     public int Level { get; private set; }
 
     /// <summary>The replay state of <paramref name="host"/>.</summary>
-    public static LevelReplay Of(EngineHost host) => host.GetRunState<LevelReplay>();
+    public static LevelReplay Of(EngineHost host) => host.GameContext.Single<LevelReplay>();
 
     /// <summary>Whether the level scene with build index <paramref name="sceneIndex"/> is a replay.</summary>
     public bool IsReplaying(int sceneIndex) => Level > 0 && Level == sceneIndex;
-
-    /// <summary>
-    /// The level number to show in the scene with build index <paramref name="sceneIndex"/>:
-    /// the replayed level in a replay, otherwise <paramref name="storedLevel"/>.
-    /// </summary>
-    public int ShownLevel(int sceneIndex, int storedLevel) => IsReplaying(sceneIndex) ? Level : storedLevel;
-
-    /// <summary>The level number the screens of <paramref name="screen"/>'s scene show: the replayed level, or the stored one.</summary>
-    public static int ShownLevel(GameObject screen, StorageManager store) => Of(screen.Host).ShownLevel(screen.Scene.BuildIndex, store.CurrentLevel);
 
     /// <summary>
     /// Marks <paramref name="level"/> as replayed; the caller loads its scene. The replay ends by

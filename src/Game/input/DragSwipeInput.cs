@@ -20,6 +20,8 @@ public class DragSwipeInput : IInitializable, ITickable, IDisposable
     public float swipeTolerance = 10f;
 
     private SignalBus _signalBus = null!;
+    // The level's start, completion and failure, followed while the component is live.
+    private LevelPhaseGate? _levelPhase;
     private HapticsManager _hapticsManager = null!;
     private bool _canTakeInput;
     private bool _inputFrozen;
@@ -39,16 +41,12 @@ public class DragSwipeInput : IInitializable, ITickable, IDisposable
     public void Initialize()
     {
         _canTakeInput = true;
-        _signalBus.Subscribe<LevelStartSignal>(StartTakingInput);
-        _signalBus.Subscribe<LevelFailSignal>(StopTakingInput);
-        _signalBus.Subscribe<LevelCompleteSignal>(StopTakingInput);
+        (_levelPhase ??= new LevelPhaseGate(StartTakingInput, StopTakingInput)).Open(_signalBus);
     }
 
     public void Dispose()
     {
-        _signalBus.TryUnsubscribe<LevelStartSignal>(StartTakingInput);
-        _signalBus.TryUnsubscribe<LevelFailSignal>(StopTakingInput);
-        _signalBus.TryUnsubscribe<LevelCompleteSignal>(StopTakingInput);
+        _levelPhase?.Close();
     }
 
     public void StartTakingInput() => _canTakeInput = true;

@@ -16,6 +16,8 @@ public class PullReleaseInput : IInitializable, ITickable, IDisposable
     private float _minDistance;
     private Vector2 _moveFactor;
     private SignalBus _signalBus = null!;
+    // The level's start, completion and failure, followed while the component is live.
+    private LevelPhaseGate? _levelPhase;
     private HapticsManager _hapticsManager = null!;
     private bool _canTakeInput;
     private bool _levelStarted;
@@ -43,16 +45,12 @@ public class PullReleaseInput : IInitializable, ITickable, IDisposable
     public void Initialize()
     {
         _canTakeInput = true;
-        _signalBus.Subscribe<LevelStartSignal>(StartTakingInput);
-        _signalBus.Subscribe<LevelFailSignal>(StopTakingInput);
-        _signalBus.Subscribe<LevelCompleteSignal>(StopTakingInput);
+        (_levelPhase ??= new LevelPhaseGate(StartTakingInput, StopTakingInput)).Open(_signalBus);
     }
 
     public void Dispose()
     {
-        _signalBus.Unsubscribe<LevelStartSignal>(StartTakingInput);
-        _signalBus.Unsubscribe<LevelFailSignal>(StopTakingInput);
-        _signalBus.Unsubscribe<LevelCompleteSignal>(StopTakingInput);
+        _levelPhase?.Close();
     }
 
     public void StartTakingInput()

@@ -23,6 +23,8 @@ public class SwerveInput : IInitializable, ITickable, IDisposable, ISwerveInput
     public float slideTolerance;
 
     private SignalBus _signalBus = null!;
+    // The level's start, completion and failure, followed while the component is live.
+    private LevelPhaseGate? _levelPhase;
     private HapticsManager _hapticsManager = null!;
     private bool _canTakeInput;
     private Vector3 _previousTouchPosition;
@@ -46,16 +48,12 @@ public class SwerveInput : IInitializable, ITickable, IDisposable, ISwerveInput
     public void Initialize()
     {
         _canTakeInput = true;
-        _signalBus.Subscribe<LevelStartSignal>(StartTakingInput);
-        _signalBus.Subscribe<LevelFailSignal>(StopTakingInput);
-        _signalBus.Subscribe<LevelCompleteSignal>(StopTakingInput);
+        (_levelPhase ??= new LevelPhaseGate(StartTakingInput, StopTakingInput)).Open(_signalBus);
     }
 
     public void Dispose()
     {
-        _signalBus.Unsubscribe<LevelStartSignal>(StartTakingInput);
-        _signalBus.Unsubscribe<LevelFailSignal>(StopTakingInput);
-        _signalBus.Unsubscribe<LevelCompleteSignal>(StopTakingInput);
+        _levelPhase?.Close();
     }
 
     private void StartTakingInput()

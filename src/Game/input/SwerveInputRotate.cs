@@ -18,21 +18,19 @@ public class SwerveInputRotate : Behaviour
 
     [Inject]
     private SignalBus _signalBus = null!;
+    // The level's start, completion and failure, followed while the component is live.
+    private LevelPhaseGate? _levelPhase;
 
     private bool _canMove;
 
     protected override void OnEnable()
     {
-        _signalBus.Subscribe<LevelStartSignal>(LevelStart);
-        _signalBus.Subscribe<LevelCompleteSignal>(LevelComplete);
-        _signalBus.Subscribe<LevelFailSignal>(LevelFail);
+        (_levelPhase ??= new LevelPhaseGate(LevelStart, LevelComplete, LevelFail)).Open(_signalBus);
     }
 
     protected override void OnDisable()
     {
-        _signalBus.Unsubscribe<LevelStartSignal>(LevelStart);
-        _signalBus.Unsubscribe<LevelCompleteSignal>(LevelComplete);
-        _signalBus.Unsubscribe<LevelFailSignal>(LevelFail);
+        _levelPhase?.Close();
     }
 
     protected override void Update()
@@ -42,9 +40,9 @@ public class SwerveInputRotate : Behaviour
         target.Rotate(new System.Numerics.Vector3(0f, _swerveInput.MoveFactor.X * Time.DeltaTime * slideSensitivity, 0f), Space.Self);
     }
 
-    private void LevelStart(LevelStartSignal signal) => _canMove = true;
+    private void LevelStart() => _canMove = true;
 
-    private void LevelComplete(LevelCompleteSignal signal) => _canMove = false;
+    private void LevelComplete() => _canMove = false;
 
-    private void LevelFail(LevelFailSignal signal) => _canMove = false;
+    private void LevelFail() => _canMove = false;
 }

@@ -18,6 +18,8 @@ public partial class TapDragInput : IInitializable, ITickable, IDisposable
     private LayerMask _selectionLayer;
     private LayerMask _objectLayer;
     private SignalBus _signalBus = null!;
+    // The level's start, completion and failure, followed while the component is live.
+    private LevelPhaseGate? _levelPhase;
 
     private Camera? _camera;
     private bool _canTakeInput = true;
@@ -41,16 +43,12 @@ public partial class TapDragInput : IInitializable, ITickable, IDisposable
     public void Initialize()
     {
         _camera = Camera.Main;
-        _signalBus.Subscribe<LevelStartSignal>(StartTakingInput);
-        _signalBus.Subscribe<LevelFailSignal>(StopTakingInput);
-        _signalBus.Subscribe<LevelCompleteSignal>(StopTakingInput);
+        (_levelPhase ??= new LevelPhaseGate(StartTakingInput, StopTakingInput)).Open(_signalBus);
     }
 
     public void Dispose()
     {
-        _signalBus.Unsubscribe<LevelStartSignal>(StartTakingInput);
-        _signalBus.Unsubscribe<LevelFailSignal>(StopTakingInput);
-        _signalBus.Unsubscribe<LevelCompleteSignal>(StopTakingInput);
+        _levelPhase?.Close();
     }
 
     private void StartTakingInput() => _canTakeInput = true;

@@ -12,8 +12,9 @@ namespace Veyro;
 /// Drives the camera rig's state machine through its two bool parameters: "loaded" (the run view
 /// once the level is in, back off when it is won) and "crossedWin" (the finish view). The moves
 /// and blends are the states' business. At start, unless <see cref="doTransitionAtStart"/> is set,
-/// it enters the run view and shrinks the speech bubble away; the digit zero does the same at any
-/// time, to replay the intro while tuning a level.
+/// it enters the run view and shrinks the speech bubble away; the digit zero does the same, to
+/// replay the intro while tuning a level, until the level starts (then the runner is on its way
+/// and would run on out of the intro's view).
 /// </summary>
 public class CameraAnimatorCreative : Behaviour
 {
@@ -38,17 +39,26 @@ public class CameraAnimatorCreative : Behaviour
     [Inject]
     private SignalBus _signalBus = null!;
 
+    private bool _levelStarted;
+
+    /// <summary>Whether the intro may be played again: only before the level starts.</summary>
+    public bool IntroReplayable => !_levelStarted;
+
     protected override void OnEnable()
     {
         _signalBus.Subscribe<CrossedWinSignal>(CrossWin);
         _signalBus.Subscribe<LevelCompleteSignal>(Win);
+        _signalBus.Subscribe<LevelStartSignal>(LevelStarted);
     }
 
     protected override void OnDisable()
     {
         _signalBus.Unsubscribe<CrossedWinSignal>(CrossWin);
         _signalBus.Unsubscribe<LevelCompleteSignal>(Win);
+        _signalBus.Unsubscribe<LevelStartSignal>(LevelStarted);
     }
+
+    private void LevelStarted() => _levelStarted = true;
 
     protected override void Start()
     {
@@ -58,7 +68,7 @@ public class CameraAnimatorCreative : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Alpha0))
+        if (IntroReplayable && Input.GetKeyDown(KeyCode.Alpha0))
             DoTransition();
     }
 

@@ -304,8 +304,12 @@ public class Path : Behaviour
             }
             if (done)
                 break;
+            // Where the points stand at one place (a track of no length) the step is nothing; a
+            // division by that zero length would make every later point NaN.
             var toward = exact[j] - last;
-            last += toward * (seg / toward.Length());
+            var length = toward.Length();
+            if (length > 0.0)
+                last += toward * (seg / length);
             positions.Add(last.ToFloat());
             normals.Add(_normals[j]);
         }

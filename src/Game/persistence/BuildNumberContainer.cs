@@ -20,7 +20,7 @@ public class BuildNumberContainer : SettingsAsset
     {
         get
         {
-            var cache = EngineHost.RequireCurrent().GetRunState<Cache>();
+            var cache = EngineHost.RequireCurrent().GameContext.Single<LoadedContainer>();
             if (cache.Instance is null)
             {
                 cache.Instance = Resources.Load<BuildNumberContainer>(ResourcePathOfAsset);
@@ -38,7 +38,7 @@ public class BuildNumberContainer : SettingsAsset
     public int BuildNumber => _buildNumber;
 
     /// <summary>The container cached for one run.</summary>
-    public sealed class Cache
+    public sealed class LoadedContainer
     {
         public BuildNumberContainer? Instance { get; set; }
     }

@@ -9,7 +9,7 @@ namespace Veyro;
 public class OnlyOneInstanceOfThisGameobject : Behaviour
 {
     /// <summary>Object names taken so far, shared by all scenes for the run.</summary>
-    public static Dictionary<string, GameObject> SavedInstances => EngineHost.RequireCurrent().GetRunState<TakenNames>();
+    public static Dictionary<string, GameObject> SavedInstances => EngineHost.RequireCurrent().GameContext.Single<TakenNames>();
 
     protected override void Awake()
     {

@@ -20,9 +20,6 @@ public sealed class SaveSystemJson : ISaveSystem
     public const string timeStampSaveKey = "_timestamp";
     public const string versionSaveKey = "_v";
 
-    /// <summary>The digest key used when none is given (0x5A17C0DE).</summary>
-    public const int DefaultHmacKey = 1511506142;
-
     /// <summary>The largest save file read or written, in bytes; a larger one is moved aside unread.</summary>
     public const long MaxFileBytes = 1 << 20;
 
@@ -55,11 +52,11 @@ public sealed class SaveSystemJson : ISaveSystem
     /// <param name="saveCooldownFrequency">The cooldown interval, in seconds of real time.</param>
     /// <param name="useHash">Whether to keep and check the digest file.</param>
     /// <param name="saveDataValid">Told the result of the digest check when an existing file is loaded.</param>
-    /// <param name="hmacKey">The digest key; its decimal digits in ASCII key the HMAC.</param>
+    /// <param name="hmacKey">The digest key; its decimal digits in ASCII key the HMAC. Null takes the setting (<see cref="SaveSettings"/>).</param>
     public SaveSystemJson(string fileName = "SaveData", bool saveCooldown = false, float saveCooldownFrequency = 1,
-        bool useHash = true, Action<bool>? saveDataValid = null, int hmacKey = DefaultHmacKey)
-        : this(SaveEnvironment.PersistentDataFolder(), fileName, saveCooldown, saveCooldownFrequency, useHash, saveDataValid, hmacKey,
-            isDigestStore: false)
+        bool useHash = true, Action<bool>? saveDataValid = null, int? hmacKey = null)
+        : this(SaveEnvironment.PersistentDataFolder(), fileName, saveCooldown, saveCooldownFrequency, useHash, saveDataValid,
+            hmacKey ?? (useHash ? SaveSettings.DigestKey() : 0), isDigestStore: false)
     {
     }
 
@@ -85,7 +82,7 @@ public sealed class SaveSystemJson : ISaveSystem
     public SaveSystemJson(DataFolders folders, string fileName, bool saveCooldown, float saveCooldownFrequency, bool useHash,
         Action<bool>? saveDataValid)
         : this((folders ?? throw new ArgumentNullException(nameof(folders))).PersistentDataFolder, fileName, saveCooldown,
-            saveCooldownFrequency, useHash, saveDataValid, DefaultHmacKey, isDigestStore: false)
+            saveCooldownFrequency, useHash, saveDataValid, useHash ? SaveSettings.DigestKey() : 0, isDigestStore: false)
     {
     }
 
@@ -114,7 +111,7 @@ public sealed class SaveSystemJson : ISaveSystem
     /// <summary>True when the data file did not exist when the store was opened; false after the first save.</summary>
     public bool IsEmptySave { get; private set; }
 
-    /// <summary>The digest key; its decimal digits in ASCII key the HMAC-MD5 of the data file.</summary>
+    /// <summary>The digest key (the setting <see cref="SaveSettings.digestKey"/> unless given); its decimal digits in ASCII key the HMAC-MD5 of the data file. 0 for a store without a digest.</summary>
     public int HmacKey { get; }
 
     /// <summary>

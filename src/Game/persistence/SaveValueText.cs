@@ -5,8 +5,9 @@ namespace Veyro;
 
 /// <summary>
 /// Writes a save value's JSON text and proves it reads back before the store takes it: a write
-/// refused at once keeps the old value, where an accepted one would fail every later read (a
-/// null, a type off the allow-list, a converter's text its reader refuses, half a surrogate pair).
+/// refused at once keeps the old value, where an accepted one would fail every later read (a type
+/// off the allow-list, a converter's text its reader refuses, half a surrogate pair). A null is
+/// stored as null: reading it gives the default, as a missing value would.
 /// </summary>
 internal static class SaveValueText
 {
@@ -36,7 +37,7 @@ internal static class SaveValueText
 
         try
         {
-            if (JsonConvert.DeserializeObject<T>(json, settings) is not null)
+            if (JsonConvert.DeserializeObject<T>(json, settings) is not null || value is null)
             {
                 problem = string.Empty;
                 return json;
@@ -48,7 +49,8 @@ internal static class SaveValueText
             return null;
         }
 
-        problem = "the value is null, and a null reads back as no value";
+        // Written as something, read back as nothing: the value would be lost.
+        problem = "the value is not null, but its JSON reads back as null";
         return null;
     }
 }

@@ -1,15 +1,16 @@
+using Engine;
 using Engine.Diagnostics;
 
 namespace Veyro;
 
 /// <summary>
-/// A global type-keyed registry for code that cannot receive injection: at most one service per
-/// type. Lives for the whole run and is never cleared. Main thread only.
+/// A type-keyed registry for code that cannot receive injection: at most one service per type.
+/// One per engine host (bound in its game-wide context), living for the host's whole run and
+/// never cleared, so separate hosts and parallel tests never see each other's services. Main
+/// thread only.
 /// </summary>
 public sealed class ServiceLocator
 {
-    private static readonly Lazy<ServiceLocator> s_instance = new(() => new ServiceLocator());
-
     private readonly Dictionary<Type, object> _registeredServices = new();
     private readonly List<object> _indestructibleInstances = new();
 
@@ -17,8 +18,8 @@ public sealed class ServiceLocator
     {
     }
 
-    /// <summary>The one registry.</summary>
-    public static ServiceLocator Instance => s_instance.Value;
+    /// <summary>The registry of the engine host bound to the calling thread.</summary>
+    public static ServiceLocator Instance => EngineHost.RequireCurrent().GameContext.Single(static () => new ServiceLocator());
 
     /// <summary>Registers <paramref name="service"/> under T; a second service for T is refused with a warning.</summary>
     public void RegisterService<T>(T service) where T : notnull

@@ -36,7 +36,7 @@ public abstract class SingletonComponent<T> : Behaviour where T : SingletonCompo
         set => State.ApplicationQuit = value;
     }
 
-    private static RunState State => EngineHost.RequireCurrent().GetRunState<RunState>();
+    private static InstanceSlot State => EngineHost.RequireCurrent().GameContext.Single<InstanceSlot>();
 
     /// <summary>The one instance, made on first use; null once the application is quitting and the instance is gone.</summary>
     public static T? Instance
@@ -88,7 +88,7 @@ public abstract class SingletonComponent<T> : Behaviour where T : SingletonCompo
     protected override void OnApplicationQuit() => _applicationQuit = true;
 
     /// <summary>The singleton's state for one run.</summary>
-    public sealed class RunState
+    public sealed class InstanceSlot
     {
         public T? Instance { get; set; }
 

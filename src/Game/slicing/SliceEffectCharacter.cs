@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Assets;
 using Engine.Animation;
 using Engine.Physics;
 using Engine.Slicing;
@@ -28,24 +29,31 @@ public class SliceEffectCharacter : SliceEffectBase
     public const float SmoothSeconds = 1f;
 
     /// <summary>The upward impulse per bone of the negative half, N·s; the sideways parts are up to half of it.</summary>
+    [NotNegative]
     public float sliceForce = 50f;
 
     /// <summary>Share of the runner's speed each half is given forward along the track (0: none).</summary>
+    [NotNegative]
     public float throwAhead;
 
     /// <summary>Speed, m/s, each half is given away from the runner's centre line (0: none).</summary>
+    [NotNegative]
     public float throwAside;
 
     /// <summary>Speed, m/s, each half is given upward on top of the kick (0: none).</summary>
+    [NotNegative]
     public float throwUp;
 
     /// <summary>Frames game time holds when a character is cut (0: none).</summary>
+    [NotNegative]
     public int hitStopFrames;
 
     /// <summary>Metres of the camera's shake when a character is cut (0: none).</summary>
+    [NotNegative]
     public float shakeAmplitude;
 
     /// <summary>Seconds of that shake.</summary>
+    [NotNegative]
     public float shakeSeconds = 0.18f;
 
     public override void DoSliceEffect(Component caller, SliceResult result)

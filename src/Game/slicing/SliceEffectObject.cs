@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Assets;
 using Engine.Physics;
 using Engine.Slicing;
 
@@ -12,6 +13,7 @@ namespace Veyro;
 public class SliceEffectObject : SliceEffectBase
 {
     /// <summary>The upward impulse on the negative half's root body, N·s; the sideways parts are up to half of it.</summary>
+    [NotNegative]
     public float sliceForce = 7.5f;
 
     public override void DoSliceEffect(Component caller, SliceResult result)

@@ -20,6 +20,8 @@ public class CurrencyUI : Behaviour
 
     [Inject]
     private SignalBus _signalBus = null!;
+    // The level's start, completion and failure, followed while the component is live.
+    private LevelPhaseGate? _levelPhase;
 
     [Inject]
     private GameSettings _gameSettings = null!;
@@ -84,9 +86,7 @@ public class CurrencyUI : Behaviour
         UpdateCurrencyInstant();
         _signalBus.Subscribe<CurrencyUpdateSignal>(_updateCurrency);
         _signalBus.Subscribe<LevelLoadSignal>(_updateCurrencyInstant);
-        _signalBus.Subscribe<LevelStartSignal>(_hideCurrency);
-        _signalBus.Subscribe<LevelCompleteSignal>(_showCurrency);
-        _signalBus.Subscribe<LevelFailSignal>(_showCurrency);
+        (_levelPhase ??= new LevelPhaseGate(_hideCurrency, _showCurrency)).Open(_signalBus);
         _signalBus.Subscribe(_addCurrencyPopup);
     }
 
@@ -94,9 +94,7 @@ public class CurrencyUI : Behaviour
     {
         _signalBus.Unsubscribe<CurrencyUpdateSignal>(_updateCurrency);
         _signalBus.Unsubscribe<LevelLoadSignal>(_updateCurrencyInstant);
-        _signalBus.Unsubscribe<LevelStartSignal>(_hideCurrency);
-        _signalBus.Unsubscribe<LevelCompleteSignal>(_showCurrency);
-        _signalBus.Unsubscribe<LevelFailSignal>(_showCurrency);
+        _levelPhase?.Close();
         _signalBus.Unsubscribe(_addCurrencyPopup);
     }
 

@@ -132,10 +132,6 @@ public class GameUI : Behaviour
             _drawnTotal = -1;
             Entity = _storageManager.CurrentEntity;
         }
-        // The interface comes in a few frames after its level: a level already running by then
-        // (auto-start, an early press) shows the HUD at once, counting from the store as it stands.
-        if (FindObjectOfType<LevelManagerBase>() is { State: GameState.Running })
-            Show(resetCount: false);
     }
 
     protected override void OnEnable()
@@ -157,25 +153,16 @@ public class GameUI : Behaviour
     }
 
     /// <summary>The level started: reset the bar, write the level numbers, show the view and reset the entity count.</summary>
-    public void ShowUI() => Show(resetCount: true);
-
-    private void Show(bool resetCount)
+    public void ShowUI()
     {
-        if (progressor is not null && resetCount)
+        if (progressor is not null)
             progressor.Value = 0f;
-        var level = LevelReplay.ShownLevel(GameObject, _storageManager);
+        var level = LevelCaption.Number(GameObject, _storageManager);
         currentLevel?.SetNumber(level);
         nextLevel?.SetNumber(level + 1);
         gameView?.Show();
-        // The counter is drawn from the store as the view shows, total included. At the start the
-        // store answers the reset with an entity update, which draws it.
-        if (resetCount)
-        {
-            _storageManager.CurrentEntity = 0;
-            return;
-        }
-        Entity = _storageManager.CurrentEntity;
-        Score = _storageManager.CurrentScore;
+        // The store answers the reset with an entity update, which draws the counter, total included.
+        _storageManager.CurrentEntity = 0;
     }
 
     /// <summary>The level is won: hide the view.</summary>

@@ -86,7 +86,7 @@ public class LoseUI : Behaviour
 
     private void ShowView()
     {
-        levelCompleteText?.SetNumber("LEVEL ", LevelReplay.ShownLevel(GameObject, _storageManager), " FAIL");
+        LevelCaption.Write(levelCompleteText, GameObject, _storageManager, " FAIL");
         if (losePnl is not null)
             losePnl.Transform.LocalScale = Vector3.Zero;
         view?.Show();

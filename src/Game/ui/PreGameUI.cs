@@ -46,17 +46,6 @@ public class PreGameUI : Behaviour
         _startGame = StartGame;
     }
 
-    // The interface comes in a few frames after its level: a level already started by then
-    // (auto-start, an early press) must not be covered by the pre-game view.
-    protected override void Start()
-    {
-        if (FindObjectOfType<LevelManagerBase>() is { State: GameState.Running or GameState.Complete or GameState.Fail })
-        {
-            view?.Hide(instant: true);
-            _levelStarted = true;
-        }
-    }
-
     protected override void OnEnable()
     {
         SetPreGameUI();
@@ -75,8 +64,7 @@ public class PreGameUI : Behaviour
     /// <summary>Writes the level caption ("LEVEL 7"), and the replay line in a replay.</summary>
     public void SetPreGameUI()
     {
-        var level = LevelReplay.ShownLevel(GameObject, _storageManager);
-        levelText?.SetNumber("LEVEL ", level);
+        LevelCaption.Write(levelText, GameObject, _storageManager);
         if (replayText is null)
             return;
         var replaying = LevelReplay.Of(GameObject.Host).IsReplaying(GameObject.Scene.BuildIndex);

@@ -82,7 +82,7 @@ public class WinUI : Behaviour
 
     private void ShowView()
     {
-        levelText?.SetNumber("LEVEL ", LevelReplay.ShownLevel(GameObject, _storageManager), " COMPLETE");
+        LevelCaption.Write(levelText, GameObject, _storageManager, " COMPLETE");
         if (victoryPnl is not null)
             victoryPnl.Transform.LocalScale = Vector3.Zero;
         var entities = _storageManager.CurrentEntity;

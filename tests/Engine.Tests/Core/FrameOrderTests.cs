@@ -156,31 +156,57 @@ public class FrameOrderTests
     {
         protected override void Update() => throw new InvalidOperationException("boom");
     }
-    private sealed class StageProbe(List<string> journal, string label) : IInputSystem, IWorkerJobSystem, IFixedStepSystem
+    // A system of the test's own: the host knows nothing of it but what it registers.
+    private sealed class ProbeSystem(List<string> journal, string label) : EngineSystem("Probe " + label)
+    {
+        public override void Register(EngineHost host, FrameStages stages)
+        {
+            var probe = new StageProbe(journal, label);
+            // Added in the opposite order to the frame's: the stage decides, not the registration.
+            stages.AddShutdown(probe);
+            stages.AddInterpolation(probe);
+            stages.AddFixedStep(probe);
+            stages.AddWorkerJobs(probe);
+            stages.AddInput(probe);
+        }
+    }
+
+    private sealed class StageProbe(List<string> journal, string label)
+        : IInputSystem, IWorkerJobSystem, IFixedStepSystem, IInterpolatingSystem, IDisposable
     {
         public void ProcessInput(Engine.Platform.InputState input) => journal.Add(label + ".Input");
 
         public void FinishJobs() => journal.Add(label + ".Jobs");
 
         public void Step(float fixedDeltaTime) => journal.Add(label + ".Fixed");
+
+        public void Interpolate(float stepFraction) => journal.Add(label + ".Interpolate");
+
+        public void Dispose() => journal.Add(label + ".Shutdown");
     }
 
     [Fact]
-    public void Input_systems_then_worker_jobs_then_starts_then_fixed_steps_open_each_frame()
+    public void An_added_system_s_stages_run_in_frame_order_around_the_behaviours_and_in_list_order()
     {
-        using var test = new TestHost(frameTime: 0.02f);
+        var journal = new List<string>();
+        var test = new TestHost(frameTime: 0.02f, systems: new EngineSystem[]
+        {
+            EngineSystem.Physics, new ProbeSystem(journal, "first"), new ProbeSystem(journal, "second"),
+        });
         OrderProbe? probe = null;
         test.LoadScene(_ => probe = new GameObject("probe").AddComponent<OrderProbe>());
-        var journal = probe!.Journal;
-        var stages = new StageProbe(journal, "host");
-        // Registered in the opposite order to the frame's: the stage decides, not the registration.
-        test.Host.AddFixedStepSystem(stages);
-        test.Host.AddWorkerJobSystem(stages);
-        test.Host.AddInputSystem(stages);
+        probe!.Journal = journal;
         journal.Clear();
 
         test.RunFrames(1);
 
-        Assert.Equal(new[] { "host.Input", "host.Jobs", "b.Start", "b.Routine0", "b.FixedUpdate", "host.Fixed" }, journal.Take(6));
+        Assert.Equal(new[]
+        {
+            "first.Input", "second.Input", "first.Jobs", "second.Jobs", "b.Start", "b.Routine0",
+            "b.FixedUpdate", "first.Fixed", "second.Fixed", "first.Interpolate", "second.Interpolate", "b.Update",
+        }, journal.Take(12));
+        journal.Clear();
+        test.Dispose();
+        Assert.Equal(new[] { "first.Shutdown", "second.Shutdown" }, journal.Where(e => e.EndsWith(".Shutdown", StringComparison.Ordinal)));
     }
 }

@@ -10,6 +10,34 @@ public class ContextTests
     {
     }
 
+    public sealed class RunTally
+    {
+        public int Count;
+    }
+
+    public sealed class TallyReader : Behaviour
+    {
+        [Inject]
+        public RunTally Tally = null!;
+    }
+
+    [Fact]
+    public void A_game_wide_single_is_made_once_per_host_and_injected_like_any_binding()
+    {
+        using var test = new TestHost();
+        var tally = test.Host.GameContext.Single<RunTally>();
+        tally.Count = 3;
+        Assert.Same(tally, test.Host.GameContext.Single<RunTally>());
+        Assert.Same(tally, test.Host.GameContext.Container.Resolve<RunTally>());
+
+        TallyReader? reader = null;
+        test.LoadScene(_ => reader = new GameObject("Reader").AddComponent<TallyReader>());
+        Assert.Same(tally, reader!.Tally);
+
+        using var other = new TestHost();
+        Assert.Equal(0, other.Host.GameContext.Single<RunTally>().Count);
+    }
+
     public sealed class SceneService : IInitializable, ITickable, IDisposable
     {
         public readonly List<string> Journal = new();

@@ -15,7 +15,8 @@ public sealed class TestHost : IDisposable
     private readonly EngineHost.BindingScope _binding;
 
     /// <param name="assetsRoot">Folder the asset loader reads; the shipped assets beside the tests when null.</param>
-    public TestHost(float frameTime = 0.02f, int seed = 1234, string? assetsRoot = null)
+    /// <param name="systems">The engine systems the host runs; the standard ones when null.</param>
+    public TestHost(float frameTime = 0.02f, int seed = 1234, string? assetsRoot = null, IReadOnlyList<EngineSystem>? systems = null)
     {
         Folder = Path.Combine(Path.GetTempPath(), "veyro-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -30,6 +31,7 @@ public sealed class TestHost : IDisposable
             AssetsRoot = assetsRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"),
             RandomSeed = seed,
             ThrowOnStreamException = true,
+            Systems = systems,
         });
         _binding = Host.Bind();
     }

@@ -99,6 +99,8 @@ public sealed class LevelBuilderTests
         var json = JObject.Parse(File.ReadAllText(ShippedPath));
         json["finish"]!["steps"]![1]!["scoreToCross"] = 3;
         assets.Write("levels/level-01", json.ToString());
+        // The save store takes its digest key from its setting.
+        assets.Write(SaveSettings.ResourcePathOfAsset, "{ \"digestKey\": 1 }");
         using var test = new TestHost(assetsRoot: assets.Root);
         Content.GameBuild.RegisterGameServices(test.Host);
         var scene = test.Host.Scenes.LoadNow(new Engine.Scenes.SceneDefinition(LevelSceneBuilder.MainLevelName, 1, LevelSceneBuilder.Build));

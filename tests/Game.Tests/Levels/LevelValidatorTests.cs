@@ -21,6 +21,40 @@ public sealed class LevelValidatorTests : IDisposable
         Assert.All(results, r => Assert.Null(r.Error));
     }
 
+    // The largest level the limits allow (every count at its limit: 40 blocks, 400 items placing
+    // 1,500 things, 120 characters, 40 steps, 20 skins) is a sound level that builds; one more of
+    // any of them is refused. docs/performance.md gives what it costs to validate and to show.
+    [Fact]
+    public void The_largest_level_the_limits_allow_builds_and_one_more_of_anything_is_refused()
+    {
+        var fixture = Path.Combine(AppContext.BaseDirectory, "Levels", "Fixtures", "largest-allowed.json");
+        Assert.Null(Assert.Single(LevelValidator.Validate(new[] { fixture }, Assets)).Error);
+
+        var largest = JObject.Parse(File.ReadAllText(fixture));
+        var items = (JArray)largest["items"]!;
+        Assert.Equal(LevelLimits.Blocks, ((JArray)largest["track"]!["blocks"]!).Count);
+        Assert.Equal(LevelLimits.Items, items.Count);
+        Assert.Equal(LevelLimits.Characters, items.Where(i => (string)i["prefab"]! == "crowd").Sum(i => (int)i["count"]!));
+        Assert.Equal(LevelLimits.PlacedThings, items.Sum(i => (int?)i["count"] ?? 1));
+        Assert.Equal(LevelLimits.Steps, ((JArray)largest["finish"]!["steps"]!).Count);
+
+        foreach (var (grow, limit) in new (Action<JObject>, int)[]
+                 {
+                     (l => ((JArray)l["track"]!["blocks"]!).Add("straight-10"), LevelLimits.Blocks),
+                     (l => ((JArray)l["items"]!).Add(new JObject { ["prefab"] = "gem", ["distance"] = 5 }), LevelLimits.Items),
+                     (l => ((JArray)l["finish"]!["steps"]!).Add(new JObject { ["kind"] = "plain", ["multiplier"] = 1 }), LevelLimits.Steps),
+                     (l => ((JArray)l["skins"]!).Add(new JObject { ["at"] = 0.99, ["skin"] = "teal" }), LevelLimits.Skins),
+                     (l => l["items"]!.First(i => (string)i["prefab"]! == "gem").Replace(new JObject { ["prefab"] = "crowd", ["distance"] = 5, ["count"] = 1 }), LevelLimits.Characters),
+                     (l => l["items"]!.First(i => (string)i["prefab"]! == "gem").Replace(new JObject { ["prefab"] = "gem-row", ["distance"] = 5, ["count"] = 2 }), LevelLimits.PlacedThings),
+                 })
+        {
+            var grown = (JObject)largest.DeepClone();
+            grow(grown);
+            var error = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("grown.json", grown.ToString()));
+            Assert.Contains("over the limit of " + limit, error.Message);
+        }
+    }
+
     // Each broken file gives its own error, naming the file, the object, the field and, where the
     // JSON has it, the line and column.
     [Theory]

@@ -185,10 +185,10 @@ public class CharacterSlicerTests
         using var _1 = fixture;
         var result = Cut(fixture, slicer, Midline, 1);
         var bodies = result.Negative!.GetComponentsInChildren<Rigidbody>().Concat(result.Positive!.GetComponentsInChildren<Rigidbody>()).ToList();
-        Assert.All(bodies, b => Assert.Equal(SliceEffectCharacter.SmoothDepenetrationVelocity, b.MaxDepenetrationVelocity));
+        Assert.All(bodies, b => Assert.Equal(0.1f, b.MaxDepenetrationVelocity));
 
         fixture.RunFrames(15); // 15/16 s after the cut
-        Assert.All(bodies, b => Assert.Equal(SliceEffectCharacter.SmoothDepenetrationVelocity, b.MaxDepenetrationVelocity));
+        Assert.All(bodies, b => Assert.Equal(0.1f, b.MaxDepenetrationVelocity));
         fixture.RunFrames(2);
         Assert.All(bodies, b => Assert.Equal(float.PositiveInfinity, b.MaxDepenetrationVelocity));
     }

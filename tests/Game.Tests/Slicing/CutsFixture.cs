@@ -39,7 +39,7 @@ internal sealed class CutsFixture : IDisposable
 
     public SignalBus Bus => SceneManager.ActiveScene.Context.Container.Resolve<SignalBus>();
 
-    public Haptics Haptics => Test.Host.GetRunState<Haptics>();
+    public Haptics Haptics => Test.Host.Haptics;
 
     public void RunFrames(int frames) => Test.RunFrames(frames);
 

@@ -55,6 +55,49 @@ public class ObjectSlicerTests
         return result!;
     }
 
+    [Theory]
+    // first swing, second swing, frames between them (1/16 s each), second taken
+    [InlineData(0, 0, 15, false)]  // no swing ids, 0.9375 s apart
+    [InlineData(0, 0, 16, true)]   // no swing ids, 1.0 s apart: the delay is not "less than"
+    [InlineData(3, 3, 32, false)]  // the same swing, whatever the time
+    [InlineData(3, 4, 1, true)]    // another swing right after
+    public void Food_takes_or_refuses_requests_by_the_swing_ids_and_the_one_second_delay(int first, int second, int frames, bool taken)
+    {
+        var (fixture, s) = Build(moveToBowl: false, withBowl: false);
+        using var _1 = fixture;
+        var results = 0;
+        // A plane beside the food: each taken request goes to the slicer and cuts nothing.
+        s.Food.Slice(AtX(5f), first, _ => results++);
+        fixture.RunFrames(frames);
+        Assert.Equal(1, results);
+
+        s.Food.Slice(AtX(5f), second, _ => results++);
+        fixture.RunFrames(1);
+
+        Assert.Equal(taken ? 2 : 1, results);
+    }
+
+    [Fact]
+    public void Food_refuses_a_request_while_its_cut_is_in_flight_whatever_the_swing()
+    {
+        var (fixture, s) = Build(moveToBowl: false, withBowl: false);
+        using var _1 = fixture;
+        var results = 0;
+        s.Food.Slice(AtX(5f), 7, _ => results++);
+        Assert.True(s.Food.IsSliceInFlight);
+
+        s.Food.Slice(AtX(6f), 8, _ => results++);
+        fixture.RunFrames(1);
+
+        Assert.Equal(1, results);
+        Assert.Equal(AtX(6f), s.Food.LastPlane);
+        Assert.False(s.Food.IsSliceInFlight);
+        // Once that cut is done, another swing is taken again.
+        s.Food.Slice(AtX(5f), 8, _ => results++);
+        fixture.RunFrames(1);
+        Assert.Equal(2, results);
+    }
+
     [Fact]
     public void A_request_too_soon_without_a_swing_id_is_refused_but_its_plane_is_kept()
     {
@@ -119,7 +162,7 @@ public class ObjectSlicerTests
             Assert.True(half.Transform.LocalPosition.Length() < 0.05f, $"{half.Name} at {half.Transform.LocalPosition}");
             var body = half.GetComponent<Rigidbody>()!;
             Assert.False(body.IsKinematic);
-            Assert.Equal(BowlController.PlacedMass, body.Mass);
+            Assert.Equal(100f, body.Mass);
             Assert.True(half.Transform.LocalScale.X > 0.5f);
         }
         fixture.RunFrames(5); // past 0.8 s

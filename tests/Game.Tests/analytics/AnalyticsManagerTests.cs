@@ -96,7 +96,7 @@ public class AnalyticsManagerTests
         manager.OnGameStarted("1");
         manager.QuillmoraInitialize(true, "u");
         Assert.Contains("QUILLMORA ANALYTICS: Tracking pending events: 1", test.Log.Lines(LogLevel.Info));
-        Assert.Empty(test.Host.GetRunState<Quillmora.Analytics.AnalyticsEventQueue>().Events);
+        Assert.Empty(test.Host.GameContext.Single<Quillmora.Analytics.AnalyticsEventQueue>().Events);
         Assert.Empty(wrapper.Calls);
     }
 

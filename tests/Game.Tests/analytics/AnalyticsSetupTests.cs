@@ -26,6 +26,30 @@ public class AnalyticsSetupTests
         Assert.Equal(first, later);
     }
 
+    // The store the game's installer really builds over "Analytics" keeps no digest: no digest file
+    // is written, and an id edited in by hand (still one this game could have made) is used as it stands.
+    [Fact]
+    public void The_user_id_store_the_game_builds_keeps_no_digest()
+    {
+        using var test = new TestHost();
+        Content.GameBuild.RegisterGameServices(test.Host);
+        test.RunFrames(1);
+        var data = test.Folders.PersistentDataFolder;
+        var sent = (string?)ServiceCallLog.Current.Of("analytics").Single(c => c.Call == "setCustomId")["userId"];
+
+        Assert.True(File.Exists(System.IO.Path.Combine(data, "Analytics")));
+        Assert.False(File.Exists(System.IO.Path.Combine(data, "Analytics_hash")));
+        var kept = Newtonsoft.Json.JsonConvert.DeserializeObject<Dictionary<string, string>>(File.ReadAllText(System.IO.Path.Combine(data, "Analytics")))!;
+        Assert.Equal("\"" + sent + "\"", kept["userId"]);
+
+        var edited = new string('a', 64);
+        File.WriteAllText(System.IO.Path.Combine(data, "Analytics"), "{\"userId\":\"\\\"" + edited + "\\\"\"}");
+        // The keeper as the installer makes it, over the application's folders.
+        Assert.Equal(edited, new UserIdManager(test.Folders).GetUserId());
+        Assert.DoesNotContain(test.Log.Entries, e => e.Message.Contains("Save data valid", StringComparison.Ordinal));
+        Assert.False(File.Exists(System.IO.Path.Combine(data, "Analytics_hash")));
+    }
+
     [Fact]
     public void The_device_identifier_is_a_keyed_digest_of_the_machine_id_or_a_kept_random_id()
     {
@@ -48,7 +72,7 @@ public class AnalyticsSetupTests
     public void The_installer_binds_an_initialised_manager_and_starts_the_social_sdk_once()
     {
         using var test = new TestHost();
-        test.Host.GetRunState<AnalyticsSettings.Cache>().Instance = AnalyticsSettings.Create("k", "s", true);
+        test.Host.GameContext.Single<AnalyticsSettings.LoadedSettings>().Instance = AnalyticsSettings.Create("k", "s", true);
         Content.GameBuild.RegisterGameServices(test.Host);
         test.RunFrames(1);
         var manager = test.Host.GameContext.Container.Resolve<Quillmora.Analytics.AnalyticsManager>();
@@ -70,8 +94,8 @@ public class AnalyticsSetupTests
     public void A_failed_social_sdk_start_warns_only_with_logging_on(bool logging, int warnings)
     {
         using var test = new TestHost();
-        test.Host.GetRunState<AnalyticsSettings.Cache>().Instance = AnalyticsSettings.Create("k", "s", logging);
-        test.Host.GetRunState<SocialSdk.State>().FailInit = true;
+        test.Host.GameContext.Single<AnalyticsSettings.LoadedSettings>().Instance = AnalyticsSettings.Create("k", "s", logging);
+        test.Host.GameContext.Single<SocialSdk.SdkState>().FailInit = true;
         SocialSdkStart.Run();
         Assert.Equal(warnings, test.Log.Lines(LogLevel.Warning).Count(l => l == "QUILLMORA ANALYTICS: Failed to Initialize the Facebook SDK"));
         Assert.DoesNotContain(ServiceCallLog.Current.Calls, c => c.Call == "activateApp");

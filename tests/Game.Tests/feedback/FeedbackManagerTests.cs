@@ -60,16 +60,23 @@ public class FeedbackManagerTests
     }
 
     [Fact]
-    public void The_win_and_the_loss_play_their_sequences_without_a_haptic()
+    public void The_win_and_the_loss_play_their_sequences_without_a_haptic_and_a_fall_after_the_win_plays_no_loss()
     {
         var (fixture, manager) = Build(withGemEffects: false);
-        using var _1 = fixture;
+        using (fixture)
+        {
+            fixture.Bus.Fire(new LevelFailSignal());
+            Assert.True(manager.loseFb!.IsPlaying);
+            Assert.False(manager.winFb!.IsPlaying);
+        }
 
+        (fixture, manager) = Build(withGemEffects: false);
+        using var _1 = fixture;
         fixture.Bus.Fire(new LevelCompleteSignal());
         Assert.True(manager.winFb!.IsPlaying);
-        Assert.False(manager.loseFb!.IsPlaying);
+        // The last finish step dropping away under a runner who has won is no loss: no sound, no shake.
         fixture.Bus.Fire(new LevelFailSignal());
-        Assert.True(manager.loseFb.IsPlaying);
+        Assert.False(manager.loseFb!.IsPlaying);
         Assert.Equal(0, fixture.Haptics.RequestCount);
     }
 

@@ -18,7 +18,8 @@ public class BootLoaderTests
     // A boot scene over stand-in level scenes 1..levels, each an empty scene that only has to be found.
     private sealed class Boot : IDisposable
     {
-        public Boot(int? storedLevel, int totalLevels, bool showSplash, float? clipSeconds = 1f, int levels = 10, int seed = 1234)
+        public Boot(int? storedLevel, int totalLevels, bool showSplash, float? clipSeconds = 1f, int levels = 10, int seed = 1234,
+            bool splashHeldStill = false)
         {
             Test = new TestHost(FrameTime, seed);
             SettingsPaths.LoadGeneralSettings(Test.Host.Assets).levelSettings.totalLevels = totalLevels;
@@ -31,6 +32,8 @@ public class BootLoaderTests
                 var loader = scene.RootObjects.Single(o => o.Name == BootSceneBuilder.LoaderName);
                 loader.GetComponent<QuillmoraMainScene>()!.showSplash = showSplash;
                 Player = loader.GetComponent<VideoPlayer>()!;
+                if (splashHeldStill)
+                    new GameObject("Splash stopper").AddComponent<SplashStopper>().Player = Player;
             }));
             for (var index = 1; index <= levels; index++)
                 Test.Host.Scenes.AddToBuild(new SceneDefinition("Level " + index, index, _ => new GameObject("Stand-in")));
@@ -55,6 +58,16 @@ public class BootLoaderTests
         }
 
         public void Dispose() => Test.Dispose();
+    }
+
+    // Stops the splash as soon as it starts, every frame: a video that never gets to play.
+    private sealed class SplashStopper : Behaviour
+    {
+        public VideoPlayer Player = null!;
+
+        protected override void Start() => Player.Stop();
+
+        protected override void Update() => Player.Stop();
     }
 
     private static VideoClip Clip(float seconds)
@@ -101,6 +114,21 @@ public class BootLoaderTests
         Assert.Equal(new[] { 1, 2, 3, 4 }, seen.Order());
     }
 
+    // Unlike the level loader, the boot replaces the last level itself by a random one: a stored
+    // level equal to the total comes back as any level, not only as itself.
+    [Fact]
+    public void The_last_level_itself_is_replaced_by_a_random_one()
+    {
+        var seen = new HashSet<int>();
+        for (var seed = 0; seed < 60; seed++)
+        {
+            using var boot = new Boot(4, 4, showSplash: false, levels: 4, seed: seed);
+            boot.RunToSwitch();
+            seen.Add(SceneManager.ActiveScene.BuildIndex);
+        }
+        Assert.Equal(new[] { 1, 2, 3, 4 }, seen.Order());
+    }
+
     [Fact]
     public void The_level_loads_in_the_background_from_the_first_frame_the_splash_plays_and_waits_held()
     {
@@ -122,6 +150,19 @@ public class BootLoaderTests
         Assert.InRange(boot.RunToSwitch(), 0.1f, 0.1f + 2.5f * FrameTime);
         Assert.Equal(3, SceneManager.ActiveScene.BuildIndex);
         Assert.Contains(boot.Test.Log.Entries, e => e.Message.Contains("no splash video"));
+    }
+
+    // With a clip that never gets to play nothing is loading, so the time limit itself starts the
+    // load and switches: the boot still ends, at the limit.
+    [Fact]
+    public void A_splash_that_is_there_but_never_plays_ends_the_boot_at_the_time_limit()
+    {
+        using var boot = new Boot(3, 10, showSplash: true, clipSeconds: 1f, splashHeldStill: true);
+        Assert.False(boot.Player.IsPlaying);
+
+        Assert.InRange(boot.RunToSwitch(), 5f, 5f + 2.5f * FrameTime);
+        Assert.Equal(3, SceneManager.ActiveScene.BuildIndex);
+        Assert.Contains(boot.Test.Log.Entries, e => e.Message.Contains("did not play within the time limit"));
     }
 
     [Fact]

@@ -165,4 +165,25 @@ public class GestureInputTests
     [InlineData(1f, 0.42f, SwipeDirection.UpRight)]
     public void Eight_way_directions_take_45_degree_sectors(float x, float y, SwipeDirection expected)
         => Assert.Equal(expected, SwipeRecognizer.DirectionOf(new Vector2(x, y), eightWay: true));
+
+    // A swipe travels at least 120 pixels of the 1080 x 1920 reference screen: 120 counts, a hair
+    // less does not, and on a screen half as tall half the pixels do.
+    [Theory]
+    // screen height, travel in screen pixels, a swipe
+    [InlineData(1920, 120f, true)]
+    [InlineData(1920, 119.9f, false)]
+    [InlineData(960, 60f, true)]
+    [InlineData(960, 59.9f, false)]
+    [InlineData(3840, 239.9f, false)]
+    public void A_swipe_travels_at_least_120_reference_pixels(int screenHeight, float travel, bool swipe)
+    {
+        var recognizer = new SwipeRecognizer();
+        Assert.False(recognizer.Step(down: true, up: false, new Vector2(500f, 500f), 0f, screenHeight, out _));
+
+        var ended = recognizer.Step(down: false, up: true, new Vector2(500f + travel, 500f), 0.2f, screenHeight, out var gesture);
+
+        Assert.Equal(swipe, ended);
+        if (swipe)
+            Assert.Equal(SwipeDirection.Right, gesture.Direction);
+    }
 }

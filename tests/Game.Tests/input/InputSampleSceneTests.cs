@@ -16,7 +16,7 @@ public class InputSampleSceneTests
     {
         var test = new TestHost(frameTime: 1f / 60f);
         GameBuild.Register(test.Host, showSplash: false);
-        test.Host.GetRunState<InputSampleState>().Scheme = scheme;
+        test.Host.GameContext.Single<InputSampleState>().Scheme = scheme;
         SceneManager.LoadScene(GameBuild.InputSampleIndex);
         test.RunFrames(3);
         return test;
@@ -45,6 +45,8 @@ public class InputSampleSceneTests
         }
         Assert.Equal(new[] { "2  TAP", "3  DRAG", "4  PICK UP", "5  PULL", "6  SWIPE", "1  SWERVE" }, titles);
         Assert.DoesNotContain(test.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Error);
+        // A scheme that takes input at once is not started into a scene where nothing listens.
+        Assert.DoesNotContain(test.Log.Lines(Engine.Diagnostics.LogLevel.Warning), line => line.Contains("no subscriber", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -78,6 +78,28 @@ public class DualBladeTests
         Assert.Equal(!parts, blades.Stack.Combined);
     }
 
+    // Whatever the step, each carrier ends within its own limits and on its row: the final clamp
+    // catches a carrier that stood outside them (the left one here, not the right one's mirror),
+    // and the local z of both is forced to 0 while their y is kept.
+    [Theory]
+    // left carrier at x, its z, right carrier's z, drag in pixels, left carrier after
+    [InlineData(-2.5f, 0.3f, -0.2f, 3.2f, -2f)]
+    [InlineData(-0.5f, -0.4f, 0.6f, -3.2f, -1f)]
+    public void The_carriers_end_clamped_to_their_limits_with_their_depth_forced_to_zero(float leftX, float leftZ, float rightZ, float pixels, float leftAfter)
+    {
+        var (run, blades) = Level(1.5f);
+        using var _ = run;
+        blades.Left.LocalPosition = new Vector3(leftX, 0.25f, leftZ);
+        blades.Right.LocalPosition = new Vector3(1.5f, 0.25f, rightZ);
+
+        Drag(run, pixels);
+
+        Assert.Equal(1.5f + pixels / 32f, blades.Right.LocalPosition.X, 1e-5f);
+        Assert.Equal(leftAfter, blades.Left.LocalPosition.X, 1e-5f);
+        Assert.Equal(new Vector2(0.25f, 0f), new Vector2(blades.Right.LocalPosition.Y, blades.Right.LocalPosition.Z));
+        Assert.Equal(new Vector2(0.25f, 0f), new Vector2(blades.Left.LocalPosition.Y, blades.Left.LocalPosition.Z));
+    }
+
     [Fact]
     public void A_step_past_the_outer_limit_is_cut_to_what_is_left()
     {

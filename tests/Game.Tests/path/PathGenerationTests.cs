@@ -36,6 +36,33 @@ public class PathGenerationTests
         Assert.Equal(1f, track.Path.DistributionResolution);
     }
 
+    // Two consecutive nodes at one place (a block ending where the next begins, or a track of no
+    // length at all): re-spacing steps by nothing there and every point stays a real position.
+    public static TheoryData<string, Vector3[]> Coincident => new()
+    {
+        { "in the middle", [new(0, 0, 0), new(0, 0, 10), new(0, 0, 10), new(0, 0, 20)] },
+        { "at the start", [new(0, 0, 0), new(0, 0, 0), new(0, 0, 10)] },
+        { "at the end", [new(0, 0, 0), new(0, 0, 10), new(0, 0, 10)] },
+        { "the whole track", [new(1, 2, 3), new(1, 2, 3)] },
+        { "three at one place", [new(5, 0, 5), new(5, 0, 5), new(5, 0, 5)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Coincident))]
+    public void Coincident_nodes_give_real_positions(string where, Vector3[] nodes)
+    {
+        using var track = TrackFixture.Single(nodes);
+        track.Path.CreatePath();
+
+        var positions = track.Path.Positions;
+        Assert.True(positions.Count >= 2, where);
+        Assert.All(positions, p => Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), where + ": " + p));
+        Assert.All(track.Path.Normals, n => Assert.True(float.IsFinite(n.X) && float.IsFinite(n.Y) && float.IsFinite(n.Z), where + ": " + n));
+        AssertClose(nodes[0], positions[0]);
+        AssertClose(track.Path.GeneratedPositions[^1], positions[^1]);
+        Assert.True(float.IsFinite(track.Path.DistributionResolution));
+    }
+
     [Fact]
     public void A_curved_node_makes_one_span_over_two_intervals_passing_through_it()
     {

@@ -10,10 +10,11 @@ public class PlayerModelSensorTests
     private static readonly Vector3 OverGround = new(0f, 1f, 0f);
     private static readonly Vector3 OverVoid = new(20f, 1f, 0f);
 
-    private static (RunFixture Run, PlayerModelSensor Sensor, List<LevelFailSignal> Fails) Level(Vector3 start, int groundLayer = 6)
+    private static (RunFixture Run, PlayerModelSensor Sensor, List<LevelFailSignal> Fails) Level(Vector3 start, int groundLayer = 6,
+        float frameTime = RunFixture.FrameTime)
     {
         PlayerModelSensor sensor = null!;
-        var run = new RunFixture(r =>
+        var run = new RunFixture(frameTime: frameTime, build: r =>
         {
             r.Node(0f);
             r.Node(10f);
@@ -72,6 +73,22 @@ public class PlayerModelSensorTests
         run.RunFrames(180);
         Assert.Single(fails);
         Assert.False(sensor.Grounded);
+    }
+
+    // The level fails after more than 1 s in the air, not at 1 s: with frames of 1/16 s the air time
+    // sums to exactly 1 s, and only the frame after that fails.
+    [Fact]
+    public void Exactly_one_second_in_the_air_is_not_yet_a_fall()
+    {
+        var (run, sensor, fails) = Level(OverVoid, frameTime: 1f / 16f);
+        using var _ = run;
+
+        FramesUntil(run, () => sensor.UnGroundedTime == 1f);
+        Assert.Empty(fails);
+        Assert.False(sensor.Failed);
+
+        run.RunFrames(1);
+        Assert.Single(fails);
     }
 
     [Fact]

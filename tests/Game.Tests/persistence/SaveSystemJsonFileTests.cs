@@ -93,13 +93,16 @@ public class SaveSystemJsonFileTests
         Assert.Equal(expected == "0" ? 1 : 0, env.Logs.Lines(LogLevel.Warning).Count());
     }
 
+    // 1511506142 is the shipped setting's key (assets/Settings/SaveSettings.json), the one the
+    // store takes when none is given: the digests of saves made before it was a setting still match.
     [Theory]
-    [InlineData(SaveSystemJson.DefaultHmacKey)]
-    [InlineData(-7)]
-    public void DigestFileHoldsHmacMd5OfTheDataFileBytes(int key)
+    [InlineData(null, 1511506142)]
+    [InlineData(-7, -7)]
+    public void DigestFileHoldsHmacMd5OfTheDataFileBytes(int? given, int key)
     {
         using var env = new SaveFixture();
-        var store = new SaveSystemJson("SaveData", false, 1f, true, null, key);
+        var store = new SaveSystemJson("SaveData", false, 1f, true, null, given);
+        Assert.Equal(key, store.HmacKey);
 
         store.SetValue("k", "abc");
 

@@ -30,8 +30,6 @@ public class SaveSystemJsonValueTests
     }
 
     [Theory]
-    [InlineData("null string", "the value is null")]
-    [InlineData("null number", "the value is null")]
     [InlineData("type off the list", "Type 'Veyro.Tests.Persistence.SaveSystemJsonValueTests+Stranger, Game.Tests' is not allowed in save data.")]
     [InlineData("bad Base64", "not a valid Base-64 string")]
     // Found by the fuzz tests: such a text came back from the file with U+FFFD in its place.
@@ -48,8 +46,6 @@ public class SaveSystemJsonValueTests
         {
             switch (value)
             {
-                case "null string": store.SetValue<string?>("k", null, SaveMode.Force, told.Add); break;
-                case "null number": store.SetValue<int?>("k", null, SaveMode.Force, told.Add); break;
                 case "half a surrogate pair": store.SetValue("k", "ab\ud800", SaveMode.Force, told.Add); break;
                 case "type off the list": store.SetValue("k", new Holder { Value = new Stranger() }, SaveMode.Force, told.Add); break;
                 default: store.SetValue("k", new Blob { Data = [1] }, SaveMode.Force, told.Add); break;
@@ -61,6 +57,28 @@ public class SaveSystemJsonValueTests
         Assert.Equal(new[] { false }, told);
         Assert.Equal("old", store.GetValue<string>("k"));
         Assert.Equal(file, env.Text("SaveData"));
+    }
+
+    // SetValue's steps store the JSON text of whatever is given, null too; GetValue then gives the
+    // default, and with no default fails with its own message.
+    [Fact]
+    public void A_null_is_stored_as_null_and_reads_as_the_default()
+    {
+        using var env = new SaveFixture();
+        var store = new SaveSystemJson("SaveData", false, 1f, false);
+        var told = new List<bool>();
+
+        store.SetValue<string?>("name", null, SaveMode.Force, told.Add);
+        store.SetValue<int?>("count", null, SaveMode.Force, told.Add);
+
+        Assert.Equal(new[] { true, true }, told);
+        Assert.Equal("null", env.Members("SaveData")["name"]);
+        var reopened = new SaveSystemJson("SaveData", false, 1f, false);
+        Assert.True(reopened.HasKey("name"));
+        Assert.Equal("fallback", reopened.GetValue<string>("name", "fallback"));
+        Assert.Equal(7, reopened.GetValue<int?>("count", 7));
+        var error = Assert.Throws<ArgumentException>(() => reopened.GetValue<string>("name"));
+        Assert.Equal("Trying to get value of type System.String from save system. The saved value and default value was null", error.Message);
     }
 
     public static TheoryData<string, string> Unreadable => new()

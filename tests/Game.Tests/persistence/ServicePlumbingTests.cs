@@ -32,6 +32,21 @@ public class ServicePlumbingTests
         Assert.Same(ServiceLocator.Instance, ServiceLocator.Instance);
     }
 
+    [Fact]
+    public void Each_host_has_its_own_locator()
+    {
+        using var first = new TestHost();
+        ServiceLocator.Instance.RegisterService(new Clock());
+        var firstLocator = ServiceLocator.Instance;
+        using (var second = new TestHost())
+        {
+            Assert.NotSame(firstLocator, ServiceLocator.Instance);
+            Assert.False(ServiceLocator.Instance.TryGetService<Clock>(out _));
+        }
+        Assert.Same(firstLocator, ServiceLocator.Instance);
+        Assert.True(ServiceLocator.Instance.TryGetService<Clock>(out _));
+    }
+
     public sealed class Keeper : SingletonComponent<Keeper>
     {
     }

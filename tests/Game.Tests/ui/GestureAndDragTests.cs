@@ -129,7 +129,7 @@ public class GestureAndDragTests
         Assert.Equal(new Vector2(15f, 0f), rect.AnchoredPosition);
         Assert.False(group.BlocksRaycasts);
         test.RunFrames(10);
-        Assert.Equal(DraggableUI.DraggedAlpha, group.Alpha, 3);
+        Assert.Equal(0.6f, group.Alpha, 3);
 
         test.Platform.ReleaseAt(test.Platform.FramesBegun);
         test.RunFrames(10);

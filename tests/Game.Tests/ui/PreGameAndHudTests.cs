@@ -153,37 +153,6 @@ public class PreGameAndHudTests
     }
 
     [Fact]
-    public void An_interface_that_arrives_after_the_level_started_shows_the_hud_counting_from_the_store()
-    {
-        using var test = new Engine.Tests.Support.TestHost(frameTime: 1f / 60f);
-        Content.GameBuild.Register(test.Host, showSplash: false);
-        Engine.Scenes.SceneManager.LoadScene(Content.GameBuild.MainLevelIndex);
-        // The level has started running its objects; its interface scene is still on the way.
-        test.RunFrames(2);
-        var level = Engine.Scenes.SceneManager.ActiveScene;
-        Assert.Equal(Content.GameBuild.MainLevelIndex, level.BuildIndex);
-        var store = level.Context.Container.Resolve<StorageManager>();
-        var bus = level.Context.Container.Resolve<Engine.Signals.SignalBus>();
-        Assert.DoesNotContain(level.RootObjects, o => o.Name == UiFixture.MainCanvasName);
-        store.TotalEntities = 4;
-        // The level starts (auto-start, an early press) before its interface is there, and a character is cut.
-        bus.Fire(new LevelStartSignal());
-        store.CurrentEntity = 1;
-        for (var i = 0; i < 10 && !level.RootObjects.Any(o => o.Name == UiFixture.MainCanvasName); i++)
-            test.RunFrames(1);
-        test.RunFrames(1);
-
-        var canvas = level.RootObjects.Single(o => o.Name == UiFixture.MainCanvasName);
-        var game = canvas.GetComponentInChildren<GameUI>(includeInactive: true)!;
-        Assert.True(game.gameView!.IsVisible);
-        Assert.Equal("1/4", game.entityText!.Value);
-        Assert.True(game.entityText.Enabled);
-        Assert.False(game.entityTickImg!.Enabled);
-        Assert.Equal(1, store.CurrentEntity);
-        Assert.False(canvas.GetComponentInChildren<PreGameUI>(includeInactive: true)!.view!.IsVisible);
-    }
-
-    [Fact]
     public void A_level_with_no_entities_shows_the_tick_from_the_start()
     {
         using var ui = new UiFixture();

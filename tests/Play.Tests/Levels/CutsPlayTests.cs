@@ -117,9 +117,9 @@ public sealed class CutsPlayTests(ITestOutputHelper output)
         var held = 0;
         foreach (var piece in inBowl)
         {
-            Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(BowlController.PlacedScale), piece.Transform.LocalScale) < 1e-3f, $"{piece.Name} scaled {piece.Transform.LocalScale}");
+            Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(0.5f), piece.Transform.LocalScale) < 1e-3f, $"{piece.Name} scaled {piece.Transform.LocalScale}");
             Assert.False(piece.GetComponent<Rigidbody>()!.IsKinematic);
-            Assert.Equal(BowlController.PlacedMass, piece.GetComponent<Rigidbody>()!.Mass);
+            Assert.Equal(100f, piece.GetComponent<Rigidbody>()!.Mass);
             // Within the rim around the bowl's centre.
             var offset = piece.Transform.Position - bowl.Transform.Position;
             if (MathF.Sqrt(offset.X * offset.X + offset.Z * offset.Z) < 1.1f && offset.Y > -1f && offset.Y < 0.8f)

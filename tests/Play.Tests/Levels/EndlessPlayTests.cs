@@ -28,7 +28,7 @@ public sealed class EndlessPlayTests(ITestOutputHelper output)
         GameBuild.Register(test.Host, showSplash: false);
         SceneManager.LoadScene(GameBuild.EndlessIndex);
         test.RunFrames(2);
-        var run = test.Host.GetRunState<EndlessRun>();
+        var run = test.Host.GameContext.Single<EndlessRun>();
         var seed = run.Seed;
         var figures = new List<Figures>();
         var total = 0;
@@ -84,7 +84,7 @@ public sealed class EndlessPlayTests(ITestOutputHelper output)
         GameBuild.Register(test.Host, showSplash: false);
         SceneManager.LoadScene(GameBuild.EndlessIndex);
         test.RunFrames(2);
-        var run = test.Host.GetRunState<EndlessRun>();
+        var run = test.Host.GameContext.Single<EndlessRun>();
         var first = run.Seed;
         string? outcome = null;
         var bus = SceneManager.ActiveScene.Context.Container.Resolve<SignalBus>();
@@ -147,7 +147,7 @@ public sealed class EndlessPlayTests(ITestOutputHelper output)
         test.RunFrames(3);
         Assert.Equal(GameBuild.EndlessIndex, SceneManager.ActiveScene.BuildIndex);
         Assert.Equal("LEVELS", Button().label!.Value);
-        Assert.Equal("ENDLESS 1", Button().caption!.Value);
+        Assert.Equal("ENDLESS 1", EngineObject.FindObjectOfType<PreGameUI>()!.levelText!.Value);
 
         Button().Click();
         test.RunFrames(3);

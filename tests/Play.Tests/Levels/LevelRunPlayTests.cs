@@ -157,6 +157,14 @@ public sealed class LevelRunPlayTests(ITestOutputHelper output)
         play.Run(120);
         Assert.Same(rig.CameraFor(CameraRig.Run), brain.ActiveVirtualCamera);
         Assert.False(brain.IsBlending);
+
+        // Once the level runs, the key replays nothing: the runner would run on out of the intro's view.
+        play.Tap();
+        play.Run(60);
+        play.Test.Platform.KeyAt(play.Frame, KeyCode.Alpha0);
+        play.Run(2);
+        Assert.False(brain.IsBlending);
+        Assert.Same(rig.CameraFor(CameraRig.Run), brain.ActiveVirtualCamera);
     }
 
     // Gems the runs collect on the shipped level with the test host's seed: the recorded run's

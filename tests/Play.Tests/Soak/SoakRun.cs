@@ -101,7 +101,7 @@ public sealed class SoakRun : IDisposable
         var number = _plays.Count + 1;
         var endless = InEndless;
         var scene = _scene.BuildIndex;
-        var endlessLevel = endless ? Test.Host.GetRunState<EndlessRun>().Index : 0;
+        var endlessLevel = endless ? Test.Host.GameContext.Single<EndlessRun>().Index : 0;
         var counts = Test.Host.Census.Sample();
         var plan = endless ? PlanEndless(_endlessPlays++) : PlanShipped(_shippedPlays++);
         if (!endless)

@@ -49,10 +49,58 @@ public sealed class GameStartTests
         Assert.True(exitCode == NoWindowExitCode, $"exit code {exitCode}, output:\n{string.Join('\n', output)}");
     }
 
-    private static ProcessStartInfo GameProcess()
+    // A settings asset broken in the install: the game says which file and field in one line and
+    // exits with the same code, window or not, never with a stack trace or an empty boot screen.
+    [Theory]
+    [InlineData("Settings/GeneralSettings.json", "{ \"playerSettings\": {} }", "assets/Settings/GeneralSettings.json: field 'levelSettings' is missing")]
+    [InlineData("Effects/SliceEffectCharacter.json", "{ \"sliceForce\": NaN }", "assets/Effects/SliceEffectCharacter.json: field 'sliceForce'")]
+    [InlineData("Settings/GameSettings.json", "", "assets/Settings/GameSettings.json: the file is empty")]
+    public void With_a_broken_settings_asset_the_game_names_it_in_one_line_and_exits(string asset, string content, string expected)
     {
-        var game = typeof(GameStartTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .Single(attribute => attribute.Key == "GamePath").Value!;
+        if (!OperatingSystem.IsLinux())
+            return;
+        var copy = Directory.CreateTempSubdirectory("veyro-broken-install-");
+        try
+        {
+            var start = GameProcess(CopyOfGame(copy.FullName));
+            File.WriteAllText(Path.Combine(copy.FullName, "assets", asset), content);
+
+            var (exitCode, output) = Run(start);
+
+            var ours = output.Where(line => line.StartsWith("Veyro:", StringComparison.Ordinal)).ToList();
+            Assert.True(ours.Count == 1, $"expected one line from the game, got:\n{string.Join('\n', output)}");
+            Assert.StartsWith("Veyro: " + expected, ours[0], StringComparison.Ordinal);
+            Assert.DoesNotContain(output, line => line.StartsWith("   at ", StringComparison.Ordinal) || line.Contains("Unhandled exception"));
+            Assert.True(exitCode == NoWindowExitCode, $"exit code {exitCode}, output:\n{string.Join('\n', output)}");
+        }
+        finally
+        {
+            copy.Delete(recursive: true);
+        }
+    }
+
+    private static string BuiltGame() => typeof(GameStartTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+        .Single(attribute => attribute.Key == "GamePath").Value!;
+
+    // The built game's folder copied whole, so one of its assets can be broken; gives the copy's game.
+    private static string CopyOfGame(string folder)
+    {
+        var built = Path.GetDirectoryName(BuiltGame())!;
+        foreach (var file in Directory.GetFiles(built, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(folder, Path.GetRelativePath(built, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+            if (!OperatingSystem.IsWindows())
+                File.SetUnixFileMode(target, File.GetUnixFileMode(file));
+        }
+
+        return Path.Combine(folder, Path.GetFileName(BuiltGame()));
+    }
+
+    private static ProcessStartInfo GameProcess(string? gamePath = null)
+    {
+        var game = gamePath ?? BuiltGame();
         Assert.True(File.Exists(game), $"the game is not built at {game}");
         var launcher = Path.Combine(Path.GetDirectoryName(game)!, Path.GetFileNameWithoutExtension(game));
         var start = File.Exists(launcher) ? new ProcessStartInfo(launcher) : new ProcessStartInfo("dotnet", [game]);

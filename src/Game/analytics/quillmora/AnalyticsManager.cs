@@ -61,7 +61,7 @@ public class AnalyticsManager
 
     // One queue for the whole run (state of the bound engine host), so a moment queued by one
     // manager is replayed by whichever manager initialises next.
-    private static Queue<QueuedEventWrapper> QueuedEvents => EngineHost.RequireCurrent().GetRunState<AnalyticsEventQueue>().Events;
+    private static Queue<QueuedEventWrapper> QueuedEvents => EngineHost.RequireCurrent().GameContext.Single<AnalyticsEventQueue>().Events;
 
     public void QuillmoraInitialize(bool consent, string? customUserId)
     {

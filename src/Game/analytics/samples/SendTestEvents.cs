@@ -8,7 +8,7 @@ namespace Quillmora.Analytics.Samples;
 /// </summary>
 public class SendTestEvents : Behaviour
 {
-    private static Shared State => EngineHost.RequireCurrent().GetRunState<Shared>();
+    private static SharedManager State => EngineHost.RequireCurrent().GameContext.Single<SharedManager>();
 
     private void Construct(AnalyticsManager analyticsManager) => State.AnalyticsManager = analyticsManager;
 
@@ -23,7 +23,7 @@ public class SendTestEvents : Behaviour
     public void SendCustomEventWithValue() => State.AnalyticsManager?.OnCustomEvent("Analytics:TestEvent:Value", 300);
 
     /// <summary>The manager shared by the run's components.</summary>
-    private sealed class Shared
+    private sealed class SharedManager
     {
         public AnalyticsManager? AnalyticsManager;
     }

@@ -28,7 +28,7 @@ public sealed class IdfaAuthorizationInfoContainer : SettingsAsset
     {
         get
         {
-            var cache = EngineHost.RequireCurrent().GetRunState<Cache>();
+            var cache = EngineHost.RequireCurrent().GameContext.Single<LoadedContainer>();
             if (cache.Instance is null)
             {
                 var loaded = Resources.Load<IdfaAuthorizationInfoContainer>(ResourcePathName);
@@ -44,7 +44,7 @@ public sealed class IdfaAuthorizationInfoContainer : SettingsAsset
     }
 
     /// <summary>The run's loaded record.</summary>
-    public sealed class Cache
+    public sealed class LoadedContainer
     {
         public IdfaAuthorizationInfoContainer? Instance { get; set; }
     }

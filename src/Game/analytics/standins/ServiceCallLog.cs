@@ -33,7 +33,7 @@ public sealed class ServiceCallLog
     public IReadOnlyList<RecordedCall> Calls => _calls;
 
     /// <summary>The call log of the engine host bound to this thread.</summary>
-    public static ServiceCallLog Current => EngineHost.RequireCurrent().GetRunState<ServiceCallLog>();
+    public static ServiceCallLog Current => EngineHost.RequireCurrent().GameContext.Single<ServiceCallLog>();
 
     /// <summary>Full path of the call log file of the engine host bound to this thread.</summary>
     public static string FilePath => System.IO.Path.Combine(Application.PersistentDataPath, FileName);

@@ -12,7 +12,7 @@ public static class SocialSdk
     /// <summary>Service name in the call log.</summary>
     public const string ServiceName = "social";
 
-    private static State Current => EngineHost.RequireCurrent().GetRunState<State>();
+    private static SdkState Current => EngineHost.RequireCurrent().GameContext.Single<SdkState>();
 
     /// <summary>Whether the SDK has been initialised in this run.</summary>
     public static bool IsInitialized => Current.Initialized;
@@ -31,7 +31,7 @@ public static class SocialSdk
     public static void ActivateApp() => ServiceCallLog.Current.Record(ServiceName, "activateApp");
 
     /// <summary>The SDK's state in one run.</summary>
-    public sealed class State
+    public sealed class SdkState
     {
         public bool Initialized { get; set; }
 

@@ -5,7 +5,8 @@ namespace Veyro;
 /// <summary>Switches of the current game variant. Read-only at run time.</summary>
 public sealed class GameConfig : SettingsAsset
 {
-    // Comes from the stored asset; the shipped file always holds it.
+    // Comes from the stored asset, which must hold it: it has no default.
+    [Newtonsoft.Json.JsonRequired]
     public CreativeVariables creativeVariables = null!;
 
     /// <summary>Variant switches.</summary>

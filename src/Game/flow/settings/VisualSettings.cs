@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Tweening;
 
 namespace Veyro;
@@ -13,9 +14,11 @@ public class VisualSettings
     public bool showLoadingUI = false;
 
     /// <summary>Delay before the win view shows, in seconds.</summary>
+    [NotNegative]
     public float showWinUIAfter = 0f;
 
     /// <summary>Delay before the lose view shows, in seconds.</summary>
+    [NotNegative]
     public float showLoseUIAfter = 2f;
 
     /// <summary>When false, the currency view hides at level start and shows again at completion or failure.</summary>
@@ -31,6 +34,7 @@ public class VisualSettings
     public Ease currencyPopupEase = Ease.Linear;
 
     /// <summary>Duration of the coin's flight, in seconds.</summary>
+    [NotNegative]
     public float currencyMoveTime = 1f;
 
     /// <summary>Game messages are shown.</summary>

@@ -2,8 +2,8 @@ using System.Diagnostics;
 
 namespace Engine.Diagnostics;
 
-/// <summary>The parts of a frame whose cost <see cref="FrameStages"/> adds up.</summary>
-public enum FrameStage
+/// <summary>The parts of a frame whose cost <see cref="FrameCosts"/> adds up.</summary>
+public enum FramePart
 {
     /// <summary>The solver's step (broad phase, narrow phase, contacts, joints, integration).</summary>
     Solver,
@@ -34,24 +34,24 @@ public enum FrameStage
 }
 
 /// <summary>
-/// Processor time spent in each <see cref="FrameStage"/> on the calling thread since the last
+/// Processor time spent in each <see cref="FramePart"/> on the calling thread since the last
 /// <see cref="Reset"/>: the benchmarks read it per frame. A host runs on the thread it is bound to,
 /// so the sums are that host's. Adding costs two timestamp reads and allocates nothing.
 /// </summary>
-public static class FrameStages
+public static class FrameCosts
 {
     /// <summary>How many stages there are.</summary>
-    public const int Count = (int)FrameStage.CutWait + 1;
+    public const int Count = (int)FramePart.CutWait + 1;
 
     [ThreadStatic]
     private static long[]? t_ticks;
 
     /// <summary>Adds the time from <paramref name="startTimestamp"/> (a <see cref="Stopwatch.GetTimestamp"/>) to now to <paramref name="stage"/>.</summary>
-    public static void Add(FrameStage stage, long startTimestamp)
+    public static void Add(FramePart stage, long startTimestamp)
         => (t_ticks ??= new long[Count])[(int)stage] += Stopwatch.GetTimestamp() - startTimestamp;
 
     /// <summary>Seconds spent in <paramref name="stage"/> since the last <see cref="Reset"/>.</summary>
-    public static double Seconds(FrameStage stage)
+    public static double Seconds(FramePart stage)
         => t_ticks is null ? 0 : t_ticks[(int)stage] / (double)Stopwatch.Frequency;
 
     /// <summary>Starts every stage's sum again from zero.</summary>
