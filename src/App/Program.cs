@@ -30,6 +30,19 @@ internal static class Program
         if (args.Length > 0 && args[0] == IconCommand.Name)
             return IconCommand.Run(args[1..]);
 
+        // "edit <level file>": the game opens in the level editor on that file, which it may save over.
+        string? editFile = null;
+        if (args.Length > 0 && args[0] == "edit")
+        {
+            if (args.Length < 2 || !File.Exists(args[1]))
+            {
+                Console.Error.WriteLine("Veyro: edit needs the path of a level file.");
+                return 1;
+            }
+            editFile = Path.GetFullPath(args[1]);
+            args = ["--no-splash"];
+        }
+
         var showSplash = !args.Contains("--no-splash");
         var exitAfterFirstLevelFrame = args.Contains("--exit-after-first-level-frame");
 
@@ -48,7 +61,7 @@ internal static class Program
             // The game's set-up needs no window: the scene list, the debug tools and the game-wide
             // services (with the saved data they read) are made on a worker while the window opens.
             // Nothing else touches the host until the worker is done.
-            var prepared = Task.Run(() => Prepare(host, log, showSplash, exitAfterFirstLevelFrame));
+            var prepared = Task.Run(() => Prepare(host, log, showSplash, exitAfterFirstLevelFrame, editFile));
             try
             {
                 platform.Open();
@@ -75,7 +88,7 @@ internal static class Program
         }
     }
 
-    private static void Prepare(EngineHost host, ILogSink log, bool showSplash, bool exitAfterFirstLevelFrame)
+    private static void Prepare(EngineHost host, ILogSink log, bool showSplash, bool exitAfterFirstLevelFrame, string? editFile)
     {
         using var bound = host.Bind();
         SettingsCheck.LoadAll(host);
@@ -88,6 +101,8 @@ internal static class Program
             timer.AddComponent<FirstLevelFrameExit>();
         }
         host.StartGameContext();
+        if (editFile is not null && Content.Editor.EditorScenes.OpenFile(host, editFile, mayOverwrite: true))
+            return;
         host.Scenes.Load(GameBuild.BootIndex);
         StartUpRehearsal.Start(log);
     }

@@ -415,6 +415,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         }
 
         input.PointerPosition = RaylibCoordinates.ToScreen(GetMousePosition(), _screenHeight);
+        input.SecondaryHeld = IsMouseButtonDown(MouseButton.Right);
         if (IsMouseButtonPressed(MouseButton.Left))
         {
             input.PointerDown = true;

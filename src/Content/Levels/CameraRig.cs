@@ -40,6 +40,8 @@ public static class CameraRig
         lens.FarClipPlane = 200f;
         camera.AddComponent<SkySettings>();
         var brain = camera.AddComponent<CameraBrain>();
+        // After the brain, so the labels are placed from the camera's pose of the frame.
+        camera.AddComponent<WorldLabelArbiter>().keepClear = runner.Model.Transform;
         // Until the brain first writes it, the camera stands where the run view will.
         camera.Transform.Position = runner.CameraSeat.Transform.Position;
         camera.Transform.Rotation = QuaternionMath.Euler(RunPitch, 0f, 0f);
@@ -47,7 +49,9 @@ public static class CameraRig
         var root = runner.Root.Transform;
         // The close views sit on the model, which the finish steering moves aside.
         var model = runner.Model.Transform;
-        var intro = Virtual("Intro Camera", Seat(model, "Intro Seat", new Vector3(0.6f, 1.3f, 3.2f)), Seat(model, "Intro Aim", new Vector3(0f, 0.8f, 0f)), 0f, 0f);
+        // The intro looks past the runner's shoulder along the road ahead, so its first frame shows
+        // the runner and the road (facing the runner it showed the empty sky behind the start).
+        var intro = Virtual("Intro Camera", Seat(model, "Intro Seat", new Vector3(0.6f, 1.9f, -3.6f)), Seat(model, "Intro Aim", new Vector3(0f, 1.0f, 2.5f)), 0f, 0f);
         var run = Virtual("Run Camera", runner.CameraSeat.Transform, runner.CameraAim.Transform, 0.15f, 0.1f);
         var finish = Virtual("Finish Camera", Seat(root, "Finish Seat", new Vector3(0f, 8.5f, -7f)), Seat(root, "Finish Aim", new Vector3(0f, 0f, 7f)), 0.2f, 0.15f);
         var win = Virtual("Win Camera", Seat(model, "Win Seat", new Vector3(-1.9f, 2.3f, 4.8f)), Seat(model, "Win Aim", new Vector3(0f, 1f, 0f)), 0.3f, 0.2f);
@@ -68,11 +72,16 @@ public static class CameraRig
 
         var bubbleText = new GameObject("Bubble Text");
         bubbleText.Transform.SetParent(root, worldPositionStays: false);
-        bubbleText.Transform.LocalPosition = new Vector3(0f, 1.75f, 0f);
+        // Beside the shoulder, where the intro's view past the runner has room for it under the drag hint.
+        bubbleText.Transform.LocalPosition = new Vector3(0.95f, 1.05f, 0.2f);
         var text = bubbleText.AddComponent<WorldText>();
         text.Value = bubble;
         text.Height = 0.18f;
         text.Color = Color.White;
+        // The intro's bubble is read over everything (it is gone before the HUD shows), and made
+        // smaller where a narrow window would cut it off.
+        text.GivesWay = false;
+        text.FitsScreen = true;
 
         var creative = rig.AddComponent<CameraAnimatorCreative>();
         creative.cameraAnimator = animator;

@@ -92,7 +92,10 @@ public static class FinishRow
         lintel.Transform.SetParent(root.Transform, worldPositionStays: false);
         lintel.Transform.LocalPosition = new Vector3(0f, 2.05f, 0f);
         lintel.AddComponent<MeshFilter>().Mesh = meshes.RoundedBox(new Vector3(entry.Width + 0.5f, 0.3f, 0.3f), 0.08f);
-        lintel.AddComponent<MeshRenderer>().SharedMaterial = PropFactory.Toon(GamePalette.Gate);
+        // Bars high over the road cast no blob: spread that far, a blob is a blurred band across it.
+        var lintelRenderer = lintel.AddComponent<MeshRenderer>();
+        lintelRenderer.SharedMaterial = PropFactory.Toon(GamePalette.Gate);
+        lintelRenderer.CastShadows = false;
         var sign = Text(root.Transform, "Sign", new Vector3(0.25f, 2.05f, -0.2f), entry.Label, 0.32f, Color.White);
         var iconObject = new GameObject("Sign Icon");
         iconObject.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -178,6 +181,7 @@ public static class FinishRow
             var renderer = square.AddComponent<MeshRenderer>();
             renderer.SharedMaterial = i % 2 == 0 ? dark : light;
             renderer.DrawOutline = false;
+            renderer.CastShadows = false;
         }
         Text(arch.Transform, "Finish Text", new Vector3(0f, 3.5f, 0f), "FINISH", 0.6f, Color.FromHex("#FFB703"));
         // A stripe painted across the road on the line.

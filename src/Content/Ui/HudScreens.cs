@@ -116,6 +116,10 @@ public static class HudScreens
         line.runText = SceneLabel(Element("EndlessRun", root.Transform, Top, new Vector2(-150f, -590f), new Vector2(280f, 70f)), "RUN 0", 46f, FontAsset.Sans);
         line.bestText = SceneLabel(Element("EndlessBest", root.Transform, Top, new Vector2(150f, -590f), new Vector2(280f, 70f)), "BEST 0", 46f, FontAsset.Sans);
 
+        // World labels keep clear of the HUD's panels (the step labels ahead at the finish).
+        foreach (var part in new[] { bar, current.Transform.Parent!.GameObject, next.Transform.Parent!.GameObject, score, entity, line.runText.GameObject, line.bestText.GameObject })
+            part.AddComponent<LabelOccluder>();
+
         var game = root.AddComponent<GameUI>();
         game.gameView = view;
         game.progressor = progress;

@@ -26,8 +26,9 @@ public static class MainCanvasBuilder
         var preGame = HudScreens.PreGame(canvas);
         HudScreens.InGame(canvas);
         OverlayScreens.Popups(canvas);
+        // The message is the run's one callout; the status line, which repeats every message,
+        // is left off the level's canvas (it drew a second "BONUS!" under the first).
         OverlayScreens.Message(canvas);
-        OverlayScreens.Status(canvas);
         // The currency counter is built before the win screen that flies coins to it, and moved
         // on top of the end screens afterwards so landing coins are seen.
         var currency = OverlayScreens.Currency(canvas);

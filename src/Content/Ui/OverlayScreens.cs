@@ -27,6 +27,7 @@ public static class OverlayScreens
         Icon(icon, ProceduralSprites.Coin);
         // Wide enough for the longest short form, "1000.0K".
         var amount = DarkLabel(Element("Amount", pill.Transform, Centre, new Vector2(45f, 0f), new Vector2(250f, 100f)), "0", 56f);
+        pill.AddComponent<LabelOccluder>();
         var coin = Element("FlyingCoin", root.Transform, Centre, Vector2.Zero, new Vector2(90f, 90f));
         Icon(coin, ProceduralSprites.Coin);
         coin.SetActive(false);
@@ -68,6 +69,8 @@ public static class OverlayScreens
         view.AutoHideDelay = GameMessageUI.ShowSeconds;
         view.AutoHide = true;
         var text = SceneLabel(root, string.Empty, 110f);
+        // The callout is read first: world labels under it give way while it shows.
+        root.AddComponent<LabelOccluder>();
         var message = root.AddComponent<GameMessageUI>();
         message.view = view;
         message.message = text;

@@ -134,11 +134,11 @@ internal sealed unsafe class WorldLabelRenderer : IDisposable
         var bake = _bakes[label];
         var texture = bake.Texture!.Value;
         var transform = label.Transform;
-        var half = HalfExtents(label.Height, bake.BaseSize, bake.PixelSize, transform.LossyScale);
+        var half = HalfExtents(label.Height, bake.BaseSize, bake.PixelSize, transform.LossyScale) * Math.Clamp(label.Fit, 0f, 1f);
         var (right, up) = label.FaceCamera ? (cameraRight, cameraUp) : (transform.Right, transform.Up);
         // The bake holds premultiplied colours, so the label's own alpha scales all four channels;
         // a render target's rows run from the bottom.
-        var alpha = ToByte(label.Color.a * Clearness(transform.Position, eye));
+        var alpha = ToByte(label.Color.a * Math.Clamp(label.Visibility, 0f, 1f) * Clearness(transform.Position, eye));
         if (alpha == 0)
             return;
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);

@@ -32,6 +32,9 @@ public sealed class RenderWorld : IRenderWorld
 
     internal List<VideoPlayer> EnabledVideoPlayers { get; } = new();
 
+    /// <summary>The interface elements world labels keep clear of, while enabled.</summary>
+    internal List<UI.LabelOccluder> EnabledLabelOccluders { get; } = new();
+
     /// <summary>The host's screen flash, fading on unscaled time.</summary>
     public ScreenFlash Flash { get; } = new();
 

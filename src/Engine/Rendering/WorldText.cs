@@ -39,6 +39,26 @@ public sealed class WorldText : Behaviour
     /// <summary>Whether the label turns to face the camera (a billboard) or keeps its object's rotation.</summary>
     public bool FaceCamera = true;
 
+    /// <summary>
+    /// Whether the label gives way to the interface, the runner and nearer labels it would cover
+    /// (a <see cref="WorldLabelArbiter"/> fades it out while it would); off for a label meant to
+    /// be read over everything, such as the intro's speech bubble.
+    /// </summary>
+    public bool GivesWay = true;
+
+    /// <summary>How much of the label is drawn, 0 to 1: its own colour's alpha is scaled by it. Set by a <see cref="WorldLabelArbiter"/>.</summary>
+    public float Visibility = 1f;
+
+    /// <summary>
+    /// Whether the label is made smaller where it would not fit across the screen (a narrow
+    /// window): a <see cref="WorldLabelArbiter"/> sets <see cref="Fit"/> so the label stays inside
+    /// the screen's width.
+    /// </summary>
+    public bool FitsScreen;
+
+    /// <summary>The share of its size the label is drawn at, 0 to 1 (1 unless fitted to the screen).</summary>
+    public float Fit = 1f;
+
     /// <summary>The enabled labels of <paramref name="host"/>, in the order they were enabled.</summary>
     public static IReadOnlyList<WorldText> AllEnabled(EngineHost host) => host.RenderWorld.Labels;
 

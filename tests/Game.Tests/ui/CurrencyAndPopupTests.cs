@@ -209,12 +209,24 @@ public class CurrencyAndPopupTests
         }
     }
 
+    // The level's canvas leaves the status line off (it only repeated the message); a screen that
+    // wants one builds it onto its canvas.
+    private static CountdownUI StatusLine(UiFixture ui)
+    {
+        Assert.Null(ui.Canvas.GetComponentInChildren<CountdownUI>(includeInactive: true));
+        var status = Content.Ui.OverlayScreens.Status(ui.Canvas.Transform);
+        // Built on a live canvas it wakes shown; on the canvas's template it would wake hidden.
+        status.statusView!.Hide(instant: true);
+        ui.RunFrames(1);
+        return status;
+    }
+
     [Fact]
     public void A_second_message_replaces_the_text_and_the_view_still_hides_two_seconds_after_the_first()
     {
         using var ui = new UiFixture();
         var message = ui.Get<GameMessageUI>();
-        var status = ui.Get<CountdownUI>();
+        var status = StatusLine(ui);
         ui.Bus.Fire(new GameMessageSignal { Message = "Well Played!", TextColor = Color.White });
         Assert.True(message.view!.IsVisible);
         Assert.False(message.view.AutoHide);
@@ -236,7 +248,7 @@ public class CurrencyAndPopupTests
     {
         using var ui = new UiFixture(visual: v => v.visualSettings.showMessage = false);
         var message = ui.Get<GameMessageUI>();
-        var status = ui.Get<CountdownUI>();
+        var status = StatusLine(ui);
         var states = new List<ViewState>();
         status.statusView!.StateChanged.AddListener(states.Add);
         ui.Bus.Fire(new GameMessageSignal { Message = "3" });

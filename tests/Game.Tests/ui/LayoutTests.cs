@@ -12,7 +12,7 @@ public class LayoutTests
         var data = new TheoryData<int, int, string>();
         foreach (var (w, h) in new[] { (540, 960), (1080, 1920), (1280, 720) })
         {
-            foreach (var screen in new[] { "PreGame", "Tutorial", "InGame", "Win", "Lose", "Currency", "Message", "Status", "Loading", "LevelSelect" })
+            foreach (var screen in new[] { "PreGame", "Tutorial", "InGame", "Win", "Lose", "Currency", "Message", "Loading", "LevelSelect" })
                 data.Add(w, h, screen);
         }
         return data;
