@@ -5,8 +5,8 @@
 # The game is published ahead-of-time compiled (ReadyToRun) for this machine, so its start does
 # not wait for the JIT; on a machine kind with no known runtime name it is built as usual.
 set -euo pipefail
-# Files named to "validate" or "replay" are taken from where the command was typed.
-if [ "${1:-}" = validate ] || [ "${1:-}" = replay ]; then
+# Files named to "validate", "replay" or "edit" are taken from where the command was typed.
+if [ "${1:-}" = validate ] || [ "${1:-}" = replay ] || [ "${1:-}" = edit ]; then
     args=("$1")
     for file in "${@:2}"; do
         if [[ "$file" == /* || "$file" == --* || ! -e "$file" ]]; then args+=("$file"); else args+=("$PWD/$file"); fi

@@ -20,7 +20,7 @@ namespace Bench;
 /// wait for the rasteriser and the copy to the window). VEYRO_BENCH_LEVEL picks another level;
 /// VEYRO_BENCH_SHOTS names a folder for pictures of the measured run at set frames (the run is
 /// stepped at a fixed time from a fixed seed, so two builds' pictures can be compared pixel for
-/// pixel).
+/// pixel). VEYRO_BENCH_AA picks the anti-aliasing (off, smoothed, multisampled; the game's default when unset).
 /// </summary>
 internal sealed class LevelRenderBenchmark : IBenchmark
 {
@@ -34,7 +34,11 @@ internal sealed class LevelRenderBenchmark : IBenchmark
         var level = int.TryParse(Environment.GetEnvironmentVariable("VEYRO_BENCH_LEVEL"), out var chosen) ? chosen : 8;
         var replay = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "levels", "replays", $"level-{level:00}.json"));
         var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-level-render-" + Environment.ProcessId);
-        var platform = new RaylibPlatform(new RaylibPlatformOptions { FixedFrameSeconds = 1f / 60f });
+        var antiAliasing = BenchQuality.AntiAliasing();
+        var platform = new RaylibPlatform(new RaylibPlatformOptions { FixedFrameSeconds = 1f / 60f, Msaa = antiAliasing == Engine.Rendering.AntiAliasing.Multisampled })
+        {
+            SmoothEdges = antiAliasing == Engine.Rendering.AntiAliasing.Smoothed,
+        };
         var results = new List<BenchmarkResult>();
         try
         {
@@ -49,7 +53,7 @@ internal sealed class LevelRenderBenchmark : IBenchmark
                 run = Play(host, platform, level, InputScript.FromJson(replay), pass == 1 ? Environment.GetEnvironmentVariable("VEYRO_BENCH_SHOTS") : null);
 
             results.Add(new BenchmarkResult(
-                $"level {level} render {platform.ScreenWidth}x{platform.ScreenHeight}, {run.Count} frames ({run.Outcome} at frame {run.EndFrame}): {1.0 / Percentile(run.Total, 0.5):0} fps median, {1.0 / Percentile(run.Total, 0.99):0} fps 1 % low; {run.Steady}/{run.Count} frames 0 B",
+                $"level {level} render {platform.ScreenWidth}x{platform.ScreenHeight}, anti-aliasing {antiAliasing}, {run.Count} frames ({run.Outcome} at frame {run.EndFrame}): {1.0 / Percentile(run.Total, 0.5):0} fps median, {1.0 / Percentile(run.Total, 0.99):0} fps 1 % low; {run.Steady}/{run.Count} frames 0 B",
                 run.Total.Average(), Percentile(run.Total, 0.5), run.Bytes.Average()));
             results.Add(new BenchmarkResult(
                 $"level {level} render, main thread per frame: submit {Ms(Percentile(run.Submit, 0.5))} median {Ms(Percentile(run.Submit, 0.99))} p99 {Ms(run.Submit.Max())} max; present {Ms(Percentile(run.Present, 0.5))} median {Ms(Percentile(run.Present, 0.99))} p99; the rest (simulation) {Ms(Percentile(run.Rest, 0.5))} median",

@@ -104,6 +104,22 @@ internal sealed class VariantRun
     private static int s_runs;
     private readonly int _index;
 
+    private VariantRun(EngineHost host, int index)
+    {
+        _host = host;
+        _index = index;
+    }
+
+    /// <summary>Level <paramref name="level"/> (1 the first) of the endless run made from seed 1, as the endless mode plays it.</summary>
+    public static VariantRun Endless(EngineHost host, int level)
+    {
+        var run = host.GameContext.Single<Content.Endless.EndlessRun>();
+        run.Begin(1);
+        for (var i = 1; i < level; i++)
+            run.Next();
+        return new VariantRun(host, GameBuild.EndlessIndex);
+    }
+
     public VariantRun(EngineHost host, LevelVariants.Variant variant)
     {
         _host = host;

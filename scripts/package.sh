@@ -23,7 +23,7 @@ say() { echo "package: $*" >&2; }
 
 build_number() {
     local file=assets/Quillmora/BuildNumber.json number
-    number=$(sed -n 's/^[[:space:]]*"_buildNumber"[[:space:]]*:[[:space:]]*\([0-9][0-9]*\)[[:space:]]*,\{0,1\}[[:space:]]*$/\1/p' "$file")
+    number=$(grep -o '"_buildNumber"[[:space:]]*:[[:space:]]*[0-9][0-9]*' "$file" | sed 's/.*:[[:space:]]*//')
     if [[ ! "$number" =~ ^[0-9]+$ ]]; then
         say "$file has no whole \"_buildNumber\" to name the packages by"
         return 1
@@ -168,7 +168,9 @@ package() {
 
     say "$runtime: publishing"
     # No symbols or API docs for players; no build nodes left behind holding this script's output.
+    # Packages exactly as the lock files record them, as the test run restores them.
     if ! dotnet publish src/App -c Release -r "$runtime" --self-contained true -p:PublishReadyToRun=true \
+        -p:RestoreLockedMode=true \
         -p:DebugType=none -p:DebugSymbols=false -p:PublishDocumentationFiles=false \
         -nodeReuse:false \
         -o "$stage" --nologo -v q -clp:NoSummary >&2; then
@@ -241,7 +243,10 @@ for runtime in "${runtimes[@]}"; do
         exit 2
     fi
 done
-command -v zip >/dev/null || { say "needs zip for the Windows package (Debian: apt-get install zip)"; exit 1; }
+if [[ " ${runtimes[*]} " == *" win-"* ]] && ! command -v zip >/dev/null; then
+    say "needs zip for the Windows package (Debian: apt-get install zip)"
+    exit 1
+fi
 for file in packaging/README.txt packaging/linux/veyro.png packaging/linux/veyro.desktop; do
     [[ -f "$file" ]] || { say "$file is missing"; exit 1; }
 done

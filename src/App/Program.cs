@@ -4,6 +4,7 @@ using Engine;
 using Engine.Diagnostics;
 using Engine.Persistence;
 using Engine.Raylib;
+using Engine.Rendering;
 
 namespace App;
 
@@ -30,12 +31,25 @@ internal static class Program
         if (args.Length > 0 && args[0] == IconCommand.Name)
             return IconCommand.Run(args[1..]);
 
+        // "edit <level file>": the game opens in the level editor on that file, which it may save over.
+        string? editFile = null;
+        if (args.Length > 0 && args[0] == "edit")
+        {
+            if (args.Length < 2 || !File.Exists(args[1]))
+            {
+                Console.Error.WriteLine("Veyro: edit needs the path of a level file.");
+                return 1;
+            }
+            editFile = Path.GetFullPath(args[1]);
+            args = ["--no-splash"];
+        }
+
         var showSplash = !args.Contains("--no-splash");
         var exitAfterFirstLevelFrame = args.Contains("--exit-after-first-level-frame");
 
         try
         {
-            var platform = new RaylibPlatform(new RaylibPlatformOptions { Title = ApplicationName, AudioNoiseLog = AudioNoiseLog() });
+            var platform = new RaylibPlatform(new RaylibPlatformOptions { Title = ApplicationName, FollowQualitySetting = true, AudioNoiseLog = AudioNoiseLog() });
             var log = new HeldLogSink();
             using var host = new EngineHost(platform, new EngineHostOptions
             {
@@ -43,10 +57,12 @@ internal static class Program
                 LogSink = log,
                 Systems = GameBuild.Systems,
             });
+            // Multisampling is the window's own: it follows the setting the window opens with.
+            platform.Multisample = RenderQuality.Read(host.Preferences) == AntiAliasing.Multisampled;
             // The game's set-up needs no window: the scene list, the debug tools and the game-wide
             // services (with the saved data they read) are made on a worker while the window opens.
             // Nothing else touches the host until the worker is done.
-            var prepared = Task.Run(() => Prepare(host, log, showSplash, exitAfterFirstLevelFrame));
+            var prepared = Task.Run(() => Prepare(host, log, showSplash, exitAfterFirstLevelFrame, editFile));
             try
             {
                 platform.Open();
@@ -92,7 +108,7 @@ internal static class Program
     /// <summary>The name of that file.</summary>
     public const string AudioNoiseLogName = "audio-device.log";
 
-    private static void Prepare(EngineHost host, ILogSink log, bool showSplash, bool exitAfterFirstLevelFrame)
+    private static void Prepare(EngineHost host, ILogSink log, bool showSplash, bool exitAfterFirstLevelFrame, string? editFile)
     {
         using var bound = host.Bind();
         SettingsCheck.LoadAll(host);
@@ -105,6 +121,8 @@ internal static class Program
             timer.AddComponent<FirstLevelFrameExit>();
         }
         host.StartGameContext();
+        if (editFile is not null && Content.Editor.EditorScenes.OpenFile(host, editFile, mayOverwrite: true))
+            return;
         host.Scenes.Load(GameBuild.BootIndex);
         StartUpRehearsal.Start(log);
     }

@@ -79,7 +79,7 @@ internal static class ReplayCommand
         {
             result = ReplayRun.Play(MakePlatform(window, expectation, input), expectation, folder.FullName, describeAt);
         }
-        catch (Exception error) when (error is WindowStartException or InvalidOperationException)
+        catch (Exception error) when (error is WindowStartException or InvalidOperationException || Content.SettingsCheck.IsSettingsError(error))
         {
             Console.Error.WriteLine($"replay: {error.Message}");
             return 2;

@@ -39,6 +39,10 @@ internal static class StartUpRehearsal
             return;
         }
 
+        // A game that quits before the rehearsal is done (a start-up timing run, say) must not
+        // leave the folder behind: the process's exit removes it too.
+        EventHandler removeAtExit = (_, _) => RemoveFolder(folder);
+        AppDomain.CurrentDomain.ProcessExit += removeAtExit;
         try
         {
             var own = new MemoryLogSink();
@@ -65,17 +69,23 @@ internal static class StartUpRehearsal
         }
         finally
         {
-            try
-            {
-                if (Directory.Exists(folder))
-                    Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
+            AppDomain.CurrentDomain.ProcessExit -= removeAtExit;
+            RemoveFolder(folder);
+        }
+    }
+
+    private static void RemoveFolder(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
         }
     }
 }

@@ -93,6 +93,7 @@ public static class GameBuild
         host.Scenes.AddToBuild(new SceneDefinition(SliceSampleSceneBuilder.SceneName, SliceSampleIndex, SliceSampleSceneBuilder.Build));
         host.Scenes.AddToBuild(new SceneDefinition(AnalyticsTestSceneBuilder.SceneName, AnalyticsTestIndex, AnalyticsTestSceneBuilder.Build));
         host.Scenes.AddToBuild(new SceneDefinition(InputSampleSceneBuilder.SceneName, InputSampleIndex, InputSampleSceneBuilder.Build));
+        Editor.EditorScenes.Register(host);
     }
 
     /// <summary>

@@ -5,7 +5,7 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Maps raylib key codes to <see cref="KeyCode"/> and back. Most codes agree; the arrow keys do
-/// not, because raylib keeps Insert and Delete between Backspace and the arrows.
+/// not, because raylib keeps Insert and Delete between Backspace and the arrows (Delete has a code of its own here).
 /// </summary>
 internal static class RaylibKeys
 {
@@ -20,6 +20,11 @@ internal static class RaylibKeys
         (int)KeyboardKey.Down => KeyCode.Down,
         (int)KeyboardKey.Up => KeyCode.Up,
         (int)KeyboardKey.Space => KeyCode.Space,
+        (int)KeyboardKey.Delete => KeyCode.Delete,
+        (int)KeyboardKey.LeftShift => KeyCode.LeftShift,
+        (int)KeyboardKey.LeftControl => KeyCode.LeftControl,
+        (int)KeyboardKey.RightShift => KeyCode.RightShift,
+        (int)KeyboardKey.RightControl => KeyCode.RightControl,
         >= (int)KeyboardKey.Zero and <= (int)KeyboardKey.Nine => (KeyCode)raylibKey,
         >= (int)KeyboardKey.A and <= (int)KeyboardKey.Z => (KeyCode)raylibKey,
         >= (int)KeyboardKey.Escape and <= (int)KeyboardKey.Backspace => (KeyCode)raylibKey,
@@ -35,6 +40,7 @@ internal static class RaylibKeys
         KeyCode.Left => KeyboardKey.Left,
         KeyCode.Down => KeyboardKey.Down,
         KeyCode.Up => KeyboardKey.Up,
+        KeyCode.Delete => KeyboardKey.Delete,
         _ => (KeyboardKey)(int)key,
     };
 

@@ -55,6 +55,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
     public RaylibPlatform(RaylibPlatformOptions? options = null)
     {
         _options = options ?? new RaylibPlatformOptions();
+        Multisample = _options.Msaa;
         if (_options.Width <= 0 || _options.Height <= 0)
             throw new ArgumentOutOfRangeException(nameof(options), $"Window size must be positive, got {_options.Width} x {_options.Height}.");
         ArgumentNullException.ThrowIfNull(_options.Title, nameof(options));
@@ -147,7 +148,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
                     held = Start.WindowStart.Prepare();
                 SetTraceLogLevel(TraceLogLevel.Warning);
                 var flags = ConfigFlags.ResizableWindow;
-                if (_options.Msaa)
+                if (Multisample)
                     flags |= ConfigFlags.Msaa4xHint;
                 SetConfigFlags(flags);
                 InitWindow(_options.Width, _options.Height, _options.Title);
@@ -242,6 +243,20 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         }
     }
 
+    /// <summary>
+    /// Whether the scene is drawn through the edge smoothing pass (the anti-aliasing setting's
+    /// "smoothed"); multisampling is the window's own, asked for when it opens
+    /// (<see cref="RaylibPlatformOptions.Msaa"/>). Main thread.
+    /// </summary>
+    public bool SmoothEdges { get; set; }
+
+    /// <summary>
+    /// Whether the window is asked for four samples a pixel when it opens (from
+    /// <see cref="RaylibPlatformOptions.Msaa"/>; the game sets it from the player's setting before
+    /// <see cref="Open"/>). Changing it later takes effect at the next start.
+    /// </summary>
+    public bool Multisample { get; set; }
+
     /// <summary>Draws the frame from <paramref name="world"/>: the sky, the scenes through the main camera, the particles, the UI canvases, then the overlay. Main thread.</summary>
     public void Render(Engine.Rendering.IRenderWorld world)
     {
@@ -252,7 +267,9 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         BeginFrameDrawing();
         _scene ??= new Rendering.SceneRenderer(_uiRenderer.Fonts);
         world.GraphicsDevice = _scene.Device;
-        _scene.Draw(world, GetScreenWidth(), GetScreenHeight());
+        if (_options.FollowQualitySetting)
+            SmoothEdges = Engine.Rendering.RenderQuality.AntiAliasing == Engine.Rendering.AntiAliasing.Smoothed;
+        _scene.Draw(world, GetScreenWidth(), GetScreenHeight(), SmoothEdges);
         Particles.RaylibParticleRenderer.DrawPass(world, GetScreenWidth(), GetScreenHeight());
         _uiRenderer.Draw(world);
         // Full-screen video and the screen flash cover everything, the UI included.
@@ -399,6 +416,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         }
 
         input.PointerPosition = RaylibCoordinates.ToScreen(GetMousePosition(), _screenHeight);
+        input.SecondaryHeld = IsMouseButtonDown(MouseButton.Right);
         if (IsMouseButtonPressed(MouseButton.Left))
         {
             input.PointerDown = true;

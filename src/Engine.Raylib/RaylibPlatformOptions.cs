@@ -16,6 +16,14 @@ public sealed class RaylibPlatformOptions
     public bool Msaa { get; init; } = true;
 
     /// <summary>
+    /// Whether the window follows the player's anti-aliasing setting (<see cref="Engine.Rendering.RenderQuality"/>):
+    /// multisampled when it opens if the setting says so, and through the edge smoothing each frame the
+    /// setting says "smoothed". The game sets it; tests and benchmarks leave it off and choose with
+    /// <see cref="Msaa"/> and <see cref="RaylibPlatform.SmoothEdges"/>.
+    /// </summary>
+    public bool FollowQualitySetting { get; init; }
+
+    /// <summary>
     /// When set, every frame reports this many seconds instead of the measured time, so a run in
     /// the window steps exactly like a headless one (tests, recorded replays). Null measures real time.
     /// </summary>

@@ -41,6 +41,12 @@ public static class Input
     /// <summary>Whether the first gamepad's start button went down in this frame.</summary>
     public static bool GamepadStartDown => State.GamepadStartDown;
 
+    /// <summary>The mouse wheel's vertical scroll in this frame, notches (positive away from the player).</summary>
+    public static float ScrollDelta => State.ScrollDelta;
+
+    /// <summary>True while the secondary pointer button (the mouse's right button) is held.</summary>
+    public static bool SecondaryHeld => State.SecondaryHeld;
+
     /// <summary>True while <paramref name="key"/> is held.</summary>
     public static bool GetKey(KeyCode key) => State.KeysHeld.Contains(key);
 }

@@ -51,6 +51,12 @@ public sealed class LinuxPackageStartTests(BuiltPackages packages) : IDisposable
         Assert.Equal((256, 256), PngSize(icon));
         Assert.Equal(Path.Combine(installed, "Veyro"), new FileInfo(link).LinkTarget);
 
+        // Installing again (an update) replaces the installed copy.
+        File.WriteAllText(Path.Combine(installed, "left-over.txt"), "from the old copy");
+        (installCode, installOutput) = Run("/bin/sh", [Path.Combine(unpacked, "install.sh")], withPath: true);
+        Assert.True(installCode == 0, $"install.sh over an install exited with {installCode}:\n{installOutput}");
+        Assert.False(File.Exists(Path.Combine(installed, "left-over.txt")), "the old copy was not replaced");
+
         // The download is thrown away: the installed copy stands alone.
         Directory.Delete(unpacked, recursive: true);
         foreach (var start in new[] { exec.Trim('"'), link })

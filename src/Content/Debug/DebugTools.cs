@@ -21,6 +21,7 @@ public static class DebugTools
     {
         using var bound = host.Bind();
         DebugSceneKeys.Install();
+        Editor.EditorKey.Install();
         var panel = DebugOptionsPanel.Install(PanelKey);
         host.Scenes.SceneLoaded += RegisterOptions;
         return panel;

@@ -43,6 +43,8 @@ public static class LevelSession
             GameBuild.Register(host, showSplash: false);
             if (level.IsEndless)
                 host.GameContext.Single<EndlessRun>().Begin(level.EndlessSeed);
+            if (level.File is { } file)
+                host.GameContext.Single<Editor.EditorScenes.CustomPlay>().Level = file;
             host.Scenes.Load(level.BuildIndex);
 
             RunView? view = null;

@@ -41,6 +41,20 @@ public static class LevelSceneBuilder
     /// <summary>Fills <paramref name="scene"/> with <paramref name="level"/>.</summary>
     public static LevelObjects Build(Scene scene, LevelFile level)
     {
+        InstallContext(scene, level);
+        new GameObject("GameManager").AddComponent<GameManager>();
+        new GameObject("LevelManager").AddComponent<LevelManager>();
+        new GameObject("LevelLoader").AddComponent<LevelLoader>();
+        // The interface: the level's own helpers, and the interface scene brought in beside it.
+        var ui = new GameObject("UIUtils");
+        ui.AddComponent<UIUtils>();
+        ui.AddComponent<UISceneLoader>();
+        return LevelBuilder.Build(scene, level);
+    }
+
+    /// <summary>Adds a level's installers to <paramref name="scene"/>'s context (the level editor's stage needs them too).</summary>
+    public static void InstallContext(Scene scene, LevelFile level)
+    {
         var assets = scene.Host.Assets;
         scene.Context.AddInstaller(new Veyro.GameInstaller
         {
@@ -56,14 +70,5 @@ public static class LevelSceneBuilder
             levelInstaller.gameConfig = new GameConfig { creativeVariables = new GameConfig.CreativeVariables { moveToBowl = true } };
         scene.Context.AddInstaller(levelInstaller);
         scene.Context.AddInstaller(new RunnerInstaller());
-
-        new GameObject("GameManager").AddComponent<GameManager>();
-        new GameObject("LevelManager").AddComponent<LevelManager>();
-        new GameObject("LevelLoader").AddComponent<LevelLoader>();
-        // The interface: the level's own helpers, and the interface scene brought in beside it.
-        var ui = new GameObject("UIUtils");
-        ui.AddComponent<UIUtils>();
-        ui.AddComponent<UISceneLoader>();
-        return LevelBuilder.Build(scene, level);
     }
 }

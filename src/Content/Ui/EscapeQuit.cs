@@ -11,7 +11,8 @@ public sealed class EscapeQuit : Behaviour
 {
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) && FindObjectOfType<PauseMenu>() is null)
+        // The level editor keeps Esc for itself: closing would drop unsaved work.
+        if (Input.GetKeyDown(KeyCode.Escape) && FindObjectOfType<PauseMenu>() is null && FindObjectOfType<Editor.LevelEditor>() is null)
             Application.Quit();
     }
 }

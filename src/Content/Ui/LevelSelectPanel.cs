@@ -38,6 +38,12 @@ public sealed class LevelSelectPanel : Behaviour
     /// <summary>The button that closes the panel.</summary>
     public Button? closeButton;
 
+    /// <summary>Told of a press on a level's tile first; true when it took the press (the editor's EDIT).</summary>
+    public Func<int, bool>? onTile;
+
+    /// <summary>Told when the panel opens.</summary>
+    public Action? onOpen;
+
     private Action _close = null!;
     private Action _closeAtStart = null!;
     private Action[] _plays = Array.Empty<Action>();
@@ -131,6 +137,10 @@ public sealed class LevelSelectPanel : Behaviour
             var open = loader is not null && loader.CanPlay(tile.level, stars);
             tile.Show(open, stars.Best(tile.level), tile.level == stored);
         }
+        // The editor's buttons are added the first time the panel opens, so a level that is only
+        // played carries none of them (its state hash stays what the recorded runs expect).
+        Editor.LevelSelectEditing.Attach(this);
+        onOpen?.Invoke();
         view?.Show();
     }
 
@@ -144,6 +154,8 @@ public sealed class LevelSelectPanel : Behaviour
     /// <summary>Plays <paramref name="level"/>, if it can be played.</summary>
     public void Play(int level)
     {
+        if (onTile?.Invoke(level) == true)
+            return;
         if (Loader is { } loader && loader.PlayLevel(level, new LevelStars(GameObject.Host.Preferences)))
             return;
         Log.Warning("Level " + level.ToString(CultureInfo.InvariantCulture) + " cannot be played from the level select.");

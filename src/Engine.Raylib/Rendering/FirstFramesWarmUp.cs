@@ -17,11 +17,6 @@ namespace Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class FirstFramesWarmUp
 {
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlOne = 1;
-    private const int GlFuncAdd = 0x8006;
-
     private int _step = -1;
 
     /// <summary>Whether every piece has been done.</summary>
@@ -48,21 +43,16 @@ internal sealed class FirstFramesWarmUp
         }
     }
 
-    // A throwaway bake made the way the interface and the world labels make theirs: straight
-    // colours blended into premultiplied ones in a render target, then mipmapped and read back.
+    // A throwaway bake made the way the interface and the world labels make theirs
+    // (TextBakeTarget): mipmapped in its target as a world label's is, then read back as the
+    // interface's are.
     private static unsafe void BakeOnce(Font font)
     {
-        var target = LoadRenderTexture(67, 35);
-        if (target.Id == 0)
+        if (!TextBakeTarget.Begin(67, 35, out var target))
             return;
-        BeginTextureMode(target);
-        ClearBackground(new Color(0, 0, 0, 0));
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        BeginBlendMode(BlendMode.CustomSeparate);
         var text = stackalloc sbyte[] { (sbyte)'0', 0 };
         DrawTextEx(font, text, new Vector2(4f, 4f), 32f, 0f, Color.White);
-        EndBlendMode();
-        EndTextureMode();
+        TextBakeTarget.End();
         var texture = target.Texture;
         GenTextureMipmaps(ref texture);
         var image = LoadImageFromTexture(texture);

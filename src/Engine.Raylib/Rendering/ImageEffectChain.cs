@@ -42,14 +42,29 @@ internal sealed unsafe class ImageEffectChain : IGraphicsDevice, IDisposable
         return Target(_a);
     }
 
-    /// <summary>Runs <paramref name="effects"/> in order, then draws the result over the window.</summary>
-    public void Run(IReadOnlyList<IImageEffect> effects, int width, int height)
+    /// <summary>
+    /// Runs <paramref name="effects"/> in order, then draws the result over the window, through
+    /// the edge smoothing when <paramref name="smoothEdges"/> is set (and it compiled).
+    /// </summary>
+    public void Run(IReadOnlyList<IImageEffect> effects, int width, int height, bool smoothEdges = false)
     {
         var result = ImageEffectPass.Run(effects, _a!, _b!);
+        var texture = Target(result).Texture;
+        var smoothing = smoothEdges ? _shaders.Find(ScreenShaders.EdgeSmoothingName) : null;
         // The frame replaces the window outright: where see-through blob shadows left the
         // target's alpha below one, blending would let the window's old contents show through.
         BeginReplacing();
-        DrawFlipped(Target(result).Texture, width, height, Color.White);
+        if (smoothing is not null)
+        {
+            SetShaderValue(smoothing.Program, smoothing.TexelSize, new Vector2(1f / texture.Width, 1f / texture.Height), ShaderUniformDataType.Vec2);
+            BeginShaderMode(smoothing.Program);
+        }
+        DrawFlipped(texture, width, height, Color.White);
+        if (smoothing is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            EndShaderMode();
+        }
         EndReplacing();
     }
 

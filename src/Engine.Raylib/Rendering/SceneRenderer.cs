@@ -52,7 +52,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public IGraphicsDevice Device => _effects;
 
     /// <summary>Draws <paramref name="world"/>'s scenes over the whole window. Call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(IRenderWorld world, int width, int height)
+    public void Draw(IRenderWorld world, int width, int height, bool smoothEdges = false)
     {
         EnsureLoaded();
         Stats.Clear();
@@ -62,7 +62,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _labels.Prepare(_list);
         Stats.Lap(0, ref _lap);
         var camera = _list.Camera;
-        var withEffects = camera is not null && _list.Effects.Count > 0;
+        // Edge smoothing reads the finished scene from a target, as the image effects do.
+        var withEffects = camera is not null && (_list.Effects.Count > 0 || smoothEdges);
         if (withEffects)
         {
             BeginTextureMode(_effects.BeginScene(width, height, camera!.NearClipPlane, camera.FarClipPlane));
@@ -82,7 +83,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (withEffects)
         {
             EndTextureMode();
-            _effects.Run(_list.Effects, width, height);
+            _effects.Run(_list.Effects, width, height, smoothEdges);
         }
     }
 

@@ -27,6 +27,9 @@ internal sealed class ScreenPass
     /// <summary>Location of the near/far clip planes (depth pass only; -1 elsewhere).</summary>
     public int ClipPlanes { get; private set; } = -1;
 
+    /// <summary>Location of the size of one source pixel in texture units (edge smoothing only; -1 elsewhere).</summary>
+    public int TexelSize { get; private set; } = -1;
+
     public bool Compiled { get; private set; }
 
     /// <summary>Writes every uniform from <paramref name="material"/>, its neutral value where the material has none.</summary>
@@ -52,6 +55,7 @@ internal sealed class ScreenPass
         for (var i = 0; i < Uniforms.Length; i++)
             _locations[i] = GetShaderLocation(program, Uniforms[i].Name);
         ClipPlanes = GetShaderLocation(program, "clipPlanes");
+        TexelSize = GetShaderLocation(program, "texelSize");
         Compiled = true;
     }
 

@@ -5,7 +5,7 @@ namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// The full-screen passes image effects draw through: brightness/saturation/contrast, greyscale
-/// and depth. Compiled on first use once the window is open; a pass that fails to compile is
+/// and depth; and the edge smoothing the anti-aliasing setting draws the frame through. Compiled on first use once the window is open; a pass that fails to compile is
 /// reported unsupported, so its effect switches itself off. Window thread only.
 /// </summary>
 internal sealed class ScreenShaders : IDisposable
@@ -91,6 +91,52 @@ internal sealed class ScreenShaders : IDisposable
         }
         """;
 
+    /// <summary>The edge smoothing's own name (no image effect asks for it: the quality setting does).</summary>
+    internal const string EdgeSmoothingName = "Hidden/EdgeSmoothing";
+
+    // Fast approximate anti-aliasing: where the luminance of the four diagonal neighbours spreads
+    // wider than a threshold, the pixel is blended along the edge's direction (found from those
+    // neighbours), from two or four taps on that line. Nine texture reads a pixel; the software
+    // rasteriser runs both sides of a branch, so nothing is gained by leaving early and it does not.
+    internal const string EdgeSmoothingFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texelSize;
+        out vec4 finalColor;
+
+        """ + Luminance + """
+        void main()
+        {
+            vec3 nw = texture(texture0, fragTexCoord + vec2(-1.0, -1.0) * texelSize).rgb;
+            vec3 ne = texture(texture0, fragTexCoord + vec2(1.0, -1.0) * texelSize).rgb;
+            vec3 sw = texture(texture0, fragTexCoord + vec2(-1.0, 1.0) * texelSize).rgb;
+            vec3 se = texture(texture0, fragTexCoord + vec2(1.0, 1.0) * texelSize).rgb;
+            vec3 centre = texture(texture0, fragTexCoord).rgb;
+            float lumaNW = dot(nw, luminanceWeights);
+            float lumaNE = dot(ne, luminanceWeights);
+            float lumaSW = dot(sw, luminanceWeights);
+            float lumaSE = dot(se, luminanceWeights);
+            float lumaM = dot(centre, luminanceWeights);
+            float lumaMin = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
+            float lumaMax = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));
+            vec2 dir = vec2(-((lumaNW + lumaNE) - (lumaSW + lumaSE)), (lumaNW + lumaSW) - (lumaNE + lumaSE));
+            float reduce = max((lumaNW + lumaNE + lumaSW + lumaSE) * (0.25 * 0.125), 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * texelSize;
+            vec3 a = 0.5 * (texture(texture0, fragTexCoord + dir * (1.0 / 3.0 - 0.5)).rgb
+                + texture(texture0, fragTexCoord + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, fragTexCoord - dir * 0.5).rgb
+                + texture(texture0, fragTexCoord + dir * 0.5).rgb);
+            float lumaB = dot(b, luminanceWeights);
+            vec3 smoothed = (lumaB < lumaMin || lumaB > lumaMax) ? a : b;
+            // Flat areas keep their own colour.
+            bool edge = lumaMax - lumaMin >= max(0.0312, lumaMax * 0.125);
+            finalColor = vec4(edge ? smoothed : centre, 1.0);
+        }
+        """;
+
     /// <summary>The uniforms of the brightness/saturation/contrast pass, in the order they are written.</summary>
     internal static readonly ScreenUniform[] BrightnessSaturationContrastUniforms = { new("_Brightness", 1f), new("_Saturation", 1f), new("_Contrast", 1f) };
 
@@ -105,6 +151,7 @@ internal sealed class ScreenShaders : IDisposable
         new ScreenPass(Engine.Rendering.Shader.BrightnessSaturationContrastName, BrightnessSaturationContrastFragment, BrightnessSaturationContrastUniforms),
         new ScreenPass(Engine.Rendering.Shader.GreyscaleName, GreyscaleFragment, GreyscaleUniforms),
         new ScreenPass(Engine.Rendering.Shader.DepthName, DepthFragment, DepthUniforms),
+        new ScreenPass(EdgeSmoothingName, EdgeSmoothingFragment, []),
     };
 
     private bool _compiled;

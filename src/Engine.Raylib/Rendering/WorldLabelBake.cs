@@ -12,14 +12,11 @@ namespace Engine.Raylib.Rendering;
 /// mipmapped), so the scene draws each label as a single quad whatever its outline: the software
 /// rasteriser pays for every covered pixel of every offset copy, and a frame full of labels
 /// would otherwise pay seventeen times over. Baked again only when the text, face, colours or
-/// outline change. Window thread; bake outside any other render target.
+/// outline change. Drawn through <see cref="TextBakeTarget"/>, as the interface's text is, and
+/// kept in its render target. Window thread; bake outside any other render target.
 /// </summary>
 internal sealed unsafe class WorldLabelBake : IDisposable
 {
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlOne = 1;
-    private const int GlFuncAdd = 0x8006;
     // raylib's texture parameter for the level-of-detail bias, in hundredths of a mip level.
     private const int MipmapBiasRatio = 0x4000;
 
@@ -65,17 +62,10 @@ internal sealed unsafe class WorldLabelBake : IDisposable
         var width = (int)MathF.Ceiling(_layout.HalfWidth * 2f + pad * 2f);
         var height = (int)MathF.Ceiling(_layout.HalfHeight * 2f + pad * 2f);
         PixelSize = new Vector2(width, height);
-        _target = LoadRenderTexture(width, height);
-        _hasTarget = _target.Id != 0;
+        _hasTarget = TextBakeTarget.Begin(width, height, out _target);
         if (!_hasTarget)
             return;
 
-        BeginTextureMode(_target);
-        ClearBackground(new Color(0, 0, 0, 0));
-        // Straight colours blended into premultiplied ones, so the outline's soft edge and the
-        // letters' edges keep their true coverage in the texture and in its mipmaps.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
@@ -91,8 +81,7 @@ internal sealed unsafe class WorldLabelBake : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
-        EndBlendMode();
-        EndTextureMode();
+        TextBakeTarget.End();
 
         var texture = _target.Texture;
         GenTextureMipmaps(ref texture);

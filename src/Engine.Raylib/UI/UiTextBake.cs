@@ -12,19 +12,12 @@ namespace Engine.Raylib.UI;
 /// offset copy costs as much to fill as the text, and the outlines were most of the interface's
 /// share of a frame. Baked at the text's size on its canvas (a view growing or a popup popping
 /// scales the quad, not the bake) and again only when its characters, face, size, colours,
-/// outline or alignment change; its fade is applied when the quad is drawn. The bake is drawn in
-/// a render target and then copied into a plain texture: under the software renderer a draw that
-/// reads a render target's texture waits for the whole frame drawn so far to be rasterised, every
-/// frame, while a plain texture is read at no such cost. Window thread; bakes outside any other
-/// render target.
+/// outline or alignment change; its fade is applied when the quad is drawn. Drawn and copied to a
+/// plain texture by <see cref="Rendering.TextBakeTarget"/>, as world labels are. Window thread;
+/// bakes outside any other render target.
 /// </summary>
 internal sealed unsafe class UiTextBake : IDisposable
 {
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlOne = 1;
-    private const int GlFuncAdd = 0x8006;
-
     private Texture2D _texture;
     private bool _hasTarget;
     private int _version = -1;
@@ -74,17 +67,9 @@ internal sealed unsafe class UiTextBake : IDisposable
         var width = (int)MathF.Ceiling(blockWidth + Pad * 2f);
         var height = (int)MathF.Ceiling(blockHeight + Pad * 2f);
         PixelSize = new Vector2(width, height);
-        if (width <= 0 || height <= 0 || width > 8192 || height > 8192)
-            return;
-        var target = LoadRenderTexture(width, height);
-        if (target.Id == 0)
+        if (!Rendering.TextBakeTarget.Begin(width, height, out var target))
             return;
 
-        BeginTextureMode(target);
-        ClearBackground(new Color(0, 0, 0, 0));
-        // Straight colours blended into premultiplied ones, so soft glyph edges keep their coverage.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        BeginBlendMode(BlendMode.CustomSeparate);
         var ring = ToRaylib(text.OutlineColor);
         var letters = ToRaylib(color);
         for (var i = 0; i < layout.LineCount; i++)
@@ -105,16 +90,7 @@ internal sealed unsafe class UiTextBake : IDisposable
                 DrawTextEx(font, (sbyte*)line, position, size, spacing, letters);
             }
         }
-        EndBlendMode();
-        EndTextureMode();
-        // Read back once (a wait for this bake alone) and kept as a plain texture, rows bottom up as drawn.
-        var image = LoadImageFromTexture(target.Texture);
-        UnloadRenderTexture(target);
-        if (image.Data == null)
-            return;
-        _texture = LoadTextureFromImage(image);
-        UnloadImage(image);
-        _hasTarget = _texture.Id != 0;
+        _hasTarget = Rendering.TextBakeTarget.Finish(target, out _texture);
         if (_hasTarget)
             SetTextureFilter(_texture, TextureFilter.Bilinear);
     }

@@ -60,15 +60,16 @@ public static class SaveProblems
         Current.Add(new SaveProblem(SaveProblemKind.DamagedAndKeptAside, path, keptAs, reason, IsProgress: true));
 
     /// <summary>
-    /// Reports that <paramref name="path"/>, a file kept only for people to read (no progress in
-    /// it), could not be written; <paramref name="what"/> says what stays in memory instead.
+    /// Reports that <paramref name="path"/> could not be written where no progress is lost by it
+    /// (a record for people to read, a value written back unchanged); <paramref name="consequence"/>
+    /// says what follows ("the record of service calls is kept in memory only").
     /// </summary>
-    public static void CannotWriteRecord(string path, Exception error, string what)
+    public static void CannotWriteRecord(string path, Exception error, string consequence)
     {
         ArgumentNullException.ThrowIfNull(error);
         var reason = Describe(path, error);
         if (Current.Add(new SaveProblem(SaveProblemKind.CannotWrite, path, null, reason, IsProgress: false)))
-            Log.Warning("'" + path + "' " + reason + "; " + what + " is kept in memory only. Progress is not affected.");
+            Log.Warning("'" + path + "' " + reason + "; " + consequence + ". Progress is not affected.");
     }
 
     /// <summary>Whether <paramref name="error"/> is a failure of the file system (a folder that cannot be written, a full disk).</summary>

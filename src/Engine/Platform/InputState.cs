@@ -35,6 +35,9 @@ public sealed class InputState
     /// <summary>Marks the primary pointer as taken by the interface for the rest of this frame.</summary>
     public void TakePointerForUi() => PointerTakenByUi = true;
 
+    /// <summary>True while the secondary pointer button (the mouse's right button) is held; the position is <see cref="PointerPosition"/>.</summary>
+    public bool SecondaryHeld { get; set; }
+
     /// <summary>Vertical scroll of the mouse wheel in this frame, in notches.</summary>
     public float ScrollDelta { get; set; }
 

@@ -15,5 +15,10 @@ public enum KeyCode
     Left,
     Down,
     Up,
+    Delete = 270,
     F1 = 290, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    LeftShift = 340,
+    LeftControl = 341,
+    RightShift = 344,
+    RightControl = 345,
 }

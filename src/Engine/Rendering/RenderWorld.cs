@@ -28,11 +28,12 @@ public sealed class RenderWorld : IRenderWorld
 
     internal List<WorldSprite> EnabledPictures { get; } = new();
 
-    internal List<UI.LabelOccluder> EnabledLabelOccluders { get; } = new();
-
     internal List<ParticleSystem> EnabledParticleSystems { get; } = new();
 
     internal List<VideoPlayer> EnabledVideoPlayers { get; } = new();
+
+    /// <summary>The interface elements world labels keep clear of, while enabled.</summary>
+    internal List<UI.LabelOccluder> EnabledLabelOccluders { get; } = new();
 
     /// <summary>The host's screen flash, fading on unscaled time.</summary>
     public ScreenFlash Flash { get; } = new();
@@ -61,9 +62,6 @@ public sealed class RenderWorld : IRenderWorld
     public IReadOnlyList<WorldText> Labels => EnabledLabels;
 
     public IReadOnlyList<WorldSprite> Pictures => EnabledPictures;
-
-    /// <summary>The enabled interface elements that world labels keep clear of.</summary>
-    public IReadOnlyList<UI.LabelOccluder> LabelOccluders => EnabledLabelOccluders;
 
     public IReadOnlyList<ParticleSystem> ParticleSystems => EnabledParticleSystems;
 

@@ -13,7 +13,7 @@ public sealed class LabelOccluder : Behaviour
     private Graphic? _graphic;
 
     /// <summary>The enabled occluders of <paramref name="host"/>.</summary>
-    public static IReadOnlyList<LabelOccluder> AllEnabled(EngineHost host) => host.RenderWorld.LabelOccluders;
+    public static IReadOnlyList<LabelOccluder> AllEnabled(EngineHost host) => host.RenderWorld.EnabledLabelOccluders;
 
     /// <summary>Whether the element is on screen now.</summary>
     public bool Shows => _rect is not null && GameObject.ActiveInHierarchy && (_graphic is null || _graphic.Enabled) && (_view is null || _view.IsVisible);

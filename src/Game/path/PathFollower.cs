@@ -138,6 +138,27 @@ public class PathFollower : Behaviour
         }
     }
 
+    /// <summary>
+    /// Moves a following follower on to the first point of its path at least
+    /// <paramref name="metres"/> further along, as if it had run there, passing no trigger on the
+    /// way (a play-test of a level from the middle of its road); it follows on from there.
+    /// </summary>
+    public void SkipAhead(float metres)
+    {
+        var route = RequirePath();
+        var positions = route.PositionList;
+        var along = 0f;
+        var index = _index;
+        while (index + 1 < positions.Count && along < metres)
+        {
+            along += Vector3.Distance(positions[index], positions[index + 1]);
+            index++;
+        }
+        _index = index;
+        Transform.Position = positions[index];
+        _activeNode = route.GetClosestNode(positions[index], _activeNode) ?? _activeNode;
+    }
+
     /// <summary>Authoring command: places and tilts the follower at <see cref="relativePosition"/> along the rebuilt path.</summary>
     public void SetRelativePosition()
     {

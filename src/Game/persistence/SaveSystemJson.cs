@@ -344,8 +344,11 @@ public sealed class SaveSystemJson : ISaveSystem
             catch (Exception e) when (SaveProblems.IsFileSystemError(e))
             {
                 // A folder that cannot be written (or a full disk) must not stop the game: the
-                // store starts empty and keeps what it is given in memory.
-                SaveProblems.CannotSave(_path, e);
+                // store starts empty and keeps what it is given in memory. The digest store is
+                // made here only by the check, which then reads as invalid; no progress is at
+                // stake until the data file itself cannot be written, which is said then.
+                if (!_isDigestStore)
+                    SaveProblems.CannotSave(_path, e);
             }
 
             return;

@@ -76,7 +76,7 @@ public sealed class PauseMenuPlayTests
     }
 
     [Fact]
-    public void The_settings_keep_volume_sound_motion_and_palette_in_the_preferences_and_take_effect()
+    public void The_settings_keep_volume_sound_motion_palette_and_anti_aliasing_in_the_preferences_and_take_effect()
     {
         using var play = new LevelPlay();
         // The interface scene comes in beside the level a few frames after it.
@@ -106,6 +106,17 @@ public sealed class PauseMenuPlayTests
         panel.palette!.OnClick.Invoke();
         Assert.Equal("COLOUR-BLIND COLOURS: ON", panel.paletteText!.Value);
         Assert.Equal("#648FFF", Content.Levels.GamePalette.Grip);
+
+        // Anti-aliasing goes round from the default through smoothed and multisampled, kept as it goes.
+        Assert.Equal("ANTI-ALIASING: OFF", panel.edgesText!.Value);
+        panel.edges!.OnClick.Invoke();
+        Assert.Equal("ANTI-ALIASING: SMOOTHED", panel.edgesText.Value);
+        Assert.Equal(Engine.Rendering.AntiAliasing.Smoothed, Engine.Rendering.RenderQuality.Read(play.Test.Preferences));
+        panel.edges.OnClick.Invoke();
+        Assert.Equal("ANTI-ALIASING: 4X (AT START)", panel.edgesText.Value);
+        Assert.Equal((int)Engine.Rendering.AntiAliasing.Multisampled, play.Test.Preferences.GetInt(Engine.Rendering.RenderQuality.AntiAliasingKey));
+        panel.edges.OnClick.Invoke();
+        Assert.Equal("ANTI-ALIASING: OFF", panel.edgesText.Value);
 
         panel.back!.OnClick.Invoke();
         Assert.False(menu.settings.ActiveSelf);

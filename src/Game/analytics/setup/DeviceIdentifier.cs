@@ -46,7 +46,7 @@ public static class DeviceIdentifier
         catch (Exception e) when (Engine.Persistence.SaveProblems.IsFileSystemError(e))
         {
             // The id serves this run; the next run makes another. No progress is in it.
-            Engine.Persistence.SaveProblems.CannotWriteRecord(path, e, "the device identifier");
+            Engine.Persistence.SaveProblems.CannotWriteRecord(path, e, "the device identifier serves this run only");
         }
 
         return fresh;

@@ -48,6 +48,7 @@ public class UserIdManager
     public string GetUserId()
     {
         string? userId = _saveSystem.HasKey(_userIdKey) ? ReadKeptId() : null;
+        var kept = userId is not null;
         if (userId is null)
             userId = SHA256Util.Hash(_deviceIdentifier());
         try
@@ -56,7 +57,13 @@ public class UserIdManager
         }
         catch (Exception e) when (SaveProblems.IsFileSystemError(e))
         {
-            SaveProblems.CannotSave(((SaveSystemJson)_saveSystem).FilePath, e);
+            // A kept id written back unchanged loses nothing when the write fails: only a new id
+            // that cannot be kept (the next run would make another) is progress not saved.
+            var path = ((SaveSystemJson)_saveSystem).FilePath;
+            if (kept)
+                SaveProblems.CannotWriteRecord(path, e, "the analytics id it holds is unchanged, so nothing is lost");
+            else
+                SaveProblems.CannotSave(path, e);
         }
 
         return userId;

@@ -89,7 +89,7 @@ public sealed class ServiceCallLog
         {
             // The call stays recorded in memory; the file is only a copy for people to read, and
             // holds no progress, so its trouble is no progress notice.
-            Engine.Persistence.SaveProblems.CannotWriteRecord(path, e, "the record of service calls");
+            Engine.Persistence.SaveProblems.CannotWriteRecord(path, e, "the record of service calls is kept in memory only");
         }
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Raylib.Rendering;
 
-namespace Play.Tests;
+namespace Engine.Raylib.Tests;
 
 public class SurfaceOrderTests
 {

@@ -2,7 +2,7 @@ using Engine.Platform;
 using Engine.Raylib;
 using Raylib_cs;
 
-namespace Play.Tests;
+namespace Engine.Raylib.Tests;
 
 public sealed class RaylibKeysTests
 {
@@ -21,8 +21,10 @@ public sealed class RaylibKeysTests
     [InlineData(KeyboardKey.F1, KeyCode.F1)]
     [InlineData(KeyboardKey.F12, KeyCode.F12)]
     [InlineData(KeyboardKey.Insert, KeyCode.None)]
-    [InlineData(KeyboardKey.Delete, KeyCode.None)]
-    [InlineData(KeyboardKey.LeftShift, KeyCode.None)]
+    [InlineData(KeyboardKey.Delete, KeyCode.Delete)]
+    [InlineData(KeyboardKey.LeftShift, KeyCode.LeftShift)]
+    [InlineData(KeyboardKey.RightControl, KeyCode.RightControl)]
+    [InlineData(KeyboardKey.LeftAlt, KeyCode.None)]
     [InlineData(KeyboardKey.Null, KeyCode.None)]
     public void Raylib_keys_map_to_engine_keys(KeyboardKey raylibKey, KeyCode expected)
     {

@@ -4,7 +4,7 @@ using Engine.Raylib;
 using Engine.Raylib.Rendering;
 using Engine.Rendering;
 
-namespace Play.Tests;
+namespace Engine.Raylib.Tests;
 
 /// <summary>
 /// The shadow pass passes over casters whose shadow cannot reach the screen before it looks for

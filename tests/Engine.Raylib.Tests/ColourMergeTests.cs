@@ -7,7 +7,7 @@ using Engine.Rendering;
 using Engine.Tests.Support;
 using Color = Engine.Mathematics.Color;
 
-namespace Play.Tests;
+namespace Engine.Raylib.Tests;
 
 public class ColourMergeTests
 {

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Raylib;
 using Engine.Rendering;
 
-namespace Play.Tests;
+namespace Engine.Raylib.Tests;
 
 public class RendererMatricesTests
 {
