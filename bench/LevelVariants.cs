@@ -108,21 +108,11 @@ internal static class LevelVariants
         }
     }
 
-    private static ItemEntry Copy(ItemEntry item, float distance) => new()
+    private static ItemEntry Copy(ItemEntry item, float distance)
     {
-        Where = item.Where + "'",
-        Prefab = item.Prefab,
-        Distance = distance,
-        Offset = item.Offset,
-        Count = item.Count,
-        Gap = item.Gap,
-        Curve = item.Curve,
-        From = item.From,
-        To = item.To,
-        Width = item.Width,
-        Mirrored = item.Mirrored,
-        Pose = item.Pose,
-        Kind = item.Kind,
-        Amount = item.Amount,
-    };
+        var copy = Content.Editor.LevelCopy.Item(item);
+        copy.Where = item.Where + "'";
+        copy.Distance = distance;
+        return copy;
+    }
 }

@@ -129,7 +129,7 @@ public sealed class EditorPanel : Behaviour
     {
         status!.Color = fault is null ? s_ok : s_fault;
         var text = fault ?? "No faults: P plays it, Ctrl+S saves it.";
-        status.Value = Wrap(note is null ? text : note + "\n" + text, 72);
+        status.Value = Ui.TextWrap.Lines(note is null ? text : note + "\n" + text, 72);
     }
 
     /// <summary>Shows the selected object and its fields; rows past <paramref name="fields"/>' count are hidden.</summary>
@@ -155,34 +155,6 @@ public sealed class EditorPanel : Behaviour
             if (palette[i].TargetGraphic is Image image)
                 image.Color = i == index ? Accent : s_paletteColour;
         }
-    }
-
-    /// <summary>Breaks <paramref name="text"/> into lines of at most <paramref name="width"/> characters, at spaces.</summary>
-    public static string Wrap(string text, int width)
-    {
-        var lines = new System.Text.StringBuilder();
-        foreach (var paragraph in text.Split('\n'))
-        {
-            if (lines.Length > 0)
-                lines.Append('\n');
-            var line = 0;
-            foreach (var word in paragraph.Split(' '))
-            {
-                if (line > 0 && line + word.Length + 1 > width)
-                {
-                    lines.Append('\n');
-                    line = 0;
-                }
-                else if (line > 0)
-                {
-                    lines.Append(' ');
-                    line++;
-                }
-                lines.Append(word);
-                line += word.Length;
-            }
-        }
-        return lines.ToString();
     }
 
     private static Button SmallButton(Transform parent, string name, Vector2 position, Vector2 size, string label, Color colour, Vector2? anchor = null)

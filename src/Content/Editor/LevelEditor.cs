@@ -456,7 +456,7 @@ public sealed partial class LevelEditor : Behaviour
             _stage.RebuildItem(Document.Level, item);
         if (rebuild)
             _viewMoved = true;
-        _stage.Mark(Document.Level, _session.Selected, _checks.Error is null ? null : _checks.Fault, _checks.Error is null ? null : EditorPanel.Wrap(_checks.Error.Message, 40));
+        _stage.Mark(Document.Level, _session.Selected, _checks.Error is null ? null : _checks.Fault, _checks.Error is null ? null : Content.Ui.TextWrap.Lines(_checks.Error.Message, 40));
         if (panel is null)
             return;
         panel.ShowTitle(Document.Level.Name, Document.FileName, Document.Dirty);

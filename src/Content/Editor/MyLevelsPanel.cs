@@ -101,7 +101,7 @@ public sealed class MyLevelsPanel : Behaviour
                 continue;
             var entry = Entries[i];
             var best = EditorFiles.BestStars(host.Preferences, entry.FileName);
-            names[i].Value = entry.Level is { } level ? level.Name : EditorPanel.Wrap(entry.Error ?? "", 48);
+            names[i].Value = entry.Level is { } level ? level.Name : TextWrap.Lines(entry.Error ?? "", 48);
             names[i].FontSize = entry.Level is null ? 20f : 36f;
             names[i].Color = entry.Level is null ? Color.FromHex("#E63946") : Ink;
             plays[i].GameObject.SetActive(entry.Level is not null);

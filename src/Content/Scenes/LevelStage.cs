@@ -34,30 +34,8 @@ public static class LevelStage
         error.Transform.Position = new Vector3(0f, 2f, 0f);
         var text = error.AddComponent<WorldText>();
         // Long messages are broken into lines of a readable width.
-        text.Value = Wrap(message, 34);
+        text.Value = Content.Ui.TextWrap.Lines(message, 34);
         text.Height = 0.22f;
         text.Color = Color.FromHex("#E63946");
-    }
-
-    private static string Wrap(string message, int width)
-    {
-        var lines = new System.Text.StringBuilder();
-        var line = 0;
-        foreach (var word in message.Split(' '))
-        {
-            if (line > 0 && line + word.Length + 1 > width)
-            {
-                lines.Append('\n');
-                line = 0;
-            }
-            else if (line > 0)
-            {
-                lines.Append(' ');
-                line++;
-            }
-            lines.Append(word);
-            line += word.Length;
-        }
-        return lines.ToString();
     }
 }
