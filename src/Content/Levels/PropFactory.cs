@@ -192,6 +192,8 @@ public sealed class PropFactory
         var cord = new GameObject("Cord");
         cord.Transform.SetParent(bob.Transform, worldPositionStays: false);
         Draw(cord, _meshes.Cylinder(0.015f, 1.2f, 4), Toon("#FFFFFF"), new Vector3(0f, -1.05f, 0f));
+        // Scenery gives way to the interface: a balloon behind the level caption is not drawn.
+        bob.AddComponent<GivesWayToInterface>().HalfSize = 0.45f;
     }
 
     private GameObject Copy(Transform template, Transform parent, Vector3 position, Quaternion rotation, string name)

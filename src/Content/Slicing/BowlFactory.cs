@@ -21,6 +21,9 @@ public static class BowlFactory
 
     private const float Depth = 0.55f;
 
+    /// <summary>The rim's colour.</summary>
+    public static readonly Color RimColour = Color.FromHex("#B388EB");
+
     /// <summary>Makes the bowl under <paramref name="carrier"/> at <paramref name="localPosition"/> (its rim's centre).</summary>
     public static BowlController Create(MeshCache meshes, Transform carrier, Vector3 localPosition)
     {
@@ -47,9 +50,11 @@ public static class BowlFactory
         Wall(bowl.Transform, new Vector3(0f, -Depth * 0.5f, -inner), new Vector3(2f * inner, Depth, 0.06f));
 
         var controller = bowl.AddComponent<BowlController>();
+        // The rim is lilac, not the buttons' gold: before the start the bowl sits right behind
+        // START and ENDLESS, and a gold ring there reads as the buttons running into the world.
         var border = Child("Border", bowl.Transform, new Vector3(0f, 0.02f, 0f));
         border.AddComponent<MeshFilter>().Mesh = meshes.Torus(Radius - 0.03f, 0.05f, 16, 6);
-        border.AddComponent<MeshRenderer>().SharedMaterial = new Material { Color = Color.FromHex("#FFB703") };
+        border.AddComponent<MeshRenderer>().SharedMaterial = new Material { Color = RimColour };
         controller.border = border;
         for (var i = 0; i < 4; i++)
         {

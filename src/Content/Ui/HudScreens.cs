@@ -24,6 +24,10 @@ public static class HudScreens
 
         var caption = Element("LevelCaption", root.Transform, Top, new Vector2(0f, -330f), new Vector2(900f, 170f));
         var levelText = SceneLabel(caption, "LEVEL 1", 130f);
+        // The caption is drawn over the scene with no panel: the world's labels and scenery keep off
+        // its letters (a box about the ink, fitted to the caption's width as it is written).
+        var ink = Element("Ink", caption.Transform, Centre, Vector2.Zero, new Vector2(820f, 104f));
+        ink.AddComponent<LabelOccluder>();
         var replay = Element("ReplayLine", root.Transform, Top, new Vector2(0f, -450f), new Vector2(1000f, 80f));
         var replayText = SceneLabel(replay, "REPLAY", 50f, FontAsset.Sans);
         replayText.Enabled = false;
@@ -66,6 +70,7 @@ public static class HudScreens
         var preGame = root.AddComponent<PreGameUI>();
         preGame.view = view;
         preGame.levelText = levelText;
+        preGame.captionInk = ink.GetComponent<RectTransform>();
         preGame.startButton = button;
         preGame.replayText = replayText;
         var extended = root.AddComponent<PreGameExtendedUI>();

@@ -25,6 +25,15 @@ public class PreGameUI : Behaviour
     /// <summary>The level caption.</summary>
     public Text? levelText;
 
+    /// <summary>
+    /// The box about the caption's letters that the world keeps off (a label occluder): it is
+    /// fitted to the caption's width whenever the caption is written. Optional.
+    /// </summary>
+    public RectTransform? captionInk;
+
+    // A capital or digit of the display face is about this wide, as a share of the font size.
+    private const float LetterWidth = 0.62f;
+
     /// <summary>The button that starts the level.</summary>
     public Button? startButton;
 
@@ -65,6 +74,8 @@ public class PreGameUI : Behaviour
     public void SetPreGameUI()
     {
         LevelCaption.Write(levelText, GameObject, _storageManager);
+        if (captionInk is not null && levelText is not null)
+            captionInk.SizeDelta = new System.Numerics.Vector2((levelText.Chars.Length * LetterWidth + 0.2f) * levelText.FontSize, captionInk.SizeDelta.Y);
         if (replayText is null)
             return;
         var replaying = LevelReplay.Of(GameObject.Host).IsReplaying(GameObject.Scene.BuildIndex);

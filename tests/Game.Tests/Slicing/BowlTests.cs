@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Mathematics;
 using Engine.Physics;
 using Veyro;
 
@@ -31,6 +32,29 @@ public class BowlTests
         Assert.InRange(bowl.Transform.LocalScale.X, 1.01f, 1.49f);
         fixture.RunFrames(4); // 0.75 s
         Assert.Equal(new Vector3(1.5f), bowl.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void No_part_of_the_bowl_wears_the_buttons_colour()
+    {
+        // Before the start the bowl sits right behind START and ENDLESS: a part in the accent
+        // gold runs into the buttons and reads as the world drawn through them.
+        var parts = new List<Color>();
+        using var fixture = new CutsFixture(_ =>
+        {
+            var carrier = new GameObject("Runner");
+            var bowl = Content.Slicing.BowlFactory.Create(new Content.Meshes.MeshCache(), carrier.Transform, Vector3.Zero);
+            foreach (var renderer in bowl.GetComponentsInChildren<Engine.Rendering.MeshRenderer>())
+                parts.Add(renderer.SharedMaterial!.Color);
+        });
+
+        Assert.NotEmpty(parts);
+        var accent = Content.Ui.UiKit.Accent;
+        foreach (var colour in parts)
+        {
+            var distance = MathF.Abs(colour.r - accent.r) + MathF.Abs(colour.g - accent.g) + MathF.Abs(colour.b - accent.b);
+            Assert.True(distance > 0.5f, $"a bowl part is {colour}, too close to the buttons' {accent}");
+        }
     }
 
     [Theory]
