@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
@@ -35,6 +36,9 @@ internal static class SolverCapacity
 
     private static bool s_unavailable;
 
+    /// <summary>Whether a missing field has ended the reserving for the process.</summary>
+    internal static bool IsUnavailable => s_unavailable;
+
     // The first missing field ends the reserving for the process, with one warning that says why.
     private static void GiveUp(MissingFieldException missing)
     {
@@ -60,11 +64,62 @@ internal static class SolverCapacity
                 BodiesOf(island).EnsureCapacity(BodiesPerIsland);
                 islands.Push(island);
             }
+            foreach (var name in StepLists)
+                Reserve(world, typeof(World), name, StepListRoom);
+            Reserve(world.DynamicTree, typeof(DynamicTree), "freeNodes", StepListRoom);
+            if (!t_helperReserved)
+            {
+                t_helperReserved = true;
+                var helper = Array.Find(typeof(World).Assembly.GetTypes(),
+                        type => type.Name == "IslandHelper" && type.GetField(SplitLists[0], BindingFlags.NonPublic | BindingFlags.Static) is not null)
+                    ?? throw new MissingFieldException("IslandHelper", SplitLists[0]);
+                foreach (var name in SplitLists)
+                    Reserve(null, helper, name, StepListRoom);
+            }
         }
         catch (MissingFieldException missing)
         {
             GiveUp(missing);
         }
+    }
+
+    /// <summary>
+    /// The world's working lists that a step refills (islands going to sleep, contacts and joints
+    /// sorted for the solver, islands' ranges, swept shapes' queries), each first grown when a
+    /// step needs more than before: the first time a crowd falls asleep or halves pile up.
+    /// Lists only, whose order does not depend on their room; hashed sets are left alone.
+    /// </summary>
+    private static readonly string[] StepLists =
+    [
+        "inactivateIslands", "sortedContacts", "islandRanges", "dispatchArbiters",
+        "sortedSmallConstraints", "sortedConstraints", "ccdShapes", "ccdQueries", "ccdContacts",
+    ];
+
+    /// <summary>The queues and lists, shared by every world stepped on one thread, that splitting an island walks through.</summary>
+    private static readonly string[] SplitLists = ["leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight"];
+
+    /// <summary>Room given to each of <see cref="StepLists"/> and <see cref="SplitLists"/>.</summary>
+    public const int StepListRoom = 1024;
+
+    [ThreadStatic]
+    private static bool t_helperReserved;
+
+    // Grows a list, stack or queue held in a private field (static when owner is null) to room
+    // items, through its own EnsureCapacity; done once per world, not in play.
+    private static void Reserve(object? owner, Type type, string name, int room)
+    {
+        var flags = BindingFlags.NonPublic | BindingFlags.Public | (owner is null ? BindingFlags.Static : BindingFlags.Instance);
+        var field = type.GetField(name, flags) ?? throw new MissingFieldException(type.Name, name);
+        var list = field.GetValue(owner);
+        if (list is null)
+        {
+            // Made on first use, one per thread: make it now, with its room, for this thread (the
+            // one that steps the world).
+            field.SetValue(owner, Activator.CreateInstance(field.FieldType, room));
+            return;
+        }
+        var ensure = list.GetType().GetMethod("EnsureCapacity", [typeof(int)]) ?? throw new MissingFieldException(type.Name, name);
+        ensure.Invoke(list, [room]);
     }
 
     /// <summary>Gives a body's contact set room for <paramref name="contacts"/> contacts.</summary>

@@ -23,6 +23,7 @@ public class SolverCapacityTests
         Assert.NotNull(SolverCapacity.ContactsOf(body));
 
         SolverCapacity.FillPools(world);
+        Assert.False(SolverCapacity.IsUnavailable);
         Assert.True(SolverCapacity.ArbiterPool(world).Count >= SolverCapacity.SpareArbiters);
         Assert.True(SolverCapacity.IslandPool(world).Count >= SolverCapacity.SpareIslands);
         world.Dispose();
