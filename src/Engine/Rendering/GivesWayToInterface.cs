@@ -49,23 +49,7 @@ public sealed class GivesWayToInterface : Behaviour
     /// <paramref name="centre"/>, taken across the camera's view; false when it is behind the camera.
     /// </summary>
     public static bool ScreenBox(Vector3 centre, float radius, Camera camera, int width, int height, out Rect box)
-    {
-        box = default;
-        var right = camera.Transform.Right * radius;
-        var up = camera.Transform.Up * radius;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (var corner = 0; corner < 4; corner++)
-        {
-            var screen = camera.WorldToScreenPoint(centre + ((corner & 1) == 0 ? -right : right) + ((corner & 2) == 0 ? -up : up), width, height);
-            if (screen.Z <= 0f)
-                return false;
-            min = Vector2.Min(min, new Vector2(screen.X, screen.Y));
-            max = Vector2.Max(max, new Vector2(screen.X, screen.Y));
-        }
-        box = Rect.FromMinMax(min, max);
-        return true;
-    }
+        => WorldLabelArbiter.QuadScreenBox(centre, camera.Transform.Right * radius, camera.Transform.Up * radius, camera, width, height, out box);
 
     private bool MeetsInterface(Camera camera)
     {

@@ -69,9 +69,16 @@ public sealed class WorldLabelArbiter : Behaviour
         if (halfWidth <= 0f || halfHeight <= 0f)
             return false;
         var (right, up) = label.FaceCamera ? (camera.Transform.Right, camera.Transform.Up) : (transform.Right, transform.Up);
-        right *= halfWidth;
-        up *= halfHeight;
-        var centre = transform.Position;
+        return QuadScreenBox(transform.Position, right * halfWidth, up * halfHeight, camera, width, height, out box);
+    }
+
+    /// <summary>
+    /// The box on screen of the quad <paramref name="centre"/> ± <paramref name="right"/> ±
+    /// <paramref name="up"/> (half extents as vectors); false when any corner is behind the camera.
+    /// </summary>
+    public static bool QuadScreenBox(Vector3 centre, Vector3 right, Vector3 up, Camera camera, int width, int height, out Rect box)
+    {
+        box = default;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         for (var corner = 0; corner < 4; corner++)
