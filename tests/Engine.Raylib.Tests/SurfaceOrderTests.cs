@@ -20,13 +20,13 @@ public class SurfaceOrderTests
     }
 
     [Fact]
-    public void A_group_sorts_its_instances_nearest_first_and_keeps_each_matrix_with_its_depth()
+    public void A_group_sorts_its_instances_nearest_first_and_keeps_each_matrix_and_colour_with_its_depth()
     {
         var group = new InstanceGroup();
         var depths = new[] { 30f, 5f, 12f, 50f, 1f, 8f, 20f, 3f, 44f, 17f, 2f, 9f, 60f, 7f, 11f, 4f, 6f, 25f };
         // More instances than the group starts with, so the arrays grow together.
         foreach (var depth in depths)
-            group.Add(Matrix4x4.CreateTranslation(depth, 0f, 0f), depth);
+            group.Add(Matrix4x4.CreateTranslation(depth, 0f, 0f), new Vector4(depth / 100f, 0f, 0f, 1f), depth);
 
         group.SortNearestFirst();
 
@@ -34,7 +34,8 @@ public class SurfaceOrderTests
         Assert.Equal(1f, group.NearestDepth);
         for (var i = 0; i < group.Count; i++)
         {
-            Assert.Equal(group.Depths[i], group.Transforms[i].Translation.X);
+            Assert.Equal(group.Depths[i], group.Instances[i].Transform.Translation.X);
+            Assert.Equal(group.Depths[i] / 100f, group.Instances[i].Colour.X);
             if (i > 0)
                 Assert.True(group.Depths[i - 1] <= group.Depths[i], $"instance {i} is nearer than the one before it");
         }
