@@ -20,6 +20,19 @@ public class SurfaceOrderTests
     }
 
     [Fact]
+    public void Opaque_draws_go_program_by_program_and_nearest_first_within_each_while_translucent_ones_keep_to_depth()
+    {
+        var draws = new[]
+        {
+            Draw(0, 40f, false, program: 4), Draw(1, 9f, true, program: 4), Draw(2, 4f, false, program: 0), Draw(3, 90f, true, program: 0),
+            Draw(4, 16f, false, program: 4), Draw(5, 1f, false, program: 1), Draw(6, 25f, false, program: 0),
+        };
+        draws.AsSpan().Sort(SurfaceDraw.DrawOrder);
+
+        Assert.Equal(new[] { 2, 6, 5, 4, 0, 3, 1 }, Array.ConvertAll(draws, d => d.Item));
+    }
+
+    [Fact]
     public void A_group_sorts_its_instances_nearest_first_and_keeps_each_matrix_and_colour_with_its_depth()
     {
         var group = new InstanceGroup();
@@ -41,5 +54,5 @@ public class SurfaceOrderTests
         }
     }
 
-    private static SurfaceDraw Draw(int item, float depth, bool translucent) => new(item, 0, null, null, depth, translucent);
+    private static SurfaceDraw Draw(int item, float depth, bool translucent, int program = 0) => new(item, 0, null, null, depth, translucent, Program: program);
 }

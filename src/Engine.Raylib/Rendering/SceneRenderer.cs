@@ -191,7 +191,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var depth = Vector3.DistanceSquared(eye, center);
             if (merged is not null)
             {
-                AddDraw(new SurfaceDraw(i, 0, null, gpu, depth, gpu.TranslucentVertices, ColoursInVertices: true));
+                AddDraw(new SurfaceDraw(i, 0, null, gpu, depth, gpu.TranslucentVertices, ColoursInVertices: true, Program: SurfaceProgram(item.Renderer, 0, false)));
                 continue;
             }
             if (InstanceBatcher.CanBatch(item.Renderer, gpu.SubMeshes.Length))
@@ -200,14 +200,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             for (var s = 0; s < gpu.SubMeshes.Length; s++)
-                AddDraw(new SurfaceDraw(i, s, null, gpu, depth, IsTranslucent(item.Renderer, s, gpu.TranslucentVertices)));
+                AddDraw(new SurfaceDraw(i, s, null, gpu, depth, IsTranslucent(item.Renderer, s, gpu.TranslucentVertices), Program: SurfaceProgram(item.Renderer, s, false)));
         }
         var groups = _batcher.Groups;
         for (var g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
             group.SortNearestFirst();
-            AddDraw(new SurfaceDraw(-1, 0, group, null, group.NearestDepth, IsTranslucent(group.First!, 0, group.TranslucentVertices)));
+            AddDraw(new SurfaceDraw(-1, 0, group, null, group.NearestDepth, IsTranslucent(group.First!, 0, group.TranslucentVertices),
+                Program: SurfaceProgram(group.First!, 0, group.Count > 1)));
         }
         _draws.AsSpan(0, _drawCount).Sort(SurfaceDraw.DrawOrder);
     }
@@ -279,6 +280,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return false;
         _textures.Get(texture, out var translucent);
         return translucent;
+    }
+
+    // The toon program PrepareSurface will pick for the draw.
+    private static int SurfaceProgram(Renderer renderer, int subMesh, bool instanced)
+    {
+        var material = renderer.Materials[Math.Min(subMesh, renderer.Materials.Length - 1)];
+        var block = renderer.PeekPropertyBlock(subMesh);
+        var texture = block?.GetTexture(ShaderProperties.MainTexture) ?? material.GetTexture(ShaderProperties.MainTexture);
+        return ToonShaderSet.SurfaceIndex(instanced, texture is not null, Property(material, block, ShaderProperties.Glossiness, 0f) != 0f);
     }
 
     // diffuse stands in for the material's base colour where the colour comes from elsewhere.
