@@ -37,7 +37,6 @@ public static class RoadStripShape
         if (width <= 0f || thickness <= 0f)
             throw new ArgumentOutOfRangeException(nameof(width), "A road strip has a positive width and thickness.");
         edgeWidth = Math.Clamp(edgeWidth, 0f, width * 0.45f);
-        points = WithoutStraightThrough(points);
         var count = points.Count;
         var sides = new Vector3[count];
         var along = new float[count];
@@ -121,43 +120,6 @@ public static class RoadStripShape
             previous = top;
         }
         builder.AddTriangle(bottomLeft, previous, bottomRight, outward, EdgeSubMesh);
-    }
-
-    // A point the road runs straight through changes nothing of its surface, but costs every pass
-    // that draws the strip a row of triangles (the software renderer sets up each one on the main
-    // thread): the sampled route puts one every few metres on a straight stretch. A line with a
-    // repeated point is left as it is, so the checks after this name the point as given.
-    private static IReadOnlyList<Vector3> WithoutStraightThrough(IReadOnlyList<Vector3> points)
-    {
-        for (var i = 1; i < points.Count; i++)
-        {
-            if ((points[i] - points[i - 1]).LengthSquared() <= 1e-12f)
-                return points;
-        }
-        List<Vector3>? kept = null;
-        for (var i = 1; i + 1 < points.Count; i++)
-        {
-            var last = kept is null ? points[i - 1] : kept[^1];
-            var inward = points[i] - last;
-            var outward = points[i + 1] - points[i];
-            var straight = Vector3.Cross(Vector3.Normalize(inward), Vector3.Normalize(outward)).LengthSquared() < 1e-10f
-                && Vector3.Dot(inward, outward) > 0f;
-            if (straight)
-            {
-                if (kept is null)
-                {
-                    kept = new List<Vector3>(points.Count);
-                    for (var k = 0; k < i; k++)
-                        kept.Add(points[k]);
-                }
-                continue;
-            }
-            kept?.Add(points[i]);
-        }
-        if (kept is null)
-            return points;
-        kept.Add(points[^1]);
-        return kept;
     }
 
     private static Vector3 Flat(Vector3 v)

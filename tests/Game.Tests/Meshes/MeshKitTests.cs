@@ -103,26 +103,6 @@ public class MeshKitTests
     }
 
     [Fact]
-    public void Road_strip_draws_a_straight_run_as_one_stretch_but_keeps_every_bend_and_rise()
-    {
-        var ends = RoadStripShape.Build(new[] { new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 10f) }, 2f, 0.3f, 0.2f);
-        var sampled = RoadStripShape.Build(new[] { new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 2f), new Vector3(0f, 0f, 4.5f), new Vector3(0f, 0f, 10f) }, 2f, 0.3f, 0.2f);
-        Assert.Equal(ends.TriangleCount, sampled.TriangleCount);
-        Assert.Equal(ends.Vertices, sampled.Vertices);
-        Assert.Equal(ends.Uvs, sampled.Uvs);
-
-        // A bend, a rise and a turn back the way it came each keep their point.
-        Vector3[][] kept =
-        [
-            [new(0f, 0f, 0f), new(0f, 0f, 5f), new(0.5f, 0f, 10f)],
-            [new(0f, 0f, 0f), new(0f, 0f, 5f), new(0f, 0.4f, 10f)],
-            [new(0f, 0f, 0f), new(0f, 0f, 5f), new(0f, 0f, 2f)],
-        ];
-        foreach (var line in kept)
-            Assert.True(RoadStripShape.Build(line, 2f, 0.3f, 0.2f).TriangleCount > ends.TriangleCount, $"the point at {line[1]} was dropped");
-    }
-
-    [Fact]
     public void Road_strip_splits_top_edges_and_underside_and_keeps_its_width_at_corners()
     {
         var road = RoadStripShape.Build(new[] { new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 10f), new Vector3(10f, 0f, 10f) }, 2f, 0.3f, 0.2f);
