@@ -64,7 +64,7 @@ internal sealed class LevelRenderBenchmark : IBenchmark
             var stages = "";
             for (var i = 0; i < run.Stages.Length; i++)
                 stages += $"{(i > 0 ? ", " : "")}{Engine.Raylib.Rendering.RenderStats.StageNames[i]} {Ms(Percentile(run.Stages[i], 0.5))}";
-            results.Add(new BenchmarkResult($"level {level} render, the scene's submit by stage (median): {stages}",
+            results.Add(new BenchmarkResult($"level {level} render, the submit by stage (median): {stages}",
                 run.Submit.Average(), Percentile(run.Submit, 0.5), 0));
             host.Shutdown();
         }
@@ -137,7 +137,7 @@ internal sealed class LevelRenderBenchmark : IBenchmark
         public readonly List<double> Present = new(4096);
         public readonly List<double> Rest = new(4096);
         public readonly List<long> Bytes = new(4096);
-        public readonly List<double>[] Stages = [new(4096), new(4096), new(4096), new(4096), new(4096), new(4096)];
+        public readonly List<double>[] Stages = Enumerable.Range(0, Engine.Raylib.Rendering.RenderStats.StageNames.Count).Select(_ => new List<double>(4096)).ToArray();
         // Surface draws, surface triangles, outline draws, outline triangles, shadows, labels.
         public readonly (double Mean, int Max)[] Counts = new (double, int)[6];
         private readonly long[] _sums = new long[6];

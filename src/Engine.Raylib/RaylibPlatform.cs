@@ -265,13 +265,17 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
         // The scene renderer paints the scene's own sky over the whole window, so the default
         // gradient would only be filled twice: the window is just cleared here.
         BeginFrameDrawing();
+        var begun = _clock.ElapsedTicks;
         _scene ??= new Rendering.SceneRenderer(_uiRenderer.Fonts);
         world.GraphicsDevice = _scene.Device;
         if (_options.FollowQualitySetting)
             SmoothEdges = Engine.Rendering.RenderQuality.AntiAliasing == Engine.Rendering.AntiAliasing.Smoothed;
         _scene.Draw(world, GetScreenWidth(), GetScreenHeight(), SmoothEdges);
+        _scene.SetBeginSeconds((begun - start) / (double)Stopwatch.Frequency);
         Particles.RaylibParticleRenderer.DrawPass(world, GetScreenWidth(), GetScreenHeight());
+        _scene.Lap(Rendering.RenderStats.ParticlesStage);
         _uiRenderer.Draw(world);
+        _scene.Lap(Rendering.RenderStats.InterfaceStage);
         // Full-screen video and the screen flash cover everything, the UI included.
         (_overlay ??= new Particles.RaylibOverlayRenderer()).Draw(world, GetScreenWidth(), GetScreenHeight());
         // Only frames that draw no world (the boot's) have the time to spare.
@@ -279,6 +283,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioPlatform
             _warmUp.Step(_uiRenderer.Fonts);
         // The draws still batched go to GL here, so the present that follows is only the present.
         Rlgl.DrawRenderBatchActive();
+        _scene.Lap(Rendering.RenderStats.OverlayStage);
         _submitTicks = _clock.ElapsedTicks - start;
     }
 

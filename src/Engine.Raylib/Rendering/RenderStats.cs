@@ -31,13 +31,24 @@ public sealed class RenderStats
     /// <summary>
     /// Seconds of the main thread's time the last frame's scene render spent in each stage, in
     /// <see cref="StageNames"/> order: the render list, the sky, gathering the surfaces, the
-    /// surface pass, the outline pass, and the shadows with the labels. A pass's time includes
-    /// the GL driver's front end for its draws (under llvmpipe, vertex shading and binning).
+    /// surface pass, the outline pass, the blob shadows, the world labels and the image effects;
+    /// then the rest of the window's frame: the particles, the interface, the overlay with the
+    /// last flush of batched draws, and (listed last) the frame's begin and clear before the
+    /// scene. A pass's time includes the GL driver's front end for its draws (under llvmpipe,
+    /// vertex shading and binning).
     /// </summary>
-    public double[] StageSeconds { get; } = new double[6];
+    public double[] StageSeconds { get; } = new double[StageCount];
 
     /// <summary>The names of <see cref="StageSeconds"/>' entries.</summary>
-    public static IReadOnlyList<string> StageNames { get; } = ["list", "sky", "gather", "surfaces", "outlines", "shadows and labels"];
+    public static IReadOnlyList<string> StageNames { get; } = ["list", "sky", "gather", "surfaces", "outlines", "shadows", "labels", "effects", "particles", "interface", "overlay and flush", "begin"];
+
+    internal const int StageCount = 12;
+    internal const int LabelsStage = 6;
+    internal const int EffectsStage = 7;
+    internal const int ParticlesStage = 8;
+    internal const int InterfaceStage = 9;
+    internal const int OverlayStage = 10;
+    internal const int BeginStage = 11;
 
     internal void Clear()
     {

@@ -37,6 +37,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material _material;
     private bool _loaded;
     private long _lap;
+    private long _lapAfterScene;
 
 
     /// <param name="fonts">The faces world labels are drawn with (the interface's own atlas).</param>
@@ -85,7 +86,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             EndTextureMode();
             _effects.Run(_list.Effects, width, height, smoothEdges);
         }
+        Stats.Lap(RenderStats.EffectsStage, ref _lap);
+        _lapAfterScene = _lap;
     }
+
+    /// <summary>
+    /// Adds the time since the scene's draw (or the last lap) to <paramref name="stage"/> of
+    /// <see cref="Stats"/>: the window's own drawing after the scene is timed on the same clock.
+    /// </summary>
+    internal void Lap(int stage) => Stats.Lap(stage, ref _lapAfterScene);
+
+    /// <summary>Records the window's begin and clear, timed before the scene's draw cleared the stats.</summary>
+    internal void SetBeginSeconds(double seconds) => Stats.StageSeconds[RenderStats.BeginStage] = seconds;
 
     private void DrawWorld(Engine.Rendering.Camera camera, SkySettings sky, int width, int height)
     {
@@ -142,10 +154,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (sun is null || sun.Shadows)
             DrawBlobShadows(items, viewProjection);
+        Stats.Lap(5, ref _lap);
         // Labels stand over the ground and its shadows, hidden only by what stands in front of them.
         Stats.Labels = _labels.Draw(_list, camera, viewProjection);
         EndMode3D();
-        Stats.Lap(5, ref _lap);
+        Stats.Lap(RenderStats.LabelsStage, ref _lap);
     }
 
     // Culls the frame's items, swaps small ones for their low-detail stand-ins, sorts repeatable
