@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             SubstepCount = DefaultSubsteps,
         };
         SolverCapacity.FillPools(_world);
-        var filter = new PairFilter(this, _world.NarrowPhaseFilter);
+        var filter = new PairFilter(this, _world, _world.NarrowPhaseFilter);
         _world.NarrowPhaseFilter = filter;
         _world.BroadPhaseFilter = filter;
         Array.Fill(_layerCollisions, -1);

@@ -21,6 +21,7 @@ public class SolverCapacityTests
         Assert.NotNull(SolverCapacity.BodiesOf(island));
         Assert.NotNull(SolverCapacity.ConnectionsOf(body));
         Assert.NotNull(SolverCapacity.ContactsOf(body));
+        Assert.False(PairFilter.IsSweeping(world));
 
         SolverCapacity.FillPools(world);
         Assert.False(SolverCapacity.IsUnavailable);
