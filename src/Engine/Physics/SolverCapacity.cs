@@ -61,13 +61,7 @@ internal static class SolverCapacity
             var pool = ArbiterPool(world);
             for (var i = pool.Count; i < SpareArbiters; i++)
                 pool.Push(new Arbiter());
-            var islands = IslandPool(world);
-            for (var i = islands.Count; i < SpareIslands; i++)
-            {
-                var island = new Island();
-                BodiesOf(island).EnsureCapacity(BodiesPerIsland);
-                islands.Push(island);
-            }
+            FillIslandPool(world);
             foreach (var name in StepLists)
                 Reserve(world, typeof(World), name, StepListRoom);
             Reserve(world.DynamicTree, typeof(DynamicTree), "freeNodes", StepListRoom);
@@ -190,6 +184,37 @@ internal static class SolverCapacity
         var ensure = list.GetType().GetMethod("EnsureCapacity", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, [typeof(int)])
             ?? throw new MissingFieldException(type.Name, name);
         ensure.Invoke(list, [room]);
+    }
+
+    /// <summary>
+    /// Brings the world's pool of spare islands back to <see cref="SpareIslands"/>. Every new body
+    /// takes an island from the pool (a level's statics and bones take hundreds), and an island
+    /// the world makes itself once the pool is empty starts with no room, so a later step that
+    /// split a pile into it grew its set. Called after each body is made, outside the step.
+    /// </summary>
+    public static void TopUpIslands(World world)
+    {
+        if (s_unavailable)
+            return;
+        try
+        {
+            FillIslandPool(world);
+        }
+        catch (MissingFieldException missing)
+        {
+            GiveUp(missing);
+        }
+    }
+
+    private static void FillIslandPool(World world)
+    {
+        var islands = IslandPool(world);
+        for (var i = islands.Count; i < SpareIslands; i++)
+        {
+            var island = new Island();
+            BodiesOf(island).EnsureCapacity(BodiesPerIsland);
+            islands.Push(island);
+        }
     }
 
     /// <summary>Gives a body's contact set room for <paramref name="contacts"/> contacts.</summary>

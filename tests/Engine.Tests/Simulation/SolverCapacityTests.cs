@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Physics;
+using Engine.Tests.Support;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -29,6 +31,27 @@ public class SolverCapacityTests
         Assert.True(SolverCapacity.ArbiterPool(world).Count >= SolverCapacity.SpareArbiters);
         Assert.True(SolverCapacity.IslandPool(world).Count >= SolverCapacity.SpareIslands);
         world.Dispose();
+    }
+
+    // Every body takes an island from the pool, a level's statics and bones hundreds of them; an
+    // island the solver makes once the pool is empty has no room, and a pile later split into it
+    // grows its set in the middle of play. The pool is topped up as bodies are made.
+    [Fact]
+    public void The_island_pool_stays_full_with_room_after_a_level_worth_of_bodies()
+    {
+        using var test = new TestHost();
+        test.LoadScene(_ =>
+        {
+            for (var i = 0; i < 2 * SolverCapacity.SpareIslands; i++)
+                PhysicsFixtures.StaticBox("Static" + i, new Vector3(i * 2f, 0f, 0f), Vector3.One);
+            for (var i = 0; i < SolverCapacity.SpareIslands; i++)
+                PhysicsFixtures.DynamicBox("Box" + i, new Vector3(i * 2f, 3f, 5f), Vector3.One);
+        });
+        test.RunFrames(2);
+
+        var pool = SolverCapacity.IslandPool(test.Host.PhysicsWorld.Solver);
+        Assert.True(pool.Count >= SolverCapacity.SpareIslands, $"{pool.Count} spare islands left");
+        Assert.All(pool, island => Assert.True(SolverCapacity.BodiesOf(island).EnsureCapacity(0) >= SolverCapacity.BodiesPerIsland));
     }
 
     // Swept bodies thrown at the ground one after another, as cut halves are: each new swept
