@@ -19,7 +19,8 @@ namespace Bench;
 /// effect, the bursts), all in one frame and then spread as the game spreads them, and the frames
 /// after them while the twenty fresh ragdoll halves tumble on the road. Rows give the mean and
 /// median per frame, the slowest frame in the row's name, and bytes allocated per frame on the
-/// main thread.
+/// main thread. Each row is measured after warm rounds until the JIT has settled
+/// (<see cref="JitWarmth"/>), and says how many of its finish frames had a garbage collection.
 /// </summary>
 internal sealed class CutsBenchmark : IBenchmark
 {
@@ -58,6 +59,7 @@ internal sealed class CutsBenchmark : IBenchmark
         var attachCost = new List<double>();
         var perCut = new List<double>();
         var waits = new List<double>();
+        var collected = new List<double>();
         var estimate = 0.0;
         var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-cuts-" + Environment.ProcessId);
         var finish = new List<double>();
@@ -74,7 +76,15 @@ internal sealed class CutsBenchmark : IBenchmark
             host.Slicer.FrameBudgetSeconds = budget;
             var meshes = MeshCache.For(host);
             var crowd = new CharacterSlicer[characters];
-            for (var round = -2; round < Rounds; round++)
+            // Warm rounds (not recorded) until the JIT has settled, then the measured rounds.
+            var round = -1;
+            var warmRounds = JitWarmth.Warm(PlayRound);
+            for (round = 0; round < Rounds; round++)
+                PlayRound();
+            Console.WriteLine($"cuts {spread}: warmed by {warmRounds} rounds");
+            host.Shutdown();
+
+            void PlayRound()
             {
                 for (var i = 0; i < characters; i++)
                 {
@@ -95,12 +105,15 @@ internal sealed class CutsBenchmark : IBenchmark
                 {
                     var allocated0 = GC.GetAllocatedBytesForCurrentThread();
                     var finishedBefore = host.Slicer.FinishedCount;
+                    var collections0 = GC.CollectionCount(0);
                     FrameCosts.Reset();
                     var start0 = Stopwatch.GetTimestamp();
                     host.RunFrame();
                     var seconds0 = Stopwatch.GetElapsedTime(start0).TotalSeconds;
                     if (round >= 0)
                     {
+                        if (GC.CollectionCount(0) != collections0)
+                            collected.Add(FrameCosts.Seconds(FramePart.CutFinish) + FrameCosts.Seconds(FramePart.Attach));
                         finish.Add(seconds0);
                         cutCost.Add(FrameCosts.Seconds(FramePart.CutFinish) + FrameCosts.Seconds(FramePart.Attach));
                         finishCost.Add(FrameCosts.Seconds(FramePart.CutFinish));
@@ -140,14 +153,13 @@ internal sealed class CutsBenchmark : IBenchmark
                     EngineObject.Destroy(piece.GameObject);
                 host.RunFrames(2);
             }
-            host.Shutdown();
         }
         if (Directory.Exists(folder))
             Directory.Delete(folder, recursive: true);
         var costs = cutCost.ToArray();
         Array.Sort(costs);
         perCut.Sort();
-        Console.WriteLine($"cuts {spread}: finish per cut median {perCut[perCut.Count / 2] * 1e3:0.00} ms, p90 {perCut[perCut.Count * 9 / 10] * 1e3:0.00} ms; frame finish and attach p90 {costs[costs.Length * 9 / 10] * 1e3:0.00} ms; expected {estimate * 1e3:0.00} ms a cut");
+        Console.WriteLine($"cuts {spread}: finish per cut median {perCut[perCut.Count / 2] * 1e3:0.00} ms, p90 {perCut[perCut.Count * 9 / 10] * 1e3:0.00} ms; frame finish and attach p90 {costs[costs.Length * 9 / 10] * 1e3:0.00} ms; expected {estimate * 1e3:0.00} ms a cut; {collected.Count} of {costs.Length} frames had a collection{(collected.Count > 0 ? $" (their finish and attach max {collected.Max() * 1e3:0.00} ms)" : "")}");
         yield return Row($"cuts: frames finishing {characters} cuts {spread} (max {finish.Max() * 1e3:0.00} ms; {finish.Count / Rounds} frames; finish and attach median {costs[costs.Length / 2] * 1e3:0.00} ms, max {costs[^1] * 1e3:0.00} ms; finish max {finishCost.Max() * 1e3:0.00} ms, attach max {attachCost.Max() * 1e3:0.00} ms; waits for the worker max {waits.Max() * 1e3:0.00} ms)", finish, finishBytes);
         yield return Row($"cuts: level frame, {2 * characters} ragdolls tumbling (max {tumble.Max() * 1e3:0.00} ms)", tumble, tumbleBytes);
     }

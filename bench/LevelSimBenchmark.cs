@@ -7,7 +7,7 @@ namespace Bench;
 
 /// <summary>
 /// Whole levels simulated headless with their physics, animation, triggers, cuts, ragdolls, props
-/// and HUD, after a first run of each that warms everything up. Level 1 is played from its first
+/// and HUD, after a first run of each that warms everything up (level 8 after warm runs until the JIT has settled, see <see cref="JitWarmth"/>). Level 1 is played from its first
 /// press to its win with the window test's drags; level 8, the busiest shipped level (eighteen
 /// characters in pairs a few metres apart, gem stretches between them, gates), is played through its scripted run. Rows give the mean and
 /// median frame cost, the 99th percentile and the slowest frame, and bytes per frame over the run;
@@ -44,9 +44,16 @@ internal sealed class LevelSimBenchmark : IBenchmark
                 Console.WriteLine(string.Join(" ", bytes.Select((b, i) => $"{i}:{b}").Where(t => !t.EndsWith(":0"))));
 
             var busiest = new ShippedLevelSim(host, platform, BusiestLevel);
+            var warmDigest = 0UL;
+            var warmRuns = JitWarmth.Warm(() =>
+            {
+                busiest.Play();
+                warmDigest = busiest.Digest;
+            });
+            var jit = JitWarmth.Total();
             busiest.Play();
-            var warmDigest = busiest.Digest;
-            busiest.Play();
+            var jitAfter = JitWarmth.Total();
+            Console.WriteLine($"level {BusiestLevel}: warmed by {warmRuns} runs; compiled during the measured run: {jitAfter.Methods - jit.Methods} methods, {(jitAfter.Time - jit.Time).TotalMilliseconds:0.0} ms of the JIT's time");
             var cpu = busiest.CpuSeconds.ToArray();
             Array.Sort(cpu);
             Console.WriteLine($"level {BusiestLevel}: state digests {warmDigest:x16} {busiest.Digest:x16}; main-thread processor time per frame: median {cpu[cpu.Length / 2] * 1e3:0.000} ms, p99 {cpu[(int)(cpu.Length * 0.99)] * 1e3:0.000} ms, mean {cpu.Average() * 1e3:0.000} ms");
@@ -82,8 +89,8 @@ internal sealed class LevelSimBenchmark : IBenchmark
     // The level's first frames (its objects' Starts), a frame that requests a cut, one that
     // finishes cuts and the next (the halves' colliders join the world at its first step), a
     // cut's hit-stop and the two frames after it (the clock held back, the halves' first step
-    // comes once it runs again), a gem's pickup and the finish's signals (the line crossed, a
-    // bonus step, a popup, the level's end) are events; the rest is running, animation and
+    // comes once it runs again), a gem's pickup and the finish's events (the line crossed, a
+    // finish step crossed and its gates set swinging, a popup, the level's end) are events; the rest is running, animation and
     // falling halves.
     private const int StartFrames = 10;
 

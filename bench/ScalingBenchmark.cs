@@ -12,12 +12,16 @@ namespace Bench;
 /// <summary>
 /// How the frame's cost grows with the level: level 8 and its variants (<see cref="LevelVariants"/>:
 /// crowds, gems and road at 1×, 2× and 4×, and all three at 4×) played headless by the autopilot
-/// from the level's first frame to its end, after one warm run of the shipped level. Each row
+/// from the level's first frame to its end, after warm runs of the shipped level until the JIT
+/// has settled (<see cref="JitWarmth"/>; the methods compiled during each measured run are printed). Each row
 /// gives the characters and gems laid, the median and 99th percentile frame, the bytes allocated
-/// per frame (over the whole run and over the steady frames: no cut asked for or finished and no
-/// gem taken in it or the frame before, no hit-stop, past the first ten), and the mean cost a frame of each stage
+/// per frame (over the whole run and over the steady frames: no cut asked for or finished, no
+/// gem taken and no finish event (the line or a finish step crossed, the level's end) in it or
+/// the frame before, no hit-stop, past the first ten), and the mean cost a frame of each stage
 /// (<see cref="FrameCosts"/>: the solver, the trigger pass, the contact events, animation, and
-/// the rest of the updates). VEYRO_BENCH_VARIANTS picks variants by name.
+/// the rest of the updates). VEYRO_BENCH_VARIANTS picks variants by name; VEYRO_BENCH_WORST=N
+/// prints each run's N slowest frames split by stage, with the cuts finished and the garbage
+/// collections in each.
 /// </summary>
 internal sealed class ScalingBenchmark : IBenchmark
 {
@@ -36,10 +40,13 @@ internal sealed class ScalingBenchmark : IBenchmark
         {
             if (!warmed)
             {
-                Play(LevelVariants.All[0]);
+                var runs = JitWarmth.Warm(() => Play(LevelVariants.All[0]));
+                Console.WriteLine($"  warmed by {runs} runs of {LevelVariants.All[0].Name}");
                 warmed = true;
             }
+            var jit = JitWarmth.Total();
             var run = Play(variant);
+            var jitAfter = JitWarmth.Total();
             var sorted = run.Seconds.ToArray();
             Array.Sort(sorted);
             var median = sorted[sorted.Length / 2];
@@ -50,9 +57,26 @@ internal sealed class ScalingBenchmark : IBenchmark
                 stage[s] = run.Stages.Average(f => f[s]);
             var update = stage[(int)FramePart.Update] - stage[(int)FramePart.Animation];
             Console.WriteLine($"{variant.Name,-12} {run.Characters,5} {run.GemsLaid,5} {run.Seconds.Count,6} {run.Outcome,8} {Ms(median),8} {Ms(p99),8} {run.Bytes.Average(),9:0.0} {steady,9:0.0} {Ms(stage[(int)FramePart.Solver]),8} {Ms(stage[(int)FramePart.TriggerPass]),8} {Ms(stage[(int)FramePart.ContactEvents]),8} {Ms(stage[(int)FramePart.Animation]),8} {Ms(update),8} {Ms(stage[(int)FramePart.Bodies]),8}");
+            Console.WriteLine($"  compiled during the run: {jitAfter.Methods - jit.Methods} methods, {(jitAfter.Time - jit.Time).TotalMilliseconds:0.0} ms of the JIT's time");
+            if (Environment.GetEnvironmentVariable("VEYRO_BENCH_WORST") is { } worst && int.TryParse(worst, out var shown))
+                PrintWorst(run, shown);
             results.Add(new BenchmarkResult($"scaling {variant.Name}: p99 {Ms(p99)} ms, steady {steady:0.0} B", run.Seconds.Average(), median, run.Bytes.Average()));
         }
         return results;
+    }
+
+    // The slowest frames of a run, each split by stage, with the cuts finished in it and the
+    // collections the garbage collector made during it (VEYRO_BENCH_WORST=N).
+    private static void PrintWorst(VariantRun run, int count)
+    {
+        Console.WriteLine($"  {"frame",6} {"ms",7} {"cuts",4} {"gc0",3} {"bytes",8} {"solver",7} {"trig",7} {"events",7} {"bodies",7} {"update",7} {"finish",7} {"attach",7} {"wait",7}");
+        var order = Enumerable.Range(0, run.Seconds.Count).OrderByDescending(i => run.Seconds[i]).Take(count);
+        foreach (var i in order)
+        {
+            var s = run.Stages[i];
+            Console.WriteLine($"  {i,6} {Ms(run.Seconds[i]),7} {run.Finished[i],4} {run.Collections[i],3} {run.Bytes[i],8} {Ms(s[(int)FramePart.Solver]),7} {Ms(s[(int)FramePart.TriggerPass]),7} {Ms(s[(int)FramePart.ContactEvents]),7} {Ms(s[(int)FramePart.Bodies]),7} {Ms(s[(int)FramePart.Update]),7} {Ms(s[(int)FramePart.CutFinish]),7} {Ms(s[(int)FramePart.Attach]),7} {Ms(s[(int)FramePart.CutWait]),7}");
+        }
+        Console.WriteLine($"  gen0 collections in the run: {run.Collections.Sum()}");
     }
 
     private static string Ms(double seconds) => (seconds * 1e3).ToString("0.000");
@@ -133,6 +157,8 @@ internal sealed class VariantRun
     public List<long> Bytes { get; } = new(8192);
     public List<double[]> Stages { get; } = new(8192);
     public List<bool> Quiet { get; } = new(8192);
+    public List<int> Collections { get; } = new(8192);
+    public List<int> Finished { get; } = new(8192);
     public int Characters { get; private set; }
     public int GemsLaid { get; private set; }
     public string Outcome { get; private set; } = "";
@@ -173,15 +199,20 @@ internal sealed class VariantRun
             }
             var quiet = Time.TimeScale >= 1f;
             var gems = view?.Gems ?? 0;
+            var crossed = view?.Crossed ?? false;
+            var lastStep = view?.Runner.LastStep;
+            var outcome = view?.Outcome;
             var finished = _host.Slicer.FinishedCount;
             var pending = _host.Slicer.PendingCount;
             beforeFrame?.Invoke();
             FrameCosts.Reset();
+            var collections = GC.CollectionCount(0);
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             _host.RunFrame();
             var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            collections = GC.CollectionCount(0) - collections;
             if (view is not null)
             {
                 Seconds.Add(seconds);
@@ -190,7 +221,12 @@ internal sealed class VariantRun
                 for (var s = 0; s < stages.Length; s++)
                     stages[s] = FrameCosts.Seconds((FramePart)s);
                 Stages.Add(stages);
-                Quiet.Add(quiet && view.Gems == gems && _host.Slicer.FinishedCount == finished && _host.Slicer.PendingCount == pending);
+                Collections.Add(collections);
+                Finished.Add(_host.Slicer.FinishedCount - finished);
+                // The finish line crossed, a finish step crossed (its gates set swinging) and the
+                // level's end are events too.
+                Quiet.Add(quiet && view.Gems == gems && _host.Slicer.FinishedCount == finished && _host.Slicer.PendingCount == pending
+                    && view.Crossed == crossed && ReferenceEquals(view.Runner.LastStep, lastStep) && view.Outcome == outcome);
                 afterFrame?.Invoke(Seconds.Count - 1);
             }
             if (view?.Outcome is not null)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -12,18 +14,52 @@ namespace Engine.Physics;
 /// trigger are recorded for the trigger callbacks and get no contact; the rest go to the
 /// solver's own contact filter, and then have their overlap bounded by the bodies'
 /// <see cref="Rigidbody.MaxDepenetrationVelocity"/> (see <see cref="LimitDepenetration"/>).
-/// Called on the stepping thread (steps are single-threaded).
+/// A swept body (<see cref="Rigidbody.ContinuousCollision"/>) is swept only against bodies that
+/// are not dynamic (see <see cref="SweepsAgainst"/>). Called on the stepping thread (steps are
+/// single-threaded).
 /// </summary>
 internal sealed class PairFilter : IBroadPhaseFilter, INarrowPhaseFilter
 {
     private readonly PhysicsWorld _world;
+    private readonly World _solver;
     private readonly INarrowPhaseFilter? _inner;
+    private static bool s_sweepFlagMissing;
 
-    public PairFilter(PhysicsWorld world, INarrowPhaseFilter? inner)
+    public PairFilter(PhysicsWorld world, World solver, INarrowPhaseFilter? inner)
     {
         _world = world;
+        _solver = solver;
         _inner = inner;
+        if (!s_sweepFlagMissing)
+        {
+            try
+            {
+                IsSweeping(solver);
+            }
+            catch (MissingMethodException missing)
+            {
+                // Play is the same either way, but every swept limb is tested against every bone near its path again.
+                s_sweepFlagMissing = true;
+                Diagnostics.Log.Warning($"Physics: the solver's sweep flag was not found ({missing.Message}); "
+                    + "swept bodies are swept against dynamic bodies too.");
+            }
+        }
     }
+
+    /// <summary>
+    /// Whether the solver's sweep of a swept body between steps tests <paramref name="other"/>:
+    /// only bodies that are not dynamic (the road, walls, the blades and other kinematic bodies).
+    /// The sweep is what keeps a fast shin from sinking into the road; two dynamic bodies (the
+    /// tumbling bones of a cut's halves) meet through the ordinary contacts, as bodies that are
+    /// not swept always do. Sweeping every fast limb of freshly thrown halves against every bone
+    /// near its path cost most of the step that first met them: 2-5 ms for a pair of characters.
+    /// </summary>
+    internal static bool SweepsAgainst(RigidBody swept, RigidBody other)
+        => swept.MotionType != MotionType.Dynamic || other.MotionType != MotionType.Dynamic;
+
+    // The solver's own flag, set while it sweeps the swept bodies (after the pairs' contacts, before the solve).
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_IsDiscoveringCcdContacts")]
+    internal static extern bool IsSweeping(World world);
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -36,6 +72,8 @@ internal sealed class PairFilter : IBroadPhaseFilter, INarrowPhaseFilter
         {
             return false;
         }
+        if (!s_sweepFlagMissing && !SweepsAgainst(shapeA.RigidBody, shapeB.RigidBody) && IsSweeping(_solver))
+            return false;
         if (!_world.TryGetCollider(shapeA, out var a) || !_world.TryGetCollider(shapeB, out var b))
             return true;
         return Collides(a, b, shapeA.RigidBody, shapeB.RigidBody);

@@ -149,7 +149,11 @@ public sealed partial class Rigidbody : Behaviour
         set => _maxDepenetrationVelocity = MathF.Max(0f, value);
     }
 
-    /// <summary>Whether fast, thin bodies are swept between steps so that they do not sink into or pass through others.</summary>
+    /// <summary>
+    /// Whether a fast, thin body is swept between steps so that it does not sink into or pass
+    /// through static and kinematic colliders (the road, walls). It meets other dynamic bodies
+    /// through the ordinary contacts, as a body that is not swept does.
+    /// </summary>
     public bool ContinuousCollision
     {
         get => _continuousCollision;

@@ -100,6 +100,10 @@ public class SliceEffectCharacter : SliceEffectBase
     {
         EngineObject.Destroy(half.GetComponent<ClipPlayer>());
         var rootCollider = half.GetComponent<Collider>();
+        // The living capsule goes at the end of the frame; it leaves the physics now, before the
+        // frame's steps would test every freshly released bone inside it against it.
+        if (rootCollider is not null)
+            rootCollider.Enabled = false;
         EngineObject.Destroy(rootCollider);
         var bodies = half.GetComponentsInChildren<Rigidbody>();
         SetVelocity(bodies, velocity, angularVelocity);

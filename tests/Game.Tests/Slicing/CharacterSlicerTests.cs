@@ -100,15 +100,20 @@ public class CharacterSlicerTests
         var animated = dancing.Velocity;
         var kicks = new Dictionary<Rigidbody, Vector3>();
         SliceResult? result = null;
+        var livingCapsules = -1;
         slicer.Slice(Midline, 1, r =>
         {
             result = r;
+            // Before the frame's steps: the halves' living capsules must already be out of the
+            // physics, or each would be tested against every bone inside it.
+            livingCapsules = new[] { r.Negative!, r.Positive! }.Count(h => h.GetComponent<CapsuleCollider>() is { Enabled: true });
             foreach (var body in r.Negative!.GetComponentsInChildren<Rigidbody>().Concat(r.Positive!.GetComponentsInChildren<Rigidbody>()))
                 kicks[body] = body.Velocity - animated;
         });
         fixture.RunFrames(1);
 
         Assert.True(result!.IsSliced);
+        Assert.Equal(0, livingCapsules);
         var negative = result.Negative!;
         var positive = result.Positive!;
         Assert.True(slicer.IsDead);
