@@ -32,7 +32,7 @@ public enum FramePart
     /// <summary>The main thread waiting for the slicer's worker to finish a cut's geometry (not counted in <see cref="CutFinish"/>).</summary>
     CutWait,
 
-    /// <summary>The collection held off while cuts were being finished, run in the first frame after them that finishes none.</summary>
+    /// <summary>The collection held off while a burst of cuts was being finished, run in the first frame after it that finishes none (bursts of 4 MB and more).</summary>
     HeldCollection,
 }
 

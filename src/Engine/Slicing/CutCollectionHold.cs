@@ -8,8 +8,9 @@ namespace Engine.Slicing;
 /// and stay alive, so a collection that falls inside a burst (a blade through a crowd) has to copy
 /// every half finished so far: measured, 6 MB and 7-9 ms of the main thread for a crowd of 40,
 /// against 0.3 ms of finishing. While cuts are being finished the collector is held off with a
-/// no-GC region sized for the cuts still in flight; the collection it held back runs in the first
-/// frame after the burst that finishes no cut, and only if the collector would have run by then.
+/// no-GC region sized for the cuts still in flight. A burst that allocated much has its held-back
+/// collection run in the first frame after it that finishes no cut; after a small one the
+/// collector keeps its own time.
 /// The region is process-wide, so one slicer holds it at a time; a burst that outgrows it simply
 /// lets the collector run as before. Main thread of the owning host.
 /// </summary>
@@ -25,9 +26,10 @@ internal static class CutCollectionHold
     public const long MaxBytes = 64L << 20;
 
     /// <summary>
-    /// Bytes allocated under a region past which the collection held back runs whatever the
-    /// collector's budget says: left to the collector, a burst's worth of fresh halves was
-    /// promoted later in one long pause.
+    /// Bytes allocated under a region past which the collection held back is run as the region
+    /// ends: left to the collector after a crowd of 40, one run had a 77 ms frame in the tumble
+    /// that followed. Below it no collection is asked for: asking after every cut (even only
+    /// where the collector's budget was spent) added collections to level 8's cut frames.
     /// </summary>
     public const long ForcedCollectionBytes = 4L << 20;
 
@@ -87,7 +89,7 @@ internal static class CutCollectionHold
 
     /// <summary>
     /// Ends <paramref name="owner"/>'s region, if it still holds one, and runs the collection it
-    /// held back (see <see cref="ForcedCollectionBytes"/>).
+    /// held back when the burst allocated <see cref="ForcedCollectionBytes"/> or more.
     /// </summary>
     public static void ReleaseAndCollect(object owner)
     {
@@ -100,7 +102,8 @@ internal static class CutCollectionHold
             force = GC.GetTotalAllocatedBytes() - _allocatedAtStart >= ForcedCollectionBytes;
             End();
         }
-        GC.Collect(0, force ? GCCollectionMode.Forced : GCCollectionMode.Optimized, blocking: true);
+        if (force)
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
     }
 
     /// <summary>Ends <paramref name="owner"/>'s region, if it still holds one, without collecting.</summary>
