@@ -6,7 +6,7 @@ namespace Engine.Slicing;
 /// <summary>
 /// Keeps the garbage collector out of the frames that finish cuts. The halves of a cut are fresh
 /// and stay alive, so a collection that falls inside a burst (a blade through a crowd) has to copy
-/// every half finished so far: measured, 6 MB and 7-9 ms of the main thread for a crowd of 40,
+/// every half finished so far: measured, 6 MB and 7-10 ms of the main thread for a crowd of 40,
 /// against 0.3 ms of finishing. While cuts are being finished the collector is held off with a
 /// no-GC region sized for the cuts still in flight. A burst that allocated much has its held-back
 /// collection run in the first frame after it that finishes no cut; after a small one the
