@@ -89,8 +89,8 @@ internal sealed class LevelSimBenchmark : IBenchmark
     // The level's first frames (its objects' Starts), a frame that requests a cut, one that
     // finishes cuts and the next (the halves' colliders join the world at its first step), a
     // cut's hit-stop and the two frames after it (the clock held back, the halves' first step
-    // comes once it runs again), a gem's pickup and the finish's signals (the line crossed, a
-    // bonus step, a popup, the level's end) are events; the rest is running, animation and
+    // comes once it runs again), a gem's pickup and the finish's events (the line crossed, a
+    // finish step crossed and its gates set swinging, a popup, the level's end) are events; the rest is running, animation and
     // falling halves.
     private const int StartFrames = 10;
 

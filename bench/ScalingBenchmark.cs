@@ -15,8 +15,9 @@ namespace Bench;
 /// from the level's first frame to its end, after warm runs of the shipped level until the JIT
 /// has settled (<see cref="JitWarmth"/>; the methods compiled during each measured run are printed). Each row
 /// gives the characters and gems laid, the median and 99th percentile frame, the bytes allocated
-/// per frame (over the whole run and over the steady frames: no cut asked for or finished and no
-/// gem taken in it or the frame before, no hit-stop, past the first ten), and the mean cost a frame of each stage
+/// per frame (over the whole run and over the steady frames: no cut asked for or finished, no
+/// gem taken and no finish event (the line or a finish step crossed, the level's end) in it or
+/// the frame before, no hit-stop, past the first ten), and the mean cost a frame of each stage
 /// (<see cref="FrameCosts"/>: the solver, the trigger pass, the contact events, animation, and
 /// the rest of the updates). VEYRO_BENCH_VARIANTS picks variants by name; VEYRO_BENCH_WORST=N
 /// prints each run's N slowest frames split by stage, with the cuts finished and the garbage
@@ -198,6 +199,9 @@ internal sealed class VariantRun
             }
             var quiet = Time.TimeScale >= 1f;
             var gems = view?.Gems ?? 0;
+            var crossed = view?.Crossed ?? false;
+            var lastStep = view?.Runner.LastStep;
+            var outcome = view?.Outcome;
             var finished = _host.Slicer.FinishedCount;
             var pending = _host.Slicer.PendingCount;
             beforeFrame?.Invoke();
@@ -222,7 +226,10 @@ internal sealed class VariantRun
                 Stages.Add(stages);
                 Collections.Add(collections);
                 Finished.Add(_host.Slicer.FinishedCount - finished);
-                Quiet.Add(quiet && view.Gems == gems && _host.Slicer.FinishedCount == finished && _host.Slicer.PendingCount == pending);
+                // The finish line crossed, a finish step crossed (its gates set swinging) and the
+                // level's end are events too.
+                Quiet.Add(quiet && view.Gems == gems && _host.Slicer.FinishedCount == finished && _host.Slicer.PendingCount == pending
+                    && view.Crossed == crossed && ReferenceEquals(view.Runner.LastStep, lastStep) && view.Outcome == outcome);
                 afterFrame?.Invoke(Seconds.Count - 1);
             }
             if (view?.Outcome is not null)

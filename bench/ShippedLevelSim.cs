@@ -51,7 +51,7 @@ internal sealed class ShippedLevelSim
 
     public List<int> Gems { get; } = new(4096);
 
-    /// <summary>Each frame's finish events: the finish line crossed, a bonus step reached, a popup, the level's end.</summary>
+    /// <summary>Each frame's finish events: the finish line crossed, a finish step crossed, a popup, the level's end.</summary>
     public List<int> FinishEvents { get; } = new(4096);
 
     /// <summary>Whether each frame began slowed by a cut's hit-stop (the clock below 1).</summary>
@@ -91,12 +91,15 @@ internal sealed class ShippedLevelSim
         var bus = SceneManager.ActiveScene.Context.Container.Resolve<SignalBus>();
         bus.Subscribe<GameSignals.GemGainedSignal>(() => _gemsThisFrame++);
         bus.Subscribe<CrossedWinSignal>(() => _finishEventsThisFrame++);
-        bus.Subscribe<RunnerSignals.BonusReachedSignal>(() => _finishEventsThisFrame++);
         bus.Subscribe<GamePopupSignal>(() => _finishEventsThisFrame++);
         bus.Subscribe<CurrencyAddPopupSignal>(() => _finishEventsThisFrame++);
         bus.Subscribe<LevelCompleteSignal>(() => _finishEventsThisFrame++);
         bus.Subscribe<LevelCompleteSignal>(() => _done = true);
         bus.Subscribe<LevelFailSignal>(() => _done = true);
+        // A finish step crossed (its gates swing open) raises no signal of its own: the runner's
+        // last crossed step changing tells it.
+        var runners = EngineObject.FindObjectsOfType<PathRunner>();
+        var runner = runners.Count > 0 ? runners[0] : null;
         var crowd = EngineObject.FindObjectsOfType<CharacterSlicer>();
         Characters = crowd.Count;
         GC.Collect();
@@ -110,6 +113,7 @@ internal sealed class ShippedLevelSim
             var cuts = _host.Slicer.FinishedCount;
             var pending = _host.Slicer.PendingCount;
             Held.Add(Time.TimeScale < 1f);
+            var lastStep = runner?.LastStep;
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             var cpu = CpuClock.ThreadSeconds();
             var begin = Stopwatch.GetTimestamp();
@@ -117,6 +121,8 @@ internal sealed class ShippedLevelSim
             Seconds.Add(Stopwatch.GetElapsedTime(begin).TotalSeconds);
             CpuSeconds.Add(CpuClock.ThreadSeconds() - cpu);
             Bytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
+            if (runner is not null && !ReferenceEquals(runner.LastStep, lastStep))
+                _finishEventsThisFrame++;
             Cuts.Add(_host.Slicer.FinishedCount - cuts);
             Requests.Add(_host.Slicer.PendingCount - pending + Cuts[^1]);
             Gems.Add(_gemsThisFrame);

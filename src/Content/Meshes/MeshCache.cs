@@ -37,7 +37,7 @@ public sealed class MeshCache
         Get(Key("sphere").F(radius).I(segments).I(rings), () =>
         {
             var full = LatheShapes.Sphere(radius, segments, rings);
-            var (s, r) = (LowDetailPolicy.Fewer(segments, 6), LowDetailPolicy.Fewer(rings, 4));
+            var (s, r) = (LowDetailPolicy.Fewer(segments, 4), LowDetailPolicy.Fewer(rings, 3));
             return s == segments && r == rings ? full : LowDetailPolicy.Attach(full, Sphere(radius, s, r),
                 LowDetailPolicy.PatchError(radius, MathF.Tau / s, MathF.PI / r));
         });
@@ -46,7 +46,7 @@ public sealed class MeshCache
         Get(Key("capsule").F(radius).F(height).I(segments).I(capRings), () =>
         {
             var full = LatheShapes.Capsule(radius, height, segments, capRings);
-            var (s, r) = (LowDetailPolicy.Fewer(segments, 6), LowDetailPolicy.Fewer(capRings, 2));
+            var (s, r) = (LowDetailPolicy.Fewer(segments, 4), LowDetailPolicy.Fewer(capRings, 1));
             return s == segments && r == capRings ? full : LowDetailPolicy.Attach(full, Capsule(radius, height, s, r),
                 LowDetailPolicy.PatchError(radius, MathF.Tau / s, MathF.PI * 0.5f / r));
         });

@@ -1,21 +1,23 @@
 using Engine.Rendering;
-using EngineMaterial = Engine.Rendering.Material;
 using EngineMesh = Engine.Rendering.Mesh;
 
 namespace Engine.Raylib.Rendering;
 
 /// <summary>
-/// Sorts a frame's items into groups of the same single-sub-mesh mesh, material and outline flag,
-/// so repeated props cost one draw call per group instead of one each: every call sets the
-/// software renderer's vertex pipeline up anew. Renderers with property blocks keep their own draws.
-/// Groups and their matrix arrays are reused from frame to frame. Window thread.
+/// Sorts a frame's items into groups of the same single-sub-mesh mesh, material look (materials
+/// that differ only in their opaque base colour share one, <see cref="InstanceMaterialKeys"/>) and
+/// outline flag, so repeated props cost one draw call per group instead of one each: every call
+/// sets the software renderer's vertex pipeline up anew. Each instance keeps its own colour.
+/// Renderers with property blocks keep their own draws. Groups and their instance arrays are
+/// reused from frame to frame. Window thread.
 /// </summary>
 internal sealed class InstanceBatcher
 {
     // Groups left over from scenes that are gone are dropped once this many more are kept than used.
     private const int StaleSlack = 64;
 
-    private readonly Dictionary<(EngineMesh, EngineMaterial, bool), InstanceGroup> _byKey = new();
+    private readonly Dictionary<(EngineMesh, object, bool), InstanceGroup> _byKey = new();
+    private readonly InstanceMaterialKeys _looks = new();
     private readonly List<InstanceGroup> _active = new();
     private readonly Stack<InstanceGroup> _pool = new();
 
@@ -40,6 +42,13 @@ internal sealed class InstanceBatcher
         _active.Clear();
     }
 
+    // The colour as the plain draw's uniform gets it (one byte a channel), so an instance shades
+    // exactly as it would drawn on its own.
+    private static System.Numerics.Vector4 Quantised(Engine.Mathematics.Color c) =>
+        new(Byte(c.r) / 255f, Byte(c.g) / 255f, Byte(c.b) / 255f, Byte(c.a) / 255f);
+
+    private static int Byte(float channel) => Math.Clamp((int)(channel * 255f + 0.5f), 0, 255);
+
     /// <summary>Whether an item can share a draw: one sub-mesh, one material and no per-renderer overrides.</summary>
     public static bool CanBatch(Renderer renderer, int subMeshes) =>
         subMeshes == 1 && renderer.Materials.Length == 1 && !renderer.HasPropertyBlock(0);
@@ -51,7 +60,8 @@ internal sealed class InstanceBatcher
     /// </summary>
     public void Add(Renderer renderer, EngineMesh mesh, GpuMesh gpu, System.Numerics.Matrix4x4 transform, float depth)
     {
-        var key = (mesh, renderer.Materials[0], renderer.DrawOutline);
+        var material = renderer.Materials[0];
+        var key = (mesh, _looks.Get(material), renderer.DrawOutline);
         if (!_byKey.TryGetValue(key, out var group))
         {
             group = _pool.Count > 0 ? _pool.Pop() : new InstanceGroup();
@@ -64,6 +74,6 @@ internal sealed class InstanceBatcher
             group.TranslucentVertices = gpu.TranslucentVertices;
             _active.Add(group);
         }
-        group.Add(transform, depth);
+        group.Add(transform, Quantised(material.Color), depth);
     }
 }

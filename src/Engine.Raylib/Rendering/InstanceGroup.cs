@@ -4,10 +4,13 @@ using Mesh = Raylib_cs.Mesh;
 
 namespace Engine.Raylib.Rendering;
 
-/// <summary>The items of one frame that share a mesh and a material: drawn in one instanced call. Window thread.</summary>
+/// <summary>
+/// The items of one frame that share a mesh and a material look (<see cref="InstanceMaterialKeys"/>):
+/// drawn in one instanced call, each with its own world matrix and base colour. Window thread.
+/// </summary>
 internal sealed class InstanceGroup
 {
-    /// <summary>The first renderer of the group; its material and outline flag stand for all.</summary>
+    /// <summary>The first renderer of the group; its material stands for all but the base colour, and its outline flag for all.</summary>
     public Renderer? First;
 
     /// <summary>The uploaded mesh every instance draws.</summary>
@@ -16,28 +19,28 @@ internal sealed class InstanceGroup
     /// <summary>Whether the mesh's vertex colours need blending.</summary>
     public bool TranslucentVertices;
 
-    /// <summary>World matrices in raylib's layout; the first <see cref="Count"/> are this frame's.</summary>
-    public Matrix4x4[] Transforms = new Matrix4x4[16];
+    /// <summary>Each instance's world matrix (raylib's layout) and base colour; the first <see cref="Count"/> are this frame's.</summary>
+    public InstanceData[] Instances = new InstanceData[16];
 
-    /// <summary>Each instance's squared distance from the eye, beside <see cref="Transforms"/>.</summary>
+    /// <summary>Each instance's squared distance from the eye, beside <see cref="Instances"/>.</summary>
     public float[] Depths = new float[16];
 
     public int Count;
 
-    /// <summary>Where this frame's matrices start in the shared instance buffer, in matrices (groups of two or more).</summary>
+    /// <summary>Where this frame's instances start in the shared instance buffer, in instances (groups of two or more).</summary>
     public int BufferStart;
 
     /// <summary>The smallest of this frame's depths (after <see cref="SortNearestFirst"/>).</summary>
     public float NearestDepth => Count > 0 ? Depths[0] : 0f;
 
-    public void Add(Matrix4x4 transform, float depth)
+    public void Add(Matrix4x4 transform, Vector4 colour, float depth)
     {
-        if (Count == Transforms.Length)
+        if (Count == Instances.Length)
         {
-            Array.Resize(ref Transforms, Count * 2);
+            Array.Resize(ref Instances, Count * 2);
             Array.Resize(ref Depths, Count * 2);
         }
-        Transforms[Count] = transform;
+        Instances[Count] = new InstanceData(transform, colour);
         Depths[Count++] = depth;
     }
 
@@ -45,5 +48,8 @@ internal sealed class InstanceGroup
     /// Orders the instances nearest first, so the rasteriser's depth test throws away the pixels
     /// of the ones behind before they are shaded.
     /// </summary>
-    public void SortNearestFirst() => Depths.AsSpan(0, Count).Sort(Transforms.AsSpan(0, Count));
+    public void SortNearestFirst() => Depths.AsSpan(0, Count).Sort(Instances.AsSpan(0, Count));
 }
+
+/// <summary>One instance of a group: its world matrix (raylib's layout) and its base colour (0-1, quantised as a material colour is).</summary>
+internal readonly record struct InstanceData(Matrix4x4 Transform, Vector4 Colour);

@@ -17,10 +17,15 @@ namespace Engine.Raylib.Rendering;
 internal sealed unsafe class MeshSubmitter : IDisposable
 {
     private const int MatrixBytes = 64;
+    // One instance in the buffer: its world matrix's four columns, then its colour.
+    private const int InstanceBytes = MatrixBytes + 16;
     private const int FloatType = 0x1406;
     private const int MatrixLoc = (int)ShaderLocationIndex.MatrixModel;
 
-    private Matrix4x4[] _staging = new Matrix4x4[256];
+    /// <summary>The attribute location of an instance's colour in the instanced programs (past the matrix's 8-11).</summary>
+    public const int InstanceColourLocation = 12;
+
+    private InstanceData[] _staging = new InstanceData[256];
     private uint _instanceBuffer;
     private int _instanceCapacity;
     private Matrix4x4 _view, _projection, _transform, _instancedMvp;
@@ -31,8 +36,8 @@ internal sealed unsafe class MeshSubmitter : IDisposable
     private float _scalar;
 
     /// <summary>
-    /// Writes every instanced group's matrices into the shared instance buffer (one upload a
-    /// frame) and notes where each group's run starts. Call after the groups are sorted.
+    /// Writes every instanced group's matrices and colours into the shared instance buffer (one
+    /// upload a frame) and notes where each group's run starts. Call after the groups are sorted.
     /// </summary>
     public void UploadInstances(IReadOnlyList<InstanceGroup> groups)
     {
@@ -55,17 +60,20 @@ internal sealed unsafe class MeshSubmitter : IDisposable
             group.BufferStart = at;
             // raylib's matrices are laid out row by row; the attribute reads columns.
             for (var i = 0; i < group.Count; i++)
-                _staging[at++] = Matrix4x4.Transpose(group.Transforms[i]);
+            {
+                var instance = group.Instances[i];
+                _staging[at++] = new InstanceData(Matrix4x4.Transpose(instance.Transform), instance.Colour);
+            }
         }
         if (total > _instanceCapacity)
         {
             if (_instanceBuffer != 0)
                 Rlgl.UnloadVertexBuffer(_instanceBuffer);
             _instanceCapacity = _staging.Length;
-            _instanceBuffer = Rlgl.LoadVertexBuffer(null, _instanceCapacity * MatrixBytes, true);
+            _instanceBuffer = Rlgl.LoadVertexBuffer(null, _instanceCapacity * InstanceBytes, true);
         }
-        fixed (Matrix4x4* data = _staging)
-            Rlgl.UpdateVertexBuffer(_instanceBuffer, data, total * MatrixBytes, 0);
+        fixed (InstanceData* data = _staging)
+            Rlgl.UpdateVertexBuffer(_instanceBuffer, data, total * InstanceBytes, 0);
     }
 
     /// <summary>Starts a pass: takes the view, projection and transform rlgl holds now.</summary>
@@ -140,7 +148,7 @@ internal sealed unsafe class MeshSubmitter : IDisposable
         DrawElements(mesh, 1);
     }
 
-    /// <summary>Draws <paramref name="group"/>'s mesh once per instance, from its run in the instance buffer.</summary>
+    /// <summary>Draws <paramref name="group"/>'s mesh once per instance, from its run in the instance buffer (matrices and colours).</summary>
     public void DrawInstanced(InstanceGroup group)
     {
         var locs = _slots.Shader.Locs;
@@ -152,13 +160,17 @@ internal sealed unsafe class MeshSubmitter : IDisposable
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.EnableVertexBuffer(_instanceBuffer);
         var attribute = (uint)locs[MatrixLoc];
-        var start = group.BufferStart * MatrixBytes;
+        var start = group.BufferStart * InstanceBytes;
         for (uint i = 0; i < 4; i++)
         {
             Rlgl.EnableVertexAttribute(attribute + i);
-            Rlgl.SetVertexAttribute(attribute + i, 4, FloatType, false, MatrixBytes, start + (int)i * 16);
+            Rlgl.SetVertexAttribute(attribute + i, 4, FloatType, false, InstanceBytes, start + (int)i * 16);
             Rlgl.SetVertexAttributeDivisor(attribute + i, 1);
         }
+        // The outline programs take no colour from here; the attribute is simply not read by them.
+        Rlgl.EnableVertexAttribute(InstanceColourLocation);
+        Rlgl.SetVertexAttribute(InstanceColourLocation, 4, FloatType, false, InstanceBytes, start + MatrixBytes);
+        Rlgl.SetVertexAttributeDivisor(InstanceColourLocation, 1);
         DrawElements(mesh, group.Count);
     }
 

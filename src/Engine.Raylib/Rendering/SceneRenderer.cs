@@ -191,7 +191,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var depth = Vector3.DistanceSquared(eye, center);
             if (merged is not null)
             {
-                AddDraw(new SurfaceDraw(i, 0, null, gpu, depth, gpu.TranslucentVertices, ColoursInVertices: true));
+                AddDraw(new SurfaceDraw(i, 0, null, gpu, depth, gpu.TranslucentVertices, ColoursInVertices: true, Program: SurfaceProgram(item.Renderer, 0, false)));
                 continue;
             }
             if (InstanceBatcher.CanBatch(item.Renderer, gpu.SubMeshes.Length))
@@ -200,14 +200,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             for (var s = 0; s < gpu.SubMeshes.Length; s++)
-                AddDraw(new SurfaceDraw(i, s, null, gpu, depth, IsTranslucent(item.Renderer, s, gpu.TranslucentVertices)));
+                AddDraw(new SurfaceDraw(i, s, null, gpu, depth, IsTranslucent(item.Renderer, s, gpu.TranslucentVertices), Program: SurfaceProgram(item.Renderer, s, false)));
         }
         var groups = _batcher.Groups;
         for (var g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
             group.SortNearestFirst();
-            AddDraw(new SurfaceDraw(-1, 0, group, null, group.NearestDepth, IsTranslucent(group.First!, 0, group.TranslucentVertices)));
+            AddDraw(new SurfaceDraw(-1, 0, group, null, group.NearestDepth, IsTranslucent(group.First!, 0, group.TranslucentVertices),
+                Program: SurfaceProgram(group.First!, 0, group.Count > 1)));
         }
         _draws.AsSpan(0, _drawCount).Sort(SurfaceDraw.DrawOrder);
     }
@@ -226,17 +227,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var instanced = group.Count > 1;
             Stats.SurfaceTriangles += group.Gpu.TriangleCount * group.Count;
             Stats.SurfaceDraws++;
-            PrepareSurface(group.First!, 0, instanced);
+            // An instanced draw takes each instance's colour from the instance buffer.
+            PrepareSurface(group.First!, 0, instanced, instanced ? Color.White : ToByteColour(group.Instances[0].Colour));
             if (instanced)
                 _submitter.DrawInstanced(group);
             else
-                _submitter.Draw(group.Gpu, group.Transforms[0]);
+                _submitter.Draw(group.Gpu, group.Instances[0].Transform);
             return;
         }
         var item = items[draw.Item];
         Stats.SurfaceTriangles += draw.Mesh!.SubMeshes[draw.SubMesh].TriangleCount;
         Stats.SurfaceDraws++;
-        PrepareSurface(item.Renderer, draw.SubMesh, false, draw.ColoursInVertices);
+        PrepareSurface(item.Renderer, draw.SubMesh, false, draw.ColoursInVertices ? Color.White : null);
         _submitter.Draw(draw.Mesh!.SubMeshes[draw.SubMesh], RaylibCoordinates.ToRaylib(item.LocalToWorld));
     }
 
@@ -254,7 +256,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (instanced)
                 _submitter.DrawInstanced(group);
             else
-                _submitter.Draw(group.Gpu, group.Transforms[0]);
+                _submitter.Draw(group.Gpu, group.Instances[0].Transform);
             return;
         }
         var item = items[draw.Item];
@@ -280,15 +282,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return translucent;
     }
 
-    private void PrepareSurface(Renderer renderer, int subMesh, bool instanced, bool whiteBase = false)
+    // The toon program PrepareSurface will pick for the draw.
+    private static int SurfaceProgram(Renderer renderer, int subMesh, bool instanced)
+    {
+        var material = renderer.Materials[Math.Min(subMesh, renderer.Materials.Length - 1)];
+        var block = renderer.PeekPropertyBlock(subMesh);
+        var texture = block?.GetTexture(ShaderProperties.MainTexture) ?? material.GetTexture(ShaderProperties.MainTexture);
+        return ToonShaderSet.SurfaceIndex(instanced, texture is not null, Property(material, block, ShaderProperties.Glossiness, 0f) != 0f);
+    }
+
+    // diffuse stands in for the material's base colour where the colour comes from elsewhere.
+    private void PrepareSurface(Renderer renderer, int subMesh, bool instanced, Color? diffuse = null)
     {
         var material = renderer.Materials[Math.Min(subMesh, renderer.Materials.Length - 1)];
         var block = renderer.PeekPropertyBlock(subMesh);
         var texture = block?.GetTexture(ShaderProperties.MainTexture) ?? material.GetTexture(ShaderProperties.MainTexture);
         var glossiness = Property(material, block, ShaderProperties.Glossiness, 0f);
         var slots = _shaders.Surface(instanced, texture is not null, glossiness != 0f);
-        var diffuse = whiteBase ? Color.White : ToRaylib(Property(material, block, ShaderProperties.Color, EngineColor.White));
-        _submitter.Use(slots, diffuse, (texture is null ? _textures.White : _textures.Get(texture)).Id);
+        _submitter.Use(slots, diffuse ?? ToRaylib(Property(material, block, ShaderProperties.Color, EngineColor.White)), (texture is null ? _textures.White : _textures.Get(texture)).Id);
         _submitter.SetBands(ToVector(Property(material, block, ShaderProperties.HighlightColor, EngineColor.White)),
             ToVector(Property(material, block, ShaderProperties.ShadowColor, DefaultShadeColor)));
         _submitter.SetScalar(slots.Glossiness, glossiness);
@@ -372,6 +383,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
 
     private static Vector4 ToVector(EngineColor c) => new(c.r, c.g, c.b, c.a);
+
+    private static Color ToByteColour(Vector4 c) =>
+        new((byte)MathF.Round(c.X * 255f), (byte)MathF.Round(c.Y * 255f), (byte)MathF.Round(c.Z * 255f), (byte)MathF.Round(c.W * 255f));
 
     private void EnsureLoaded()
     {

@@ -10,12 +10,15 @@ namespace Engine.Raylib.Rendering;
 /// <param name="Depth">Squared distance from the eye: the item's, or the group's nearest instance's.</param>
 /// <param name="Translucent">Whether the draw blends over what is behind it.</param>
 /// <param name="ColoursInVertices">Whether the mesh is a colour-merged form (<see cref="ColourMergedMesh"/>) drawn with a white base colour.</param>
-internal readonly record struct SurfaceDraw(int Item, int SubMesh, InstanceGroup? Group, GpuMesh? Mesh, float Depth, bool Translucent, bool ColoursInVertices = false)
+/// <param name="Program">Which toon surface program draws it (<see cref="ToonShaderSet.SurfaceIndex"/>).</param>
+internal readonly record struct SurfaceDraw(int Item, int SubMesh, InstanceGroup? Group, GpuMesh? Mesh, float Depth, bool Translucent, bool ColoursInVertices = false, int Program = 0)
 {
     /// <summary>
-    /// The order surfaces go out in: every opaque draw nearest first, so hidden pixels fail the
-    /// depth test before they are shaded; then the translucent ones farthest first, so each
-    /// blends over what lies behind it.
+    /// The order surfaces go out in: the opaque draws program by program and, within a program,
+    /// nearest first, so hidden pixels fail the depth test before they are shaded; then the
+    /// translucent ones farthest first, so each blends over what lies behind it. Every change of
+    /// program costs the software renderer's front end a new set of state on the main thread,
+    /// more than the rasteriser's threads lose to the few pixels a stricter depth order would spare.
     /// </summary>
     public static readonly Comparison<SurfaceDraw> DrawOrder = Compare;
 
@@ -23,6 +26,8 @@ internal readonly record struct SurfaceDraw(int Item, int SubMesh, InstanceGroup
     {
         if (a.Translucent != b.Translucent)
             return a.Translucent ? 1 : -1;
-        return a.Translucent ? b.Depth.CompareTo(a.Depth) : a.Depth.CompareTo(b.Depth);
+        if (a.Translucent)
+            return b.Depth.CompareTo(a.Depth);
+        return a.Program != b.Program ? a.Program.CompareTo(b.Program) : a.Depth.CompareTo(b.Depth);
     }
 }

@@ -22,10 +22,13 @@ internal sealed class ToonShaderSet : IDisposable
     private Vector3 _lightColor = Vector3.One;
     private Vector2 _screenSize;
 
+    /// <summary>The index of the toon surface program for a draw of that kind (0-7), for ordering draws by program.</summary>
+    public static int SurfaceIndex(bool instanced, bool textured, bool glossy) => (instanced ? 4 : 0) | (textured ? 2 : 0) | (glossy ? 1 : 0);
+
     /// <summary>The toon surface program for a draw of that kind.</summary>
     public ShaderSlots Surface(bool instanced, bool textured, bool glossy)
     {
-        var index = (instanced ? 4 : 0) | (textured ? 2 : 0) | (glossy ? 1 : 0);
+        var index = SurfaceIndex(instanced, textured, glossy);
         ref var slots = ref _surfaces[index];
         if (slots.Shader.Id == 0)
         {

@@ -16,6 +16,8 @@ internal static class ToonShaderSource
         uniform mat4 mvp;
         #ifdef INSTANCED
         layout(location = 8) in mat4 instanceTransform;
+        // Each instance's base colour; the draw's colDiffuse is white.
+        layout(location = 12) in vec4 instanceColor;
         #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -43,7 +45,11 @@ internal static class ToonShaderSource
         #ifdef TEXTURED
             fragUv = vertexTexCoord;
         #endif
+        #ifdef INSTANCED
+            fragColor = vertexColor * instanceColor;
+        #else
             fragColor = vertexColor;
+        #endif
         }
         """;
 
@@ -138,10 +144,10 @@ internal static class ToonShaderSource
         }
         """;
 
-    // Every instanced program takes its matrices at locations 8-11, past raylib's standard
-    // attributes (0-7). A mesh keeps its attribute bindings between draws, so a program that put
-    // them anywhere else would leave the next one reading matrix columns in place of, say, the
-    // smoothed normals the outline hull is pushed along.
+    // Every instanced program takes its matrices at locations 8-11 (and the surface its colours at
+    // 12), past raylib's standard attributes (0-7). A mesh keeps its attribute bindings between
+    // draws, so a program that put them anywhere else would leave the next one reading matrix
+    // columns in place of, say, the smoothed normals the outline hull is pushed along.
     private static string Header(bool instanced, bool textured, bool glossy) =>
         "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (textured ? "#define TEXTURED\n" : "") + (glossy ? "#define GLOSSY\n" : "");
 

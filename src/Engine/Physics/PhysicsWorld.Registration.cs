@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
         }
         // Each enabled component gets a body of its own, so a copied object never shares one.
         var body = _world.CreateRigidBody();
+        SolverCapacity.TopUpIslands(_world);
         rigidbody.World = this;
         rigidbody.ConfigureNewBody(body);
         rigidbody.ApplyMass();
@@ -143,6 +144,7 @@ public sealed partial class PhysicsWorld
         {
             shape = Place(local, centre, Quaternion.Identity);
             var body = _world.CreateRigidBody();
+            SolverCapacity.TopUpIslands(_world);
             body.MotionType = MotionType.Static;
             // The ground gathers the contacts of everything that falls on it.
             if (!collider.IsTrigger)

@@ -27,7 +27,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly Dictionary<RigidBody, Collider> _staticOwners = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<(ulong, ulong)> _joinedPairs = new();
     private readonly int[] _layerCollisions = new int[32];
-    private readonly List<TriggerEvent> _triggerEvents = new();
+    // A step's trigger events are its exits, enters and stays: up to the pairs of this step and
+    // the last together.
+    private readonly List<TriggerEvent> _triggerEvents = new(2 * TriggerTracker.PairRoom);
     private readonly List<CollisionEvent> _collisionEvents = new();
     private readonly HashSet<(Arbiter, bool)> _collisionSeen = new();
     private readonly Action<Arbiter> _onBeginCollide;

@@ -47,7 +47,11 @@ internal static class SolverCapacity
             + "contact room is not reserved ahead of time, so new contacts allocate in play.");
     }
 
-    /// <summary>Fills the world's pools with <see cref="SpareArbiters"/> blank arbiters and <see cref="SpareIslands"/> empty islands.</summary>
+    /// <summary>
+    /// Fills the world's pools with <see cref="SpareArbiters"/> blank arbiters, <see cref="SpareIslands"/>
+    /// empty islands and <see cref="SweepQueries"/> swept-shape queries, and gives its step lists,
+    /// sets and arbiter shards their room.
+    /// </summary>
     public static void FillPools(World world)
     {
         if (s_unavailable)
@@ -57,16 +61,13 @@ internal static class SolverCapacity
             var pool = ArbiterPool(world);
             for (var i = pool.Count; i < SpareArbiters; i++)
                 pool.Push(new Arbiter());
-            var islands = IslandPool(world);
-            for (var i = islands.Count; i < SpareIslands; i++)
-            {
-                var island = new Island();
-                BodiesOf(island).EnsureCapacity(BodiesPerIsland);
-                islands.Push(island);
-            }
+            FillIslandPool(world);
             foreach (var name in StepLists)
                 Reserve(world, typeof(World), name, StepListRoom);
             Reserve(world.DynamicTree, typeof(DynamicTree), "freeNodes", StepListRoom);
+            Reserve(world.DynamicTree, typeof(DynamicTree), "movedProxies", StepListRoom);
+            FillSweepQueries(world);
+            ReserveArbiterShards(world);
             if (!t_helperReserved)
             {
                 t_helperReserved = true;
@@ -84,15 +85,20 @@ internal static class SolverCapacity
     }
 
     /// <summary>
-    /// The world's working lists that a step refills (islands going to sleep, contacts and joints
-    /// sorted for the solver, islands' ranges, swept shapes' queries), each first grown when a
+    /// The world's working collections that a step refills (islands going to sleep, contacts and
+    /// joints sorted for the solver, islands' ranges, swept bodies, shapes, queries and pairs,
+    /// contacts made and broken in the step, the island of each body), each first grown when a
     /// step needs more than before: the first time a crowd falls asleep or halves pile up.
-    /// Lists only, whose order does not depend on their room; hashed sets are left alone.
+    /// None of them orders its items by its room: lists and bags keep the order items came in,
+    /// and a hashed set or dictionary enumerates its entries in the order they were stored
+    /// (growing copies them across in that order), so play is the same with or without it.
     /// </summary>
     private static readonly string[] StepLists =
     [
         "inactivateIslands", "sortedContacts", "islandRanges", "dispatchArbiters",
         "sortedSmallConstraints", "sortedConstraints", "ccdShapes", "ccdQueries", "ccdContacts",
+        "ccdBodies", "retiredArbiters", "deferredArbiters", "brokenArbiters",
+        "ccdPairs", "ccdBodySet", "handleToIsland",
     ];
 
     /// <summary>The queues and lists, shared by every world stepped on one thread, that splitting an island walks through.</summary>
@@ -103,6 +109,62 @@ internal static class SolverCapacity
 
     [ThreadStatic]
     private static bool t_helperReserved;
+
+    /// <summary>
+    /// The world finds a pair's arbiter in one of several dictionaries (shards, one lock each),
+    /// picked by the pair's hash, which is seeded anew in every process: which shard a new
+    /// contact lands in, and so the step in which a shard first outgrows its room, differs from
+    /// run to run. Each shard gets room for twice its share of <see cref="SpareArbiters"/>.
+    /// A dictionary's order is that of its entries, not of its room.
+    /// </summary>
+    private static void ReserveArbiterShards(World world)
+    {
+        const BindingFlags instance = BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Instance;
+        var field = typeof(World).GetField("arbiters", instance) ?? throw new MissingFieldException(nameof(World), "arbiters");
+        var sharded = field.GetValue(world) ?? throw new MissingFieldException(nameof(World), "arbiters");
+        var shardsField = sharded.GetType().GetField("dictionaries", instance) ?? throw new MissingFieldException(sharded.GetType().Name, "dictionaries");
+        if (shardsField.GetValue(sharded) is not Array shards || shards.Length == 0)
+            throw new MissingFieldException(sharded.GetType().Name, "dictionaries");
+        var room = Math.Max(MinimumArbitersPerShard, 2 * SpareArbiters / shards.Length);
+        foreach (var shard in shards)
+        {
+            var ensure = shard?.GetType().GetMethod("EnsureCapacity", [typeof(int)]) ?? throw new MissingFieldException(sharded.GetType().Name, "dictionaries");
+            ensure.Invoke(shard, [room]);
+        }
+    }
+
+    /// <summary>The least room given to each of the world's arbiter shards.</summary>
+    public const int MinimumArbitersPerShard = 64;
+
+    /// <summary>Queries made with a world for swept (continuous-collision) shapes: one per swept shape in a step.</summary>
+    public const int SweepQueries = StepListRoom;
+
+    /// <summary>Hits a swept shape's query holds before it grows (a thrown half sweeping past the road and a few bones).</summary>
+    public const int HitsPerSweepQuery = 8;
+
+    /// <summary>
+    /// The world keeps one query per swept shape of a step, made the first time a step sweeps that
+    /// many shapes, and each query's list of hits is made when it first hits something: as more
+    /// halves are thrown, a step in the middle of play made a query or its list. They are made
+    /// here instead, blank, with room for <see cref="HitsPerSweepQuery"/> hits; the world fills
+    /// them in the same order either way.
+    /// </summary>
+    private static void FillSweepQueries(World world)
+    {
+        const BindingFlags instance = BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Instance;
+        var field = typeof(World).GetField("ccdQueries", instance) ?? throw new MissingFieldException(nameof(World), "ccdQueries");
+        if (field.GetValue(world) is not System.Collections.IList queries || !field.FieldType.IsGenericType)
+            throw new MissingFieldException(nameof(World), "ccdQueries");
+        var type = field.FieldType.GetGenericArguments()[0];
+        var hits = type.GetField("Hits", instance) ?? throw new MissingFieldException(type.Name, "Hits");
+        var capacity = hits.FieldType.GetProperty("Capacity") ?? throw new MissingFieldException(type.Name, "Hits");
+        while (queries.Count < SweepQueries)
+        {
+            var query = Activator.CreateInstance(type, instance, null, [world], null)!;
+            capacity.SetValue(hits.GetValue(query), HitsPerSweepQuery);
+            queries.Add(query);
+        }
+    }
 
     // Grows a list, stack or queue held in a private field (static when owner is null) to room
     // items, through its own EnsureCapacity; done once per world, not in play.
@@ -118,8 +180,41 @@ internal static class SolverCapacity
             field.SetValue(owner, Activator.CreateInstance(field.FieldType, room));
             return;
         }
-        var ensure = list.GetType().GetMethod("EnsureCapacity", [typeof(int)]) ?? throw new MissingFieldException(type.Name, name);
+        // The solver's own bag type keeps its EnsureCapacity private.
+        var ensure = list.GetType().GetMethod("EnsureCapacity", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, [typeof(int)])
+            ?? throw new MissingFieldException(type.Name, name);
         ensure.Invoke(list, [room]);
+    }
+
+    /// <summary>
+    /// Brings the world's pool of spare islands back to <see cref="SpareIslands"/>. Every new body
+    /// takes an island from the pool (a level's statics and bones take hundreds), and an island
+    /// the world makes itself once the pool is empty starts with no room, so a later step that
+    /// split a pile into it grew its set. Called after each body is made, outside the step.
+    /// </summary>
+    public static void TopUpIslands(World world)
+    {
+        if (s_unavailable)
+            return;
+        try
+        {
+            FillIslandPool(world);
+        }
+        catch (MissingFieldException missing)
+        {
+            GiveUp(missing);
+        }
+    }
+
+    private static void FillIslandPool(World world)
+    {
+        var islands = IslandPool(world);
+        for (var i = islands.Count; i < SpareIslands; i++)
+        {
+            var island = new Island();
+            BodiesOf(island).EnsureCapacity(BodiesPerIsland);
+            islands.Push(island);
+        }
     }
 
     /// <summary>Gives a body's contact set room for <paramref name="contacts"/> contacts.</summary>

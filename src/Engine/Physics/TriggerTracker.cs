@@ -8,9 +8,17 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
-    private Dictionary<long, TriggerPair> _live = new();
-    private Dictionary<long, TriggerPair> _recording = new();
-    private readonly List<long> _scratch = new();
+    /// <summary>
+    /// Overlaps the tracker holds before its sets grow: level 8 peaks near a hundred (halves
+    /// tumbling through gem triggers, sleeping pairs carried over) and four times its crowds and
+    /// road near two hundred. The two sets trade places every step, so each grows on its own;
+    /// without the room a step in the middle of play that met a new peak allocated.
+    /// </summary>
+    internal const int PairRoom = 256;
+
+    private Dictionary<long, TriggerPair> _live = new(PairRoom);
+    private Dictionary<long, TriggerPair> _recording = new(PairRoom);
+    private readonly List<long> _scratch = new(PairRoom);
 
     public int Count => _live.Count;
 

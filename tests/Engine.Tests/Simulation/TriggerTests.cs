@@ -138,4 +138,37 @@ public class TriggerTests
         Assert.Equal(new[] { "Enter:Floor", "Exit:Floor" }, onBox.Events);
         Assert.Equal(new[] { "Enter:Box", "Exit:Box" }, onFloor.Events);
     }
+
+    // A row of balls drifting one after another into a volume that holds them all: the live
+    // overlaps climb past every size the tracker's sets and the step's event list would
+    // otherwise grow through. The same run is played once first on a host of its own, so only
+    // the second host's growth is counted and not the first call of any code.
+    [Fact]
+    public void Overlaps_piling_up_in_a_volume_allocate_nothing_in_the_frame()
+    {
+        PileIntoVolume();
+        var (allocated, live) = PileIntoVolume();
+        Assert.Equal(0, allocated);
+        Assert.InRange(live, 150, TriggerTracker.PairRoom);
+    }
+
+    private static (long Allocated, int Live) PileIntoVolume()
+    {
+        using var test = new TestHost();
+        var world = test.Host.PhysicsWorld;
+        test.LoadScene(_ =>
+        {
+            StaticBox("Volume", new Vector3(0f, 0f, 20f), new Vector3(40f, 4f, 40f), trigger: true);
+            for (var i = 0; i < 160; i++)
+            {
+                var ball = DynamicSphere("Ball" + i, new Vector3(i % 16 * 1.5f - 12f, 0f, -1f - i / 16 * 0.6f), 0.25f);
+                ball.UseGravity = false;
+                ball.Velocity = new Vector3(0f, 0f, 4f);
+            }
+        });
+        test.RunFrames(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        test.RunFrames(100);
+        return (GC.GetAllocatedBytesForCurrentThread() - before, world.TriggerPairCount);
+    }
 }

@@ -147,10 +147,10 @@ public class MeshKitTests
         Assert.NotSame(a, cache.Sphere(0.50001f));
         Assert.Same(cache.RoadStrip(RoadPoints, 4f, 0.3f), cache.RoadStrip((Vector3[])RoadPoints.Clone(), 4f, 0.3f));
         Assert.NotSame(cache.Box(Vector3.One), cache.RoundedBox(Vector3.One, 0f));
-        // Six asked for, plus the spheres' stand-ins (12 x 8 -> 8 x 5 -> 6 x 4, 16 x 8 -> 10 x 5 ->
-        // the same 6 x 4), each built once as well.
-        Assert.Equal(11, cache.Count);
-        Assert.Same(cache.Sphere(0.5f, 6, 4), cache.Sphere(0.5f, 16).LowDetail!.LowDetail);
+        // Six asked for, plus the spheres' stand-ins (12 x 8 -> 8 x 5 -> 5 x 3 -> 4 x 3, 16 x 8 ->
+        // 10 x 5 -> 6 x 3 -> the same 4 x 3), each built once as well.
+        Assert.Equal(14, cache.Count);
+        Assert.Same(cache.Sphere(0.5f, 4, 3), cache.Sphere(0.5f, 16).LowDetail!.LowDetail!.LowDetail);
     }
 
     public static TheoryData<string, Func<MeshCache, Mesh>> RoundShapes => new()
