@@ -60,6 +60,8 @@ internal sealed class CutsBenchmark : IBenchmark
         var perCut = new List<double>();
         var waits = new List<double>();
         var collected = new List<double>();
+        var pauses = new List<double>();
+        var held = new List<(double Collection, double Frame)>();
         var estimate = 0.0;
         var folder = Path.Combine(Path.GetTempPath(), "veyro-bench-cuts-" + Environment.ProcessId);
         var finish = new List<double>();
@@ -105,15 +107,20 @@ internal sealed class CutsBenchmark : IBenchmark
                 {
                     var allocated0 = GC.GetAllocatedBytesForCurrentThread();
                     var finishedBefore = host.Slicer.FinishedCount;
-                    var collections0 = GC.CollectionCount(0);
+                    var pause0 = GC.GetTotalPauseDuration();
                     FrameCosts.Reset();
                     var start0 = Stopwatch.GetTimestamp();
                     host.RunFrame();
                     var seconds0 = Stopwatch.GetElapsedTime(start0).TotalSeconds;
                     if (round >= 0)
                     {
-                        if (GC.CollectionCount(0) != collections0)
+                        // Opening a no-GC region counts as a collection without one: the pause is the measure.
+                        var pause = (GC.GetTotalPauseDuration() - pause0).TotalSeconds - FrameCosts.Seconds(FramePart.HeldCollection);
+                        pauses.Add(pause);
+                        if (pause >= 0.5e-3)
                             collected.Add(FrameCosts.Seconds(FramePart.CutFinish) + FrameCosts.Seconds(FramePart.Attach));
+                        if (FrameCosts.Seconds(FramePart.HeldCollection) > 0)
+                            held.Add((FrameCosts.Seconds(FramePart.HeldCollection), seconds0));
                         finish.Add(seconds0);
                         cutCost.Add(FrameCosts.Seconds(FramePart.CutFinish) + FrameCosts.Seconds(FramePart.Attach));
                         finishCost.Add(FrameCosts.Seconds(FramePart.CutFinish));
@@ -159,7 +166,9 @@ internal sealed class CutsBenchmark : IBenchmark
         var costs = cutCost.ToArray();
         Array.Sort(costs);
         perCut.Sort();
-        Console.WriteLine($"cuts {spread}: finish per cut median {perCut[perCut.Count / 2] * 1e3:0.00} ms, p90 {perCut[perCut.Count * 9 / 10] * 1e3:0.00} ms; frame finish and attach p90 {costs[costs.Length * 9 / 10] * 1e3:0.00} ms; expected {estimate * 1e3:0.00} ms a cut; {collected.Count} of {costs.Length} frames had a collection{(collected.Count > 0 ? $" (their finish and attach max {collected.Max() * 1e3:0.00} ms)" : "")}");
+        Console.WriteLine($"cuts {spread}: finish per cut median {perCut[perCut.Count / 2] * 1e3:0.00} ms, p90 {perCut[perCut.Count * 9 / 10] * 1e3:0.00} ms; frame finish and attach p90 {costs[costs.Length * 9 / 10] * 1e3:0.00} ms; expected {estimate * 1e3:0.00} ms a cut; {collected.Count} of {costs.Length} frames had a collection{(collected.Count > 0 ? $" (their finish and attach max {collected.Max() * 1e3:0.00} ms)" : "")}, the collector's pauses in them max {pauses.Max() * 1e3:0.00} ms");
+        if (held.Count > 0)
+            Console.WriteLine($"cuts {spread}: the collection held back, run in the frame after the cuts: median {held.Select(h => h.Collection).Order().ElementAt(held.Count / 2) * 1e3:0.00} ms, max {held.Max(h => h.Collection) * 1e3:0.00} ms; that frame max {held.Max(h => h.Frame) * 1e3:0.00} ms");
         yield return Row($"cuts: frames finishing {characters} cuts {spread} (max {finish.Max() * 1e3:0.00} ms; {finish.Count / Rounds} frames; finish and attach median {costs[costs.Length / 2] * 1e3:0.00} ms, max {costs[^1] * 1e3:0.00} ms; finish max {finishCost.Max() * 1e3:0.00} ms, attach max {attachCost.Max() * 1e3:0.00} ms; waits for the worker max {waits.Max() * 1e3:0.00} ms)", finish, finishBytes);
         yield return Row($"cuts: level frame, {2 * characters} ragdolls tumbling (max {tumble.Max() * 1e3:0.00} ms)", tumble, tumbleBytes);
     }

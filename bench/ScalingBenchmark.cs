@@ -207,12 +207,15 @@ internal sealed class VariantRun
             beforeFrame?.Invoke();
             FrameCosts.Reset();
             var collections = GC.CollectionCount(0);
+            var paused = GC.GetTotalPauseDuration();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             _host.RunFrame();
             var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
-            collections = GC.CollectionCount(0) - collections;
+            // Opening a no-GC region (the slicer does, for cut frames) counts as a collection
+            // without one: a frame counts its collections only if the collector paused in it.
+            collections = GC.GetTotalPauseDuration() > paused ? GC.CollectionCount(0) - collections : 0;
             if (view is not null)
             {
                 Seconds.Add(seconds);

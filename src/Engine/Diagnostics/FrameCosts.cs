@@ -31,6 +31,9 @@ public enum FramePart
 
     /// <summary>The main thread waiting for the slicer's worker to finish a cut's geometry (not counted in <see cref="CutFinish"/>).</summary>
     CutWait,
+
+    /// <summary>The collection held off while a burst of cuts was being finished, run in the first frame after it that finishes none (bursts of 4 MB and more).</summary>
+    HeldCollection,
 }
 
 /// <summary>
@@ -41,7 +44,7 @@ public enum FramePart
 public static class FrameCosts
 {
     /// <summary>How many stages there are.</summary>
-    public const int Count = (int)FramePart.CutWait + 1;
+    public const int Count = (int)FramePart.HeldCollection + 1;
 
     [ThreadStatic]
     private static long[]? t_ticks;

@@ -23,6 +23,7 @@ public sealed class SliceWorker : IWorkerJobSystem, IDisposable
     private readonly MeshCutJobPool _pool = new();
     private Thread? _thread;
     private bool _stopping;
+    private bool _holdingCollector;
 
     internal SliceWorker(EngineHost host) => _host = host;
 
@@ -67,16 +68,44 @@ public sealed class SliceWorker : IWorkerJobSystem, IDisposable
     /// <summary>Finishes the requests of earlier frames. Called by the host each frame at its worker-job stage, before any behaviour runs. Main thread.</summary>
     public void FinishJobs()
     {
+        var due = DueCount(_host.Clock.FrameCount);
+        if (due == 0 && _holdingCollector)
+        {
+            // The burst is over, its last halves attached: the collector may run now.
+            var held = Stopwatch.GetTimestamp();
+            _holdingCollector = false;
+            CutCollectionHold.ReleaseAndCollect(this);
+            FrameCosts.Add(FramePart.HeldCollection, held);
+        }
         var start = Stopwatch.GetTimestamp();
+        // Held from the first frame that finishes cuts to the first after them that finishes none,
+        // so the fixed steps that attach the halves are inside it too.
+        if (due > 0 && HoldsCollectorOffForCuts)
+            _holdingCollector = CutCollectionHold.TryHold(this, _inFlight.Count);
         var waited = FinishEarlierRequests();
         // The wait for the worker is counted apart: it is the worker's time, not the finish's.
         FrameCosts.Add(FramePart.CutFinish, start + waited);
         FrameCosts.Add(FramePart.CutWait, Stopwatch.GetTimestamp() - waited);
     }
 
+    /// <summary>
+    /// Whether frames that finish cuts hold the garbage collector off (true by default; see
+    /// <see cref="CutCollectionHold"/>): a collection in the middle of a burst copies every fresh
+    /// half. Main thread.
+    /// </summary>
+    public bool HoldsCollectorOffForCuts { get; set; } = true;
+
+    /// <summary>True while this slicer holds the garbage collector off for the cuts it is finishing. Main thread.</summary>
+    public bool IsHoldingCollector => _holdingCollector && CutCollectionHold.IsHeldBy(this);
+
     /// <summary>Stops the worker thread after the job it is on; unfinished requests are dropped. Main thread.</summary>
     public void Dispose()
     {
+        if (_holdingCollector)
+        {
+            _holdingCollector = false;
+            CutCollectionHold.Release(this);
+        }
         lock (_gate)
         {
             _stopping = true;
@@ -159,6 +188,15 @@ public sealed class SliceWorker : IWorkerJobSystem, IDisposable
             Monitor.PulseAll(_gate);
         }
         return true;
+    }
+
+    // Requests made in earlier frames: the ones this frame's finish point takes up.
+    private int DueCount(int frame)
+    {
+        var due = 0;
+        while (due < _inFlight.Count && _inFlight[due].Frame < frame)
+            due++;
+        return due;
     }
 
     // Returns the timestamp ticks spent waiting for the worker.
