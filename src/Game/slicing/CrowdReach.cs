@@ -33,6 +33,7 @@ public class CrowdReach : Behaviour
     private readonly List<Rigidbody[]> _bones = new();
     private readonly List<bool> _dormant = new();
     private readonly List<Rigidbody[]> _halves = new();
+    private readonly List<Collider> _colliderScratch = new();
     private Action<GameObject, GameObject>? _onSliced;
 
     /// <summary>Characters watched whose bones are dormant now.</summary>
@@ -127,8 +128,14 @@ public class CrowdReach : Behaviour
                 continue;
             for (var b = 0; b < bodies.Length; b++)
             {
-                if (bodies[b].IsAlive)
-                    bodies[b].IsDormant = true;
+                if (!bodies[b].IsAlive)
+                    continue;
+                bodies[b].IsDormant = true;
+                bodies[b].GameObject.GetComponents(_colliderScratch);
+                foreach (var collider in _colliderScratch)
+                    collider.Enabled = false;
+                _colliderScratch.Clear();
+                bodies[b].Enabled = false;
             }
             RemoveHalf(i);
         }
