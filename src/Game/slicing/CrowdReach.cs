@@ -18,7 +18,7 @@ namespace Veyro;
 /// fixed step, before the physics step, in the runner's own space, over the characters found when
 /// the level starts and the halves their cuts make; a character cut or destroyed is let go.
 /// Allocates nothing per step (a cut's halves are listed when it finishes) but in the steps that
-/// take a half out, where the solver's removal allocates a little. Main thread.
+/// take a half out, where disabling its parts allocates a little. Main thread.
 /// </summary>
 public class CrowdReach : Behaviour
 {
