@@ -137,9 +137,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             var solverBody = body.Body!;
             if (body.IsDormant)
             {
-                // Something in the solver may have woken it (a body that fell against it).
+                // Something in the solver may have woken it (a body that fell against it); it
+                // goes back to sleep only if it is still, as a sleeping body's island must be.
                 if (solverBody.IsActive)
-                    solverBody.SetActivationState(false);
+                    Rigidbody.Hold(solverBody);
                 continue;
             }
             body.ReadTransform(solverBody, fixedDeltaTime);

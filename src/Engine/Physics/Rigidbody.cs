@@ -89,7 +89,7 @@ public sealed partial class Rigidbody : Behaviour
         {
             _useGravity = value;
             if (Body is { } body)
-                body.AffectedByGravity = value;
+                body.AffectedByGravity = value && !_dormant;
         }
     }
 
@@ -232,15 +232,24 @@ public sealed partial class Rigidbody : Behaviour
 
     private void ApplyDormancy(RigidBody body)
     {
+        // Gravity is held off while dormant: the solver puts a body to sleep only once it has
+        // stood still for a while, and one falling off the road would never stand still.
+        body.AffectedByGravity = _useGravity && !_dormant;
         if (_dormant)
         {
-            body.Velocity = body.AngularVelocity = JVector.Zero;
-            body.SetActivationState(false);
+            Hold(body);
             return;
         }
         MatchTransform(body);
         body.Velocity = body.AngularVelocity = JVector.Zero;
         body.SetActivationState(true);
+    }
+
+    /// <summary>Stops a dormant body where it is and asks the solver to put it to sleep at the next step.</summary>
+    internal static void Hold(RigidBody body)
+    {
+        body.Velocity = body.AngularVelocity = JVector.Zero;
+        body.SetActivationState(false);
     }
 
     internal RigidBody? Body { get; set; }
@@ -325,7 +334,7 @@ public sealed partial class Rigidbody : Behaviour
     {
         Body = body;
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.AffectedByGravity = _useGravity;
+        body.AffectedByGravity = _useGravity && !_dormant;
         body.AllowedMotion = ToMotionAxes(_constraints);
         body.EnableCcd = SweepsContinuously;
         if (!_isKinematic)

@@ -13,10 +13,12 @@ namespace Veyro;
 /// body and bar meets a standing character, and all of them are within a few metres of its feet;
 /// a woken character's bones take their animated pose at once. A cut character's halves tumble on
 /// until they are <see cref="halfSleepBehind"/> behind the runner, out of the run's view, and are
-/// then dormant for good (the runner never goes back). Measured on each fixed step, before the
-/// physics step, in the runner's own space, over the characters found when the level starts and
-/// the halves their cuts make; a character cut or destroyed is let go. Allocates nothing per step
-/// (a cut's halves are listed when it finishes). Main thread.
+/// then dormant and out of the physics world for good, colliders and bodies disabled (the runner
+/// never goes back; a sleeping body would still keep its broad-phase pairs). Measured on each
+/// fixed step, before the physics step, in the runner's own space, over the characters found when
+/// the level starts and the halves their cuts make; a character cut or destroyed is let go.
+/// Allocates nothing per step (a cut's halves are listed when it finishes) but in the steps that
+/// take a half out, where disabling its parts allocates a little. Main thread.
 /// </summary>
 public class CrowdReach : Behaviour
 {
@@ -26,13 +28,14 @@ public class CrowdReach : Behaviour
     /// <summary>How far behind the runner's feet, metres, a character goes dormant again.</summary>
     public float sleepBehind = 3f;
 
-    /// <summary>How far behind the runner, metres, a cut half goes dormant for good: out of the run's view, and long landed.</summary>
+    /// <summary>How far behind the runner, metres, a cut half leaves the physics for good: out of the run's view, and long landed.</summary>
     public float halfSleepBehind = 10f;
 
     private readonly List<CharacterSlicer> _characters = new();
     private readonly List<Rigidbody[]> _bones = new();
     private readonly List<bool> _dormant = new();
     private readonly List<Rigidbody[]> _halves = new();
+    private readonly List<Collider> _colliderScratch = new();
     private Action<GameObject, GameObject>? _onSliced;
 
     /// <summary>Characters watched whose bones are dormant now.</summary>
@@ -127,8 +130,14 @@ public class CrowdReach : Behaviour
                 continue;
             for (var b = 0; b < bodies.Length; b++)
             {
-                if (bodies[b].IsAlive)
-                    bodies[b].IsDormant = true;
+                if (!bodies[b].IsAlive)
+                    continue;
+                bodies[b].IsDormant = true;
+                bodies[b].GameObject.GetComponents(_colliderScratch);
+                foreach (var collider in _colliderScratch)
+                    collider.Enabled = false;
+                _colliderScratch.Clear();
+                bodies[b].Enabled = false;
             }
             RemoveHalf(i);
         }

@@ -104,4 +104,25 @@ public class DormantBodyTests
         Assert.InRange(box.Transform.Position.Y, 0.4f, 0.6f);
         Assert.Equal(2f, box.Transform.Position.X, 2);
     }
+
+    [Fact]
+    public void A_dormant_ragdoll_woken_in_the_solver_by_a_body_landing_on_it_stays_where_it_was_and_sleeps_again()
+    {
+        // A half left behind in the air (thrown off the road) that another body falls against
+        // shares that body's island and is stepped with it; it must not start falling for good.
+        using var test = new TestHost();
+        List<Rigidbody> chain = null!;
+        test.LoadScene(_ =>
+        {
+            chain = RagdollChains.Build("Chain", new Vector3(0f, 10f, 0f), 6, Quaternion.Identity);
+            foreach (var body in chain)
+                body.IsDormant = true;
+            PhysicsFixtures.DynamicBox("Box", chain[2].Transform.Position + new Vector3(0f, 1.5f, 0f), new Vector3(0.3f, 0.3f, 0.3f));
+        });
+        var held = chain.Select(b => b.Position).ToArray();
+        test.RunFrames(240);
+        for (var i = 0; i < chain.Count; i++)
+            Assert.InRange(Vector3.Distance(held[i], chain[i].Position), 0f, 0.05f);
+        Assert.All(chain, body => Assert.True(body.IsSleeping));
+    }
 }

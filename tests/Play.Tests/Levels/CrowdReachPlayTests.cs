@@ -58,10 +58,16 @@ public sealed class CrowdReachPlayTests
         Assert.True(wokenAhead > 0);
         var halves = EngineObject.FindObjectsOfType<CharacterSlicer>().Where(c => c.IsDead).ToList();
         Assert.NotEmpty(halves);
-        // Halves far behind the finish are out of the physics; the ones near the runner still move.
+        // Halves far behind the finish are out of the physics, bodies and colliders taken out of
+        // the world (still drawn where they lay); the ones near the runner still move.
         var behind = halves.Where(h => Vector3.Transform(Bones(h).First().Transform.Position, player.WorldToLocalMatrix).Z < -12f).ToList();
         Assert.NotEmpty(behind);
-        Assert.All(behind, h => Assert.All(Bones(h), b => Assert.True(b.IsDormant)));
+        Assert.All(behind, h => Assert.All(Bones(h), b =>
+        {
+            Assert.True(b.IsDormant);
+            Assert.False(b.Enabled);
+            Assert.All(b.GameObject.GetComponents<Collider>(), c => Assert.False(c.Enabled));
+        }));
     }
 
     private static IEnumerable<Rigidbody> Bones(Component character) => character.GetComponentsInChildren<Rigidbody>(includeInactive: true);
