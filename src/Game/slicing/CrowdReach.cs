@@ -35,7 +35,8 @@ public class CrowdReach : Behaviour
     private readonly List<Rigidbody[]> _bones = new();
     private readonly List<bool> _dormant = new();
     private readonly List<Rigidbody[]> _halves = new();
-    private readonly List<Collider> _colliderScratch = new();
+    // Room for a bone's colliders from the start, so taking a half out of the world allocates nothing.
+    private readonly List<Collider> _colliderScratch = new(8);
     private Action<GameObject, GameObject>? _onSliced;
 
     /// <summary>Characters watched whose bones are dormant now.</summary>
