@@ -61,10 +61,11 @@ internal static class SolverCapacity
             var pool = ArbiterPool(world);
             for (var i = pool.Count; i < SpareArbiters; i++)
                 pool.Push(new Arbiter());
+            pool.EnsureCapacity(ReturnedToPools);
             FillIslandPool(world);
             foreach (var name in StepLists)
                 Reserve(world, typeof(World), name, StepListRoom);
-            Reserve(world.DynamicTree, typeof(DynamicTree), "freeNodes", StepListRoom);
+            Reserve(world.DynamicTree, typeof(DynamicTree), "freeNodes", ReturnedToPools);
             Reserve(world.DynamicTree, typeof(DynamicTree), "movedProxies", StepListRoom);
             FillSweepQueries(world);
             ReserveArbiterShards(world);
@@ -215,6 +216,7 @@ internal static class SolverCapacity
             BodiesOf(island).EnsureCapacity(BodiesPerIsland);
             islands.Push(island);
         }
+        islands.EnsureCapacity(ReturnedToPools);
     }
 
     /// <summary>Gives a body's contact set room for <paramref name="contacts"/> contacts.</summary>
@@ -248,6 +250,14 @@ internal static class SolverCapacity
             GiveUp(missing);
         }
     }
+
+    /// <summary>
+    /// Room in the arbiter and island pools and the tree's free nodes for what comes back to them.
+    /// Bodies taken out of the world (halves left far behind) hand back their islands, contacts and
+    /// tree nodes, and a pool that had only the room of its spares grew in that frame (8-16 KB
+    /// with four times level 8's crowds).
+    /// </summary>
+    public const int ReturnedToPools = 8192;
 
     /// <summary>Spare islands (groups of touching bodies) made with a world, each with room for <see cref="BodiesPerIsland"/> bodies.</summary>
     public const int SpareIslands = 256;
