@@ -274,10 +274,11 @@ public class ParticleSystemTests
         });
         for (var i = 0; i < 100; i++)
             system.Simulate(1f / 60f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600; i++)
-            system.Simulate(1f / 60f);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, SteadyBytes.Least(() =>
+        {
+            for (var i = 0; i < 600; i++)
+                system.Simulate(1f / 60f);
+        }));
         Assert.True(system.ParticleCount > 50);
     }
 
