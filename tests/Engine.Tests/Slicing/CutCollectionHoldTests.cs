@@ -19,17 +19,10 @@ public class CutCollectionHoldTests
     public void The_collector_is_held_off_from_the_first_frame_finishing_a_burst_to_the_first_frame_after_it_that_finishes_none(bool hold)
     {
         using var test = new TestHost();
-        var cubes = new RecordingSliceable[5];
-        test.LoadScene(_ =>
-        {
-            for (var i = 0; i < cubes.Length; i++)
-                cubes[i] = Cube(new Vector3(3f * i, 0f, 0f));
-        });
-        test.RunFrames(1);
+        var cubes = CubeRow(test, 5);
         test.Host.Slicer.MaxFinishesPerFrame = 2;
         test.Host.Slicer.HoldsCollectorOffForCuts = hold;
-        for (var i = 0; i < cubes.Length; i++)
-            Assert.True(cubes[i].RequestSlice(AtX(3f * i + 0.1f)));
+        RequestCutsThrough(cubes);
         Assert.False(test.Host.Slicer.IsHoldingCollector);
 
         // Three frames finish the five cuts, two at a time; the fourth finishes none.
@@ -49,16 +42,9 @@ public class CutCollectionHoldTests
     public void A_host_shut_down_in_the_middle_of_a_burst_lets_the_collector_go()
     {
         var test = new TestHost();
-        var cubes = new RecordingSliceable[3];
-        test.LoadScene(_ =>
-        {
-            for (var i = 0; i < cubes.Length; i++)
-                cubes[i] = Cube(new Vector3(3f * i, 0f, 0f));
-        });
-        test.RunFrames(1);
+        var cubes = CubeRow(test, 3);
         test.Host.Slicer.MaxFinishesPerFrame = 1;
-        for (var i = 0; i < cubes.Length; i++)
-            Assert.True(cubes[i].RequestSlice(AtX(3f * i + 0.1f)));
+        RequestCutsThrough(cubes);
         test.RunFrames(1);
         Assert.True(test.Host.Slicer.IsHoldingCollector);
 

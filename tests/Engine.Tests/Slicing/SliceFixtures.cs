@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Slicing;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Slicing;
 
@@ -57,6 +58,29 @@ internal static class SliceFixtures
         child.Transform.SetParent(root.Transform, worldPositionStays: false);
         sliceable.Partner = child;
         return sliceable;
+    }
+
+    /// <summary>
+    /// <paramref name="count"/> cubes 3 m apart along +x from the origin, loaded as a new scene of
+    /// <paramref name="test"/>, with one frame run so they have started.
+    /// </summary>
+    public static RecordingSliceable[] CubeRow(TestHost test, int count)
+    {
+        var cubes = new RecordingSliceable[count];
+        test.LoadScene(_ =>
+        {
+            for (var i = 0; i < cubes.Length; i++)
+                cubes[i] = Cube(new Vector3(3f * i, 0f, 0f));
+        });
+        test.RunFrames(1);
+        return cubes;
+    }
+
+    /// <summary>Asks for a cut through each cube of a row (see <see cref="CubeRow"/>), 0.1 m past its centre, in order.</summary>
+    public static void RequestCutsThrough(RecordingSliceable[] row)
+    {
+        for (var i = 0; i < row.Length; i++)
+            Xunit.Assert.True(row[i].RequestSlice(AtX(3f * i + 0.1f)));
     }
 
     /// <summary>The plane x = <paramref name="x"/>, normal +x.</summary>

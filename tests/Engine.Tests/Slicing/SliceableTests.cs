@@ -209,17 +209,10 @@ public class SliceableTests
     public void A_cap_on_finishes_per_frame_spreads_a_burst_of_cuts_over_the_next_frames_in_request_order()
     {
         using var test = new TestHost();
-        var cubes = new RecordingSliceable[5];
-        test.LoadScene(_ =>
-        {
-            for (var i = 0; i < cubes.Length; i++)
-                cubes[i] = Cube(new Vector3(3f * i, 0f, 0f));
-        });
-        test.RunFrames(1);
+        var cubes = CubeRow(test, 5);
         test.Host.Slicer.MaxFinishesPerFrame = 2;
         var requestFrame = Time.FrameCount;
-        for (var i = 0; i < cubes.Length; i++)
-            Assert.True(cubes[i].RequestSlice(AtX(3f * i + 0.1f)));
+        RequestCutsThrough(cubes);
 
         test.RunFrames(3);
 
@@ -256,8 +249,7 @@ public class SliceableTests
         test.Host.Slicer.FrameBudgetSeconds = cuts * one;
         test.Host.Slicer.MaxFinishesPerFrame = cap;
         var requestFrame = Time.FrameCount;
-        for (var i = 0; i < cubes.Length; i++)
-            Assert.True(cubes[i].RequestSlice(AtX(3f * i + 0.1f)));
+        RequestCutsThrough(cubes);
 
         test.RunFrames(6);
 
